@@ -1,0 +1,176 @@
+namespace Deepcast.Engine;
+
+/// <summary>
+/// Owns one world (scenes, clocks, input, services) and steps it a frame at a time. The app
+/// and the tests drive the same runner; see docs/engine.md for the order of a frame.
+/// </summary>
+public sealed class Runner : IDisposable
+{
+    private static Runner? current;
+
+    private readonly List<IFixedStepSystem> fixedSystems = new();
+    private readonly List<IFrameSystem> tweenSystems = new();
+    private readonly List<IFrameSystem> animationSystems = new();
+    private readonly Dictionary<Type, object> systems = new();
+    private readonly List<GameObject> scratch = new();
+    private readonly bool rethrow;
+    private readonly int maxFixedSteps;
+    private float accumulator;
+
+    public Runner(RunnerOptions? options = null)
+    {
+        options ??= new RunnerOptions();
+        Random = new RandomService(options.Seed);
+        Clock = options.Clock ?? new SystemClock();
+        Settings = options.Settings ?? new SettingsStore();
+        Log = options.Log ?? new EngineLog();
+        IsEditor = options.IsEditor;
+        DataPath = options.DataPath;
+        Input.ScreenWidth = options.ScreenWidth;
+        Input.ScreenHeight = options.ScreenHeight;
+        rethrow = options.RethrowErrors;
+        maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneRegistry(this);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        current = this;
+    }
+
+    /// <summary>The runner that game code's static helpers talk to: the last one made.</summary>
+    public static Runner Current => current ?? throw new InvalidOperationException("No engine runner exists yet");
+
+    public static Runner? CurrentOrNull => current;
+
+    public TimeState Time { get; } = new();
+    public InputState Input { get; } = new();
+    public RandomService Random { get; }
+    public IClock Clock { get; set; }
+    public SettingsStore Settings { get; }
+    public EngineLog Log { get; }
+    public bool IsEditor { get; set; }
+    public string? DataPath { get; }
+    public Lifecycle Lifecycle { get; }
+    public SceneRegistry Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public InvokeScheduler Invokes { get; }
+
+    /// <summary>True from the start of <see cref="Step"/> until its structural changes are applied.</summary>
+    public bool InFrame { get; private set; }
+
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Called once a frame, after the after-frame callbacks, to draw (the app's renderer).</summary>
+    public Action? Draw { get; set; }
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
+
+    public void AddFrameSystem(FramePhase phase, IFrameSystem system) =>
+        (phase == FramePhase.Tweens ? tweenSystems : animationSystems).Add(system);
+
+    /// <summary>The runner's one instance of an engine system, made and registered on first use.</summary>
+    public T GetSystem<T>(Func<Runner, T> create) where T : class
+    {
+        if (systems.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        systems[typeof(T)] = made;
+        return made;
+    }
+
+    public T? FindSystem<T>() where T : class => systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of <paramref name="delta"/> seconds of real time.</summary>
+    public void Step(float delta)
+    {
+        if (current != this) current = this;
+        InFrame = true;
+        var t = Time;
+        t.FrameCount++;
+        t.UnscaledDelta = delta;
+        t.FrameDelta = delta * t.TimeScale;
+        t.UnscaledTime += delta;
+        t.Time += t.FrameDelta;
+
+        // 1. input
+        Input.BeginFrame();
+
+        // 2. fixed steps
+        accumulator += t.FrameDelta;
+        int steps = 0;
+        while (accumulator >= t.FixedDelta - 1e-7f && t.FixedDelta > 0f)
+        {
+            if (steps == maxFixedSteps)
+            {
+                accumulator = 0f; // drop what a slow frame could not catch up
+                break;
+            }
+            accumulator -= t.FixedDelta;
+            steps++;
+            t.FixedStepCount++;
+            t.InFixedStep = true;
+            Lifecycle.RunFixedUpdates();
+            for (int i = 0; i < fixedSystems.Count; i++) fixedSystems[i].FixedStep(t.FixedDelta);
+            t.InFixedStep = false;
+        }
+
+        // 3. starts, then per-frame callbacks
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+
+        // 4. routines, timed calls, delayed destroys, tweens
+        Routines.ResumeFrameWaits();
+        Invokes.RunDue();
+        Lifecycle.PromoteDelayedDestroys();
+        for (int i = 0; i < tweenSystems.Count; i++) tweenSystems[i].Advance(t.FrameDelta, t.UnscaledDelta);
+
+        // 5. animators and particles, then after-frame callbacks
+        for (int i = 0; i < animationSystems.Count; i++) animationSystems[i].Advance(t.FrameDelta, t.UnscaledDelta);
+        Lifecycle.RunLateUpdates();
+
+        // 6. draw, then end-of-frame routines
+        Draw?.Invoke();
+        Routines.ResumeEndOfFrame();
+
+        // 7. removals and scene loads
+        Lifecycle.FlushDestroyed();
+        Scenes.ApplyPendingLoads();
+        InFrame = false;
+    }
+
+    /// <summary>Runs frames of <paramref name="delta"/> until <paramref name="seconds"/> have passed.</summary>
+    public void Run(float seconds, float delta = 1f / 60f)
+    {
+        var n = (int)MathF.Ceiling(seconds / delta - 1e-4f);
+        for (int i = 0; i < n; i++) Step(delta);
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.Pause(paused, scratch);
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    internal void ReportError(Component c, string where, Exception e)
+    {
+        Log.Error($"{where} of {c.GetType().Name} on '{c.GameObject?.Name}': {e}");
+        if (rethrow) throw new CallbackException($"{where} of {c.GetType().Name} on '{c.GameObject?.Name}' failed: {e.Message}", e);
+    }
+
+    /// <summary>Saves unsaved settings (a normal quit).</summary>
+    public void Shutdown()
+    {
+        if (Settings.IsDirty) Settings.Save();
+        Log.Dispose();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (current == this) current = null;
+    }
+}

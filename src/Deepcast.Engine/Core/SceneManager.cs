@@ -1,0 +1,21 @@
+namespace Deepcast.Engine;
+
+/// <summary>Scene loading for game code, on the current runner.</summary>
+public static class SceneManager
+{
+    private static SceneRegistry Scenes => Runner.Current.Scenes;
+
+    public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => Scenes.Load(buildIndex, mode);
+    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Scenes.Load(name, mode);
+    public static Scene? GetActiveScene() => Scenes.Active;
+    public static void SetActiveScene(Scene scene) => Scenes.SetActive(scene);
+    public static int SceneCount => Scenes.Loaded.Count;
+    public static Scene GetSceneAt(int index) => Scenes.Loaded[index];
+    public static int SceneCountInBuildSettings => Scenes.BuildList.Count;
+
+    public static Scene? GetSceneByName(string name)
+    {
+        foreach (var s in Scenes.Loaded) if (s.Name == name) return s;
+        return null;
+    }
+}

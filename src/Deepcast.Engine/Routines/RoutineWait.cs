@@ -1,0 +1,11 @@
+namespace Deepcast.Engine;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    ScaledTime,
+    UnscaledTime,
+    EndOfFrame,
+    Condition,
+    OtherRoutine,
+}

@@ -1,0 +1,6 @@
+namespace Deepcast.Engine;
+
+public static class Clock
+{
+    public static DateTime UtcNow => Runner.Current.Clock.UtcNow;
+}

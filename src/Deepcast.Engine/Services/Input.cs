@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Deepcast.Engine;
+
+/// <summary>Input of the current runner, for game code.</summary>
+public static class Input
+{
+    private static InputState S => Runner.Current.Input;
+
+    public static bool PointerHeld => S.PointerHeld;
+    public static bool PointerPressed => S.PointerPressed;
+    public static bool PointerReleased => S.PointerReleased;
+    /// <summary>Pixels from the bottom-left corner, y up.</summary>
+    public static Vector2 PointerPosition => S.PointerPosition;
+    public static bool GetKey(Key key) => S.GetKey(key);
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+}

@@ -1,0 +1,8 @@
+namespace Deepcast.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

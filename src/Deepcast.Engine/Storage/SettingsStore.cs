@@ -1,0 +1,72 @@
+namespace Deepcast.Engine;
+
+/// <summary>
+/// The key-value settings store: string and int values. Changes stay in memory until
+/// <see cref="Save"/> writes them through the optional file behind the store.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly SettingsFile? file;
+
+    /// <summary>An in-memory store that is never written anywhere.</summary>
+    public SettingsStore()
+    {
+    }
+
+    /// <summary>A store loaded from <paramref name="file"/> and saved back to it.</summary>
+    public SettingsStore(SettingsFile file)
+    {
+        this.file = file;
+        foreach (var (k, v) in file.Load()) values[k] = v;
+    }
+
+    /// <summary>True when something changed since the last save.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int Count => values.Count;
+
+    public IEnumerable<string> Keys => values.Keys;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (values.TryGetValue(key, out var old) && old is string s && s == value) return;
+        values[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        if (values.TryGetValue(key, out var old) && old is int i && i == value) return;
+        values[key] = value;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the store to its file (nothing for an in-memory store).</summary>
+    public void Save()
+    {
+        if (file is null) { IsDirty = false; return; }
+        if (file.Save(values)) IsDirty = false;
+    }
+}
