@@ -1,7 +1,137 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Deepcast.Engine;
 
-/// <summary>Base of the 2D colliders.</summary>
+/// <summary>
+/// Base of the 2D colliders. A collider belongs to the nearest <see cref="Rigidbody2D"/> on its
+/// object or a parent; without one it is fixed in place where its object is.
+/// </summary>
 public abstract class Collider2D : Component
 {
     public bool IsTrigger;
+
+    /// <summary>Friction and bounce; none means the default surface.</summary>
+    public PhysicsMaterial2D? SharedMaterial;
+
+    private PhysicsWorld2D? world;
+    private Fixture? fixture;
+    private Body? ownBody;
+    private Rigidbody2D? attachedTo;
+    internal int pairId;
+
+    /// <summary>The body this collider moves with, or null for a fixed collider.</summary>
+    public Rigidbody2D? AttachedRigidbody => attachedTo ? attachedTo : GetComponentInParent<Rigidbody2D>();
+
+    /// <summary>The collider's box in world space.</summary>
+    public abstract Bounds Bounds { get; }
+
+    internal bool HasFixture => fixture is not null;
+
+    public override void OnEnable()
+    {
+        world = PhysicsWorld2D.For(Runner.Current);
+        world.Register(this);
+    }
+
+    public override void OnDisable()
+    {
+        world?.Unregister(this);
+        world = null;
+    }
+
+    /// <summary>Builds the library shape in the space of <paramref name="frame"/>, the body's object.</summary>
+    private protected abstract Shape? BuildShape(Transform frame);
+
+    /// <summary>True when the shape built last no longer matches the collider's settings and placement.</summary>
+    private protected abstract bool ShapeChanged(Transform frame);
+
+    /// <summary>Brings the fixture in line with the collider: its body, shape, trigger flag and material.</summary>
+    internal void Refresh(PhysicsWorld2D physics)
+    {
+        var rb = GetComponentInParent<Rigidbody2D>();
+        if (rb != attachedTo || (fixture is not null && rb is not null && fixture.Body != rb.body))
+            DropFixture();
+        if (rb is not null)
+        {
+            if (rb.body is null) return; // the body's object is switched off: no contacts
+            if (fixture is null || ShapeChanged(rb.Transform)) Rebuild(rb.body, rb.Transform, rb);
+        }
+        else
+        {
+            if (ownBody is null)
+            {
+                ownBody = physics.World.CreateBody(BodySpace.ToAether(Pose2D(Transform)), BodySpace.ZRadians(Transform.Rotation), BodyType.Static);
+                lastPosition = Transform.Position;
+                lastRotation = Transform.Rotation;
+            }
+            else PullStaticPose();
+            if (fixture is null || ShapeChanged(Transform)) Rebuild(ownBody, Transform, null);
+        }
+        if (fixture is null) return;
+        if (fixture.IsSensor != IsTrigger) fixture.IsSensor = IsTrigger;
+        float friction = SharedMaterial is null ? 0.4f : SharedMaterial.Friction;
+        float bounce = SharedMaterial is null ? 0f : SharedMaterial.Bounciness;
+        if (fixture.Friction != friction) fixture.Friction = friction;
+        if (fixture.Restitution != bounce) fixture.Restitution = bounce;
+    }
+
+    private Vector3 lastPosition;
+    private Quaternion lastRotation;
+
+    private void PullStaticPose()
+    {
+        var p = Transform.Position;
+        var r = Transform.Rotation;
+        if (p == lastPosition && r == lastRotation) return;
+        lastPosition = p;
+        lastRotation = r;
+        ownBody!.SetTransform(BodySpace.ToAether(new Vector2(p.X, p.Y)), BodySpace.ZRadians(r));
+    }
+
+    private void Rebuild(Body body, Transform frame, Rigidbody2D? rb)
+    {
+        if (fixture is not null) fixture.Body.Remove(fixture);
+        fixture = null;
+        var shape = BuildShape(frame);
+        if (shape is not null)
+        {
+            fixture = body.CreateFixture(shape);
+            fixture.Tag = this;
+            fixture.IsSensor = IsTrigger;
+        }
+        attachedTo = rb;
+        rb?.OnCollidersChanged(this, fixture is not null);
+    }
+
+    /// <summary>Removes the fixture (and the collider's own fixed body).</summary>
+    internal void DropFixture()
+    {
+        if (fixture is not null && fixture.Body is { } b && b.World is not null) b.Remove(fixture);
+        fixture = null;
+        if (attachedTo is not null)
+        {
+            attachedTo.OnCollidersChanged(this, false);
+            attachedTo = null;
+        }
+        if (ownBody is not null)
+        {
+            ownBody.World?.Remove(ownBody);
+            ownBody = null;
+        }
+    }
+
+    /// <summary>The body went away together with this collider's fixture.</summary>
+    internal void ForgetFixture()
+    {
+        fixture = null;
+        attachedTo = null;
+    }
+
+    private static Vector2 Pose2D(Transform t)
+    {
+        var p = t.Position;
+        return new Vector2(p.X, p.Y);
+    }
 }

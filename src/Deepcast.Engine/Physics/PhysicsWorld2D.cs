@@ -1,0 +1,157 @@
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+using AetherSettings = nkast.Aether.Physics2D.Settings;
+
+namespace Deepcast.Engine;
+
+/// <summary>
+/// The runner's 2D physics world. Each fixed step it takes up changes that game code made to
+/// transforms and components, steps the library world, writes the bodies back to their
+/// transforms and reports the trigger overlaps that began in this step.
+/// </summary>
+public sealed class PhysicsWorld2D : IFixedStepSystem
+{
+    // The library caps a body's travel per step; longer moves are split into sub-steps below it.
+    private const float MaxTravelPerSubStep = AetherSettings.MaxTranslation * 0.9f;
+    private const int MaxSubSteps = 16;
+
+    private readonly Runner runner;
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Collider2D> colliders = new();
+    private readonly List<HingeJoint2D> joints = new();
+    private readonly List<ColliderPair> touching = new();
+    private HashSet<ColliderPair> current = new();
+    private HashSet<ColliderPair> previous = new();
+    private readonly List<ColliderPair> began = new();
+    private readonly List<Component> receivers = new();
+    private int nextPairId;
+    private Body? ground;
+
+    private PhysicsWorld2D(Runner runner)
+    {
+        this.runner = runner;
+        World = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+    }
+
+    /// <summary>The world of <paramref name="runner"/>, made and registered on first use.</summary>
+    public static PhysicsWorld2D For(Runner runner) => runner.GetSystem(static r =>
+    {
+        var w = new PhysicsWorld2D(r);
+        r.AddFixedStepSystem(w);
+        return w;
+    });
+
+    internal World World { get; }
+
+    /// <summary>A fixed body at the origin for joints pinned to the world.</summary>
+    internal Body Ground => ground ??= World.CreateBody(default, 0f, BodyType.Static);
+
+    public Vector2 Gravity
+    {
+        get => BodySpace.ToNumerics(World.Gravity);
+        set => World.Gravity = BodySpace.ToAether(value);
+    }
+
+    /// <summary>Sub-steps taken by the last step (more than one when a move went past the library's cap).</summary>
+    public int LastSubSteps { get; private set; }
+
+    public int BodyCount => bodies.Count;
+
+    internal void Register(Rigidbody2D rb)
+    {
+        bodies.Add(rb);
+        // Colliders already waiting below it move onto it now.
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Refresh(this);
+    }
+
+    internal void Unregister(Rigidbody2D rb) => bodies.Remove(rb);
+
+    internal void Register(Collider2D c)
+    {
+        c.pairId = ++nextPairId;
+        colliders.Add(c);
+        c.Refresh(this);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        c.DropFixture();
+        colliders.Remove(c);
+    }
+
+    internal void Register(HingeJoint2D j)
+    {
+        joints.Add(j);
+        j.Refresh(this);
+    }
+
+    internal void Unregister(HingeJoint2D j) => joints.Remove(j);
+
+    public void FixedStep(float step)
+    {
+        float longestMove = 0f;
+        for (int i = 0; i < bodies.Count; i++) longestMove = MathF.Max(longestMove, bodies[i].PrepareStep());
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Refresh(this);
+        for (int i = 0; i < joints.Count; i++) joints[i].Refresh(this);
+
+        int subSteps = Math.Clamp((int)MathF.Ceiling(longestMove / MaxTravelPerSubStep), 1, MaxSubSteps);
+        float subStep = step / subSteps;
+        var gravity = Gravity;
+        current.Clear();
+        touching.Clear();
+        for (int s = 0; s < subSteps; s++)
+        {
+            for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeSubStep(subStep, subSteps - s, gravity);
+            World.Step(subStep);
+            CollectTriggerOverlaps();
+        }
+        LastSubSteps = subSteps;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].FinishStep();
+
+        began.Clear();
+        for (int i = 0; i < touching.Count; i++)
+            if (!previous.Contains(touching[i])) began.Add(touching[i]);
+        (previous, current) = (current, previous);
+        // The world is no longer stepping: callbacks may add, remove and move bodies freely.
+        for (int i = 0; i < began.Count; i++) Report(began[i]);
+    }
+
+    private void CollectTriggerOverlaps()
+    {
+        var head = World.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled) continue;
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (!fa.IsSensor && !fb.IsSensor) continue;
+            if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a == b) continue;
+            var pair = new ColliderPair(a, b);
+            if (current.Add(pair)) touching.Add(pair);
+        }
+    }
+
+    private void Report(ColliderPair pair)
+    {
+        // An earlier callback of this step may have switched either side off.
+        if (!pair.A.HasFixture || !pair.B.HasFixture) return;
+        Deliver(pair.A, pair.B);
+        if (!pair.A.HasFixture || !pair.B.HasFixture) return;
+        Deliver(pair.B, pair.A);
+    }
+
+    private void Deliver(Collider2D to, Collider2D other)
+    {
+        receivers.Clear();
+        to.GameObject.GetComponents(receivers);
+        var rb = to.AttachedRigidbody;
+        if (rb is not null && rb.GameObject != to.GameObject) rb.GameObject.GetComponents(receivers);
+        for (int i = 0; i < receivers.Count; i++)
+        {
+            var c = receivers[i];
+            if (!c) continue;
+            try { c.OnTriggerEnter2D(other); }
+            catch (Exception e) { runner.ReportError(c, nameof(Component.OnTriggerEnter2D), e); }
+        }
+    }
+}
