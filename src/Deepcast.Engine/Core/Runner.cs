@@ -34,6 +34,8 @@ public sealed class Runner : IDisposable
         Scenes = new SceneRegistry(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
+        // Game code keeps static instances; objects of an earlier world must read as gone.
+        current?.AbandonWorld();
         current = this;
     }
 
@@ -171,6 +173,20 @@ public sealed class Runner : IDisposable
     public void Dispose()
     {
         Shutdown();
+        AbandonWorld();
         if (current == this) current = null;
+    }
+
+    /// <summary>Marks every object of this world as gone, without callbacks.</summary>
+    private void AbandonWorld()
+    {
+        scratch.Clear();
+        Scenes.CollectObjects(scratch);
+        foreach (var go in scratch)
+        {
+            foreach (var c in go.components) c.destroyed = true;
+            go.destroyed = true;
+        }
+        scratch.Clear();
     }
 }
