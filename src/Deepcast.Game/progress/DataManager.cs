@@ -64,7 +64,7 @@ public sealed partial class DataManager : DataAsset
         private set
         {
             money = value;
-            // An earlier count still running is left alone; both settle on the latest balance.
+            // An earlier count still running is left alone: the later one ends last, on the latest balance.
             AnimateMoneyToShow(value);
         }
     }
