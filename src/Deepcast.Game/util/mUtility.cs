@@ -67,4 +67,22 @@ public static class mUtility
         var position = camera is null ? Vector3.Zero : camera.Transform.Position;
         return new Bounds(position, new Vector3(aspect * 2f * size, 2f * size, 0f));
     }
+
+    /// <summary>
+    /// Frames the main camera's view with a closed edge chain that moves with the camera; null when
+    /// there is no camera.
+    /// </summary>
+    public static EdgeCollider2D? AddColliderToCamera(bool isTrigger, PhysicsMaterial2D? material)
+    {
+        var camera = MainCamera;
+        if (camera is null) return null;
+        var edge = camera.GameObject.AddComponent<EdgeCollider2D>();
+        edge.SharedMaterial = material;
+        edge.IsTrigger = isTrigger;
+        var extents = GetCameraBounds().Extents;
+        float a = extents.X, b = extents.Y;
+        // The first point repeats at the end so the chain closes around the view.
+        edge.Points = [new Vector2(-a, b), new Vector2(-a, -b), new Vector2(a, -b), new Vector2(a, b), new Vector2(-a, b)];
+        return edge;
+    }
 }

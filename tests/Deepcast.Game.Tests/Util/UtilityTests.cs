@@ -71,6 +71,23 @@ public class UtilityTests
     }
 
     [Fact]
+    public void Camera_frame_collider_closes_around_the_view()
+    {
+        using var r = new Runner(new RunnerOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        r.Scenes.CreateEmpty("test");
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.OrthographicSize = 10f;
+        var material = new PhysicsMaterial2D();
+
+        var edge = mUtility.AddColliderToCamera(true, material);
+        Assert.NotNull(edge);
+        Assert.Same(cam.GameObject, edge!.GameObject);
+        Assert.True(edge.IsTrigger);
+        Assert.Same(material, edge.SharedMaterial);
+        Assert.Equal([new(-5.625f, 10f), new(-5.625f, -10f), new(5.625f, -10f), new(5.625f, 10f), new Vector2(-5.625f, 10f)], edge.Points);
+    }
+
+    [Fact]
     public void Main_camera_is_cached_and_looked_up_again_once_destroyed()
     {
         using var r = new Runner();

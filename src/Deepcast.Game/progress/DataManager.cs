@@ -1,0 +1,181 @@
+using System.Globalization;
+using Deepcast.Engine;
+using Tarvek;
+
+namespace Deepcast.Game;
+
+/// <summary>
+/// The economy and the player's memory: designer tuning of money and the four upgrade tracks, and at
+/// run time the balance, the levels bought and the offline-earnings clock, kept in the settings store.
+/// </summary>
+public sealed partial class DataManager : DataAsset
+{
+    private const float MoneyDisplaySeconds = 1.0f;
+
+    // Money
+    public int moneyDefaultValue;
+
+    // Line Length
+    public int lineLengthDefaultValue;
+    public int lineLengthIncrement;
+    public int lineLengthBaseCost;
+    public float lineLengthMultiplier;
+
+    // Line Strength
+    public int lineStrengthDefaultValue;
+    public int lineStrengthIncrement;
+    public int lineStrengthBaseCost;
+    public float lineStrengthMultiplier;
+
+    // Bait
+    public int baitDefaultValue;
+    public int baitIncrement;
+    public int baitBaseCost;
+    public float baitMultiplier;
+
+    // Idle
+    public int idleDefaultValue;
+    /// <summary>A factor, not an addend: the per-minute earnings grow by it each level.</summary>
+    public float idleIncrement;
+    public int idleBaseCost;
+    public float idleMultiplier;
+    public int idleCapAimedLvl;
+
+    // Cheats: progress comes from these and money or levels are never saved.
+    public bool CheatsOn;
+    public int LengthLevel;
+    public int StrengthLevel;
+    public int EarningsLevel;
+    public int ForcedMoney;
+
+    private long money;
+
+    public DataManager()
+    {
+        Name = "Data Manager";
+    }
+
+    /// <summary>The active progress; null until the first <see cref="CreateInstance"/> and after a reset of all progress.</summary>
+    public static DataManager? Instance { get; private set; }
+
+    public long Money
+    {
+        get => money;
+        private set
+        {
+            money = value;
+            // An earlier count still running is left alone: the later one ends last, on the latest balance.
+            AnimateMoneyToShow(value);
+        }
+    }
+
+    /// <summary>The balance as displayed: follows <see cref="Money"/> over one second after each change.</summary>
+    public long MoneyToShow { get; private set; }
+
+    public int LineLengthOwned { get; private set; }
+    public int LineStrengthOwned { get; private set; }
+    public int BaitOwned { get; private set; }
+    public int IdleOwned { get; private set; }
+
+    /// <summary>Makes this asset the active progress and loads it, unless another one is already active.</summary>
+    public void CreateInstance()
+    {
+        if (Instance is not null) return;
+        Instance = this;
+        if (CheatsOn) InitializeCheats();
+        else Initialize();
+    }
+
+    /// <summary>Forgets the active progress, so the next creation loads afresh (a reset of all progress).</summary>
+    public static void ClearInstance() => Instance = null;
+
+    public void IncrementMoney(long incrementValue)
+    {
+        Money = money + incrementValue;
+        Save();
+    }
+
+    // The upgrade buttons offer a purchase only when it is affordable; the balance is not checked here.
+    public void IncrementLength()
+    {
+        Money = money - LineLengthPrice;
+        LineLengthOwned++;
+        Save();
+    }
+
+    public void IncrementStrength()
+    {
+        Money = money - LineStrengthPrice;
+        LineStrengthOwned++;
+        Save();
+    }
+
+    public void IncrementBait()
+    {
+        Money = money - BaitPrice;
+        BaitOwned++;
+        Save();
+    }
+
+    public void IncrementIdle()
+    {
+        Money = money - IdlePrice;
+        IdleOwned++;
+        Save();
+    }
+
+    /// <summary>Cheat panel override; nothing is saved, and the bait level is out of its reach.</summary>
+    public void Set(CMDataModifier.ControlledParam p, long v)
+    {
+        switch (p)
+        {
+            case CMDataModifier.ControlledParam.Length: LineLengthOwned = unchecked((int)v); break;
+            case CMDataModifier.ControlledParam.Strength: LineStrengthOwned = unchecked((int)v); break;
+            case CMDataModifier.ControlledParam.Offline: IdleOwned = unchecked((int)v); break;
+            case CMDataModifier.ControlledParam.Cash: Money = v; break;
+        }
+    }
+
+    public void ResetCheatsData() => InitializeCheats();
+
+    private void Initialize()
+    {
+        var stored = Settings.GetString("moneyLong");
+        if (stored.Length > 0 && long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var balance))
+            money = balance;
+        else
+            Money = Settings.GetInt("money", moneyDefaultValue);
+        MoneyToShow = money;
+
+        LineLengthOwned = Settings.GetInt("lineLengthOwned");
+        LineStrengthOwned = Settings.GetInt("lineStrengthOwned");
+        BaitOwned = Settings.GetInt("baitOwned");
+        IdleOwned = Settings.GetInt("idleOwned");
+    }
+
+    private void InitializeCheats()
+    {
+        Money = ForcedMoney;
+        MoneyToShow = money;
+        LineLengthOwned = LengthLevel;
+        LineStrengthOwned = StrengthLevel;
+        BaitOwned = Settings.GetInt("baitOwned");
+        IdleOwned = EarningsLevel;
+    }
+
+    // The tween reads its start on its first advance, so a load that sets the display right after
+    // the setter shows the loaded balance without counting up to it.
+    private void AnimateMoneyToShow(long target) =>
+        Tween.To(() => MoneyToShow, shown => MoneyToShow = shown, target, MoneyDisplaySeconds);
+
+    private void Save()
+    {
+        if (CheatsOn) return;
+        Settings.SetString("moneyLong", money.ToString(CultureInfo.InvariantCulture));
+        Settings.SetInt("lineLengthOwned", LineLengthOwned);
+        Settings.SetInt("lineStrengthOwned", LineStrengthOwned);
+        Settings.SetInt("baitOwned", BaitOwned);
+        Settings.SetInt("idleOwned", IdleOwned);
+        mUtility.SaveData();
+    }
+}
