@@ -61,7 +61,15 @@ public sealed class PhysicsWorld2D : IFixedStepSystem
     {
         bodies.Add(rb);
         // Colliders already waiting below it move onto it now.
-        for (int i = 0; i < colliders.Count; i++) colliders[i].Refresh(this);
+        for (int i = 0; i < colliders.Count; i++)
+            if (IsWithin(colliders[i].Transform, rb.Transform)) colliders[i].Refresh(this);
+    }
+
+    private static bool IsWithin(Transform t, Transform ancestor)
+    {
+        for (; t is not null; t = t.Parent!)
+            if (t == ancestor) return true;
+        return false;
     }
 
     internal void Unregister(Rigidbody2D rb) => bodies.Remove(rb);
