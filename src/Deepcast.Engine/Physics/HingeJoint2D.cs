@@ -33,6 +33,7 @@ public sealed class HingeJoint2D : Component
     private Body? builtA, builtB;
     private Rigidbody2D? builtConnected;
     private Vector2 builtAnchor, builtConnectedAnchor;
+    private (bool, float, float) builtLimits;
 
     public Rigidbody2D? AttachedRigidbody => GetComponent<Rigidbody2D>();
 
@@ -59,7 +60,7 @@ public sealed class HingeJoint2D : Component
         if (joint is not null)
         {
             bool stale = joint.World is null || a != builtA || b != builtB || connected != builtConnected
-                || Anchor != builtAnchor || ConnectedAnchor != builtConnectedAnchor;
+                || Anchor != builtAnchor || ConnectedAnchor != builtConnectedAnchor || Limits != builtLimits;
             if (!stale) return;
             Drop();
         }
@@ -88,7 +89,10 @@ public sealed class HingeJoint2D : Component
         builtConnected = connected;
         builtAnchor = Anchor;
         builtConnectedAnchor = ConnectedAnchor;
+        builtLimits = Limits;
     }
+
+    private (bool, float, float) Limits => UseLimits ? (true, LowerAngle, UpperAngle) : default;
 
     private void Drop()
     {

@@ -31,6 +31,11 @@ public sealed class PhysicsWorld2D : IFixedStepSystem
     {
         this.runner = runner;
         World = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+        // Stay on the main thread: the library would otherwise solve large worlds in parallel.
+        var contacts = World.ContactManager;
+        contacts.CollideMultithreadThreshold = int.MaxValue;
+        contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        contacts.PositionConstraintsMultithreadThreshold = int.MaxValue;
     }
 
     /// <summary>The world of <paramref name="runner"/>, made and registered on first use.</summary>

@@ -68,4 +68,29 @@ public class HingeJointTests
         Assert.Equal(1f, Vector2.Distance(fish.Position, new Vector2(4f, 2f)), 0.02f);
         Assert.True(fish.Position.Y < 2f);
     }
+
+    [Theory]
+    [InlineData(false, 60f)]
+    [InlineData(true, 10f)]
+    public void Limits_bound_the_swing(bool useLimits, float expectedReach)
+    {
+        using var s = new PhysicsScene();
+        var lamp = s.Body("lamp", new Vector2(0f, -1f));
+        var joint = lamp.GameObject.AddComponent<HingeJoint2D>();
+        joint.Anchor = new Vector2(0f, 1f);
+        joint.UseLimits = useLimits;
+        joint.LowerAngle = -10f;
+        joint.UpperAngle = 10f;
+        s.Steps(1);
+        lamp.Velocity = new Vector2(5f, 0f); // a hard push to the right swings it counter-clockwise
+        float widest = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            s.Steps(1);
+            widest = MathF.Max(widest, Mathf.DeltaAngle(0f, lamp.Rotation));
+        }
+
+        if (useLimits) Assert.Equal(expectedReach, widest, 1.5f);
+        else Assert.True(widest > expectedReach, $"swung to {widest}");
+    }
 }
