@@ -19,6 +19,9 @@ public abstract class Collider2D : Component
     private Fixture? fixture;
     private Body? ownBody;
     private Rigidbody2D? attachedTo;
+    // Where the object was when its own fixed body last matched it.
+    private Vector3 lastPosition;
+    private Quaternion lastRotation;
     internal int pairId;
 
     /// <summary>The body this collider moves with, or null for a fixed collider.</summary>
@@ -76,9 +79,6 @@ public abstract class Collider2D : Component
         if (fixture.Friction != friction) fixture.Friction = friction;
         if (fixture.Restitution != bounce) fixture.Restitution = bounce;
     }
-
-    private Vector3 lastPosition;
-    private Quaternion lastRotation;
 
     private void PullStaticPose()
     {

@@ -20,7 +20,10 @@ public sealed class HingeJoint2D : Component
     /// <summary>The pivot in the connected body's local space (world space without one).</summary>
     public Vector2 ConnectedAnchor;
 
-    /// <summary>When on, <see cref="ConnectedAnchor"/> is set to where the pivot is as the joint starts.</summary>
+    /// <summary>
+    /// When on, <see cref="ConnectedAnchor"/> is set to where the pivot is as the joint is switched
+    /// on or given another body or anchor; bodies that come back keep the pivot they had.
+    /// </summary>
     public bool AutoConfigureConnectedAnchor = true;
 
     public bool UseLimits;
@@ -33,12 +36,15 @@ public sealed class HingeJoint2D : Component
     private Body? builtA, builtB;
     private Rigidbody2D? builtConnected;
     private Vector2 builtAnchor, builtConnectedAnchor;
+    private (bool, float, float) builtLimits;
+    private bool configurePending;
 
     public Rigidbody2D? AttachedRigidbody => GetComponent<Rigidbody2D>();
 
     public override void OnEnable()
     {
         world = PhysicsWorld2D.For(Runner.Current);
+        configurePending = true;
         world.Register(this);
     }
 
@@ -58,17 +64,18 @@ public sealed class HingeJoint2D : Component
         var b = connected is null ? physics.Ground : connected.body;
         if (joint is not null)
         {
-            bool stale = joint.World is null || a != builtA || b != builtB || connected != builtConnected
-                || Anchor != builtAnchor || ConnectedAnchor != builtConnectedAnchor;
+            bool stale = joint.World is null || a != builtA || b != builtB || !ReferenceEquals(connected, builtConnected)
+                || Anchor != builtAnchor || ConnectedAnchor != builtConnectedAnchor || Limits != builtLimits;
             if (!stale) return;
             Drop();
         }
         if (a is null || b is null || a == b) return;
+        if (!ReferenceEquals(connected, builtConnected) || Anchor != builtAnchor) configurePending = true;
 
         own!.PullTransform();
         connected?.PullTransform();
         var anchorA = Anchor * Scale2D(own.Transform);
-        if (AutoConfigureConnectedAnchor)
+        if (AutoConfigureConnectedAnchor && configurePending)
         {
             var worldPivot = a.GetWorldPoint(BodySpace.ToAether(anchorA));
             var local = BodySpace.ToNumerics(b.GetLocalPoint(worldPivot));
@@ -88,14 +95,17 @@ public sealed class HingeJoint2D : Component
         builtConnected = connected;
         builtAnchor = Anchor;
         builtConnectedAnchor = ConnectedAnchor;
+        builtLimits = Limits;
+        configurePending = false;
     }
+
+    private (bool, float, float) Limits => UseLimits ? (true, LowerAngle, UpperAngle) : default;
 
     private void Drop()
     {
         if (joint is not null && joint.World is { } w) w.Remove(joint);
         joint = null;
         builtA = builtB = null;
-        builtConnected = null;
     }
 
     private static Vector2 Scale2D(Transform t)

@@ -31,6 +31,11 @@ public sealed class PhysicsWorld2D : IFixedStepSystem
     {
         this.runner = runner;
         World = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+        // Stay on the main thread: the library would otherwise solve large worlds in parallel.
+        var contacts = World.ContactManager;
+        contacts.CollideMultithreadThreshold = int.MaxValue;
+        contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        contacts.PositionConstraintsMultithreadThreshold = int.MaxValue;
     }
 
     /// <summary>The world of <paramref name="runner"/>, made and registered on first use.</summary>
@@ -61,7 +66,15 @@ public sealed class PhysicsWorld2D : IFixedStepSystem
     {
         bodies.Add(rb);
         // Colliders already waiting below it move onto it now.
-        for (int i = 0; i < colliders.Count; i++) colliders[i].Refresh(this);
+        for (int i = 0; i < colliders.Count; i++)
+            if (IsWithin(colliders[i].Transform, rb.Transform)) colliders[i].Refresh(this);
+    }
+
+    private static bool IsWithin(Transform t, Transform ancestor)
+    {
+        for (; t is not null; t = t.Parent!)
+            if (t == ancestor) return true;
+        return false;
     }
 
     internal void Unregister(Rigidbody2D rb) => bodies.Remove(rb);

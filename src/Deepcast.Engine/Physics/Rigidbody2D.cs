@@ -152,6 +152,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Moves the body to <paramref name="position"/> during the next step, touching what lies on the way.</summary>
     public void MovePosition(Vector2 position)
     {
+        if (body is null) return;
         hasMoveTarget = true;
         moveTarget = position;
     }
@@ -215,6 +216,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Teleports the body when game code moved or turned the transform since the last sync.</summary>
     internal void PullTransform()
     {
+        if (body is null) return;
         var t = Transform;
         var p = t.Position;
         var r = t.Rotation;
@@ -222,7 +224,7 @@ public sealed class Rigidbody2D : Component
         syncedPosition = p;
         syncedRotation = r;
         syncedAngle = BodySpace.ZRadians(r);
-        body!.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), syncedAngle);
+        body.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), syncedAngle);
     }
 
     /// <summary>Before the step: follows the transform; returns how far a requested move goes.</summary>

@@ -55,6 +55,44 @@ public class HingeJointTests
         Assert.True(Vector2.Distance(fish.Position, hook.Position) > 2f);
     }
 
+    [Theory]
+    [InlineData("fish")]
+    [InlineData("hook")]
+    public void The_joint_comes_back_with_a_body_switched_off_and_on(string which)
+    {
+        var (s, hook, fish, joint) = Hang(1f);
+        using var _ = s;
+        s.Steps(5);
+        var go = which == "fish" ? fish.GameObject : hook.GameObject;
+        go.SetActive(false);
+        s.Steps(5);
+        go.SetActive(true);
+        for (int i = 0; i < 50; i++)
+        {
+            hook.MovePosition(hook.Position + new Vector2(0.1f, 0f));
+            s.Steps(1);
+        }
+
+        Assert.True(PivotGap(hook, fish, joint) < 0.05f, $"gap {PivotGap(hook, fish, joint)}");
+    }
+
+    [Fact]
+    public void Destroying_the_connected_body_pins_the_body_to_the_world()
+    {
+        var (s, hook, fish, joint) = Hang(1f);
+        using var _ = s;
+        for (int i = 0; i < 30; i++)
+        {
+            hook.MovePosition(hook.Position + new Vector2(0.1f, 0.05f));
+            s.Steps(1);
+        }
+        var pivot = hook.Position;
+        EngineObject.Destroy(hook.GameObject);
+        s.Steps(50);
+
+        Assert.Equal(1f, Vector2.Distance(fish.Position, pivot), 0.05f);
+    }
+
     [Fact]
     public void Without_a_connected_body_the_pivot_is_a_point_of_the_world()
     {
@@ -67,5 +105,30 @@ public class HingeJointTests
         Assert.Equal(new Vector2(4f, 2f), joint.ConnectedAnchor);
         Assert.Equal(1f, Vector2.Distance(fish.Position, new Vector2(4f, 2f)), 0.02f);
         Assert.True(fish.Position.Y < 2f);
+    }
+
+    [Theory]
+    [InlineData(false, 60f)]
+    [InlineData(true, 10f)]
+    public void Limits_bound_the_swing(bool useLimits, float expectedReach)
+    {
+        using var s = new PhysicsScene();
+        var lamp = s.Body("lamp", new Vector2(0f, -1f));
+        var joint = lamp.GameObject.AddComponent<HingeJoint2D>();
+        joint.Anchor = new Vector2(0f, 1f);
+        joint.UseLimits = useLimits;
+        joint.LowerAngle = -10f;
+        joint.UpperAngle = 10f;
+        s.Steps(1);
+        lamp.Velocity = new Vector2(5f, 0f); // a hard push to the right swings it counter-clockwise
+        float widest = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            s.Steps(1);
+            widest = MathF.Max(widest, Mathf.DeltaAngle(0f, lamp.Rotation));
+        }
+
+        if (useLimits) Assert.Equal(expectedReach, widest, 1.5f);
+        else Assert.True(widest > expectedReach, $"swung to {widest}");
     }
 }

@@ -139,6 +139,26 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
+    public void An_inactive_body_keeps_its_settings_and_velocity_for_when_it_returns()
+    {
+        using var s = new PhysicsScene();
+        var rb = s.Body("ball", Vector2.Zero);
+        rb.GravityScale = 0f;
+        rb.Velocity = new Vector2(2f, 0f);
+        s.Steps(5);
+        rb.GameObject.SetActive(false);
+        rb.Position = new Vector2(10f, 1f);
+        rb.MovePosition(new Vector2(50f, 50f));
+        s.Steps(5);
+        Assert.Equal(new Vector2(10f, 1f), rb.Position);
+
+        rb.GameObject.SetActive(true);
+        s.Steps(5);
+        Assert.Equal(10f + 2f * 5 * s.FixedDelta, rb.Position.X, 1e-3f);
+        Assert.Equal(1f, rb.Position.Y, 1e-4f);
+    }
+
+    [Fact]
     public void A_copied_body_moves_on_its_own()
     {
         using var s = new PhysicsScene();

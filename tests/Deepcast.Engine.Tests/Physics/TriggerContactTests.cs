@@ -65,6 +65,21 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void Reshaping_or_moving_a_collider_while_it_overlaps_is_not_a_new_overlap()
+    {
+        using var t = new HookAndFish();
+        t.Climb(50, 0.1f);
+        var circle = t.Fish.GetComponent<CircleCollider2D>()!;
+        circle.Offset = new Vector2(0.1f, 0f);
+        t.Scene.Steps(2);
+        circle.Radius = 0.6f;
+        t.Fish.Transform.Position += new Vector3(0.05f, 0f, 0f);
+        t.Scene.Steps(2);
+
+        Assert.Single(t.HookLog.Others);
+    }
+
+    [Fact]
     public void A_long_move_reports_what_it_passes()
     {
         using var t = new HookAndFish();
@@ -72,6 +87,7 @@ public class TriggerContactTests
         t.Scene.Steps(1);
 
         Assert.Single(t.HookLog.Others);
+        Assert.True(t.Scene.World.LastSubSteps > 1);
         Assert.Equal(1f, t.Hook.Transform.Position.Y, 1e-4f);
     }
 
