@@ -102,6 +102,25 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Killing_a_sequence_with_complete_finishes_every_child_and_callback()
+    {
+        using var world = new TweenWorld();
+        var popup = world.NewTransform("popup");
+        float alpha = 0f;
+        var log = new List<string>();
+        Tween.Sequence()
+            .Append(Linear(() => alpha, v => alpha = v, 1f, 0.5f))
+            .AppendInterval(1f)
+            .Append(Linear(() => alpha, v => alpha = v, 0f, 0.5f).OnComplete(() => log.Add("faded")))
+            .AppendCallback(() => log.Add("destroy"))
+            .SetTarget(popup);
+        world.Seconds(0.25f);
+        Tween.KillAll(popup, complete: true);
+        Assert.Equal(0f, alpha);
+        Assert.Equal(new[] { "faded", "destroy" }, log);
+    }
+
+    [Fact]
     public void A_started_sequence_cannot_change()
     {
         using var world = new TweenWorld();

@@ -144,6 +144,16 @@ public class TransformTweenTests
     }
 
     [Fact]
+    public void A_body_axis_move_keeps_the_other_axis()
+    {
+        using var world = new TweenWorld();
+        var body = new FakeBody { Position = new Vector2(3f, 0f) };
+        body.TweenMoveY(-12f, 0.5f);
+        world.Seconds(1f);
+        Assert.Equal(new Vector2(3f, -12f), body.Position);
+    }
+
+    [Fact]
     public void Sprite_fades_change_only_the_alpha()
     {
         using var world = new TweenWorld();

@@ -12,12 +12,13 @@ public class TweenTimingTests
     public void A_tween_lands_exactly_on_its_end_value(Ease ease)
     {
         using var world = new TweenWorld();
-        float v = 0.1f;
-        var tween = Tween.To(() => v, x => v = x, 0.7f, 0.3f).SetEase(ease);
+        // −3.3 + (0.001 − (−3.3)) × 1 is not 0.001 in single precision: the end must be set, not blended
+        float v = -3.3f;
+        var tween = Tween.To(() => v, x => v = x, 0.001f, 0.3f).SetEase(ease);
         world.Frames(2, 1f / 60f);
-        Assert.NotEqual(0.7f, v);
+        Assert.NotEqual(0.001f, v);
         world.Frames(30, 1f / 60f);
-        Assert.Equal(0.7f, v);
+        Assert.Equal(0.001f, v);
         Assert.True(tween.IsComplete);
         Assert.False(tween.IsActive);
     }
