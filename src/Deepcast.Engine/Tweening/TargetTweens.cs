@@ -26,6 +26,12 @@ public static class TargetTweens
     public static Vector2Tween TweenMove(this IMovableBody2D body, Vector2 end, float duration) =>
         Own(new Vector2Tween(() => body.Position, body.MovePosition, end, duration), body);
 
+    public static FloatTween TweenMoveX(this IMovableBody2D body, float end, float duration) =>
+        Own(new FloatTween(() => body.Position.X, x => body.MovePosition(body.Position with { X = x }), end, duration), body);
+
+    public static FloatTween TweenMoveY(this IMovableBody2D body, float end, float duration) =>
+        Own(new FloatTween(() => body.Position.Y, y => body.MovePosition(body.Position with { Y = y }), end, duration), body);
+
     public static int KillTweens(this SpriteRenderer r, bool complete = false) => Tween.KillAll(r, complete);
 
     private static T Own<T>(T tween, object target) where T : Tween => Tween.Register(tween.SetTarget(target));
