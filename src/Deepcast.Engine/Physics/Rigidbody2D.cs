@@ -7,7 +7,7 @@ namespace Deepcast.Engine;
 /// A 2D physics body on the object. Game code that moves the transform moves the body before
 /// the next step; after each step the transform follows the body (turning about z only).
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IMovableBody2D
 {
     [SerializeField] private RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     [SerializeField] private float mass = 1f;
