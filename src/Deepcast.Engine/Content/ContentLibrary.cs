@@ -80,7 +80,9 @@ public sealed class ContentLibrary
     }
 
     /// <summary>What kind of content a file holds, judged by its top-level keys.</summary>
-    public ContentKind Classify(string path)
+    public ContentKind Classify(string path) => Run(() => KindOf(path));
+
+    private ContentKind KindOf(string path)
     {
         var rel = ContentPaths.Normalize(path, out _);
         if (rel is null) return ContentKind.Unknown;
@@ -154,7 +156,8 @@ public sealed class ContentLibrary
                 Report(rel, "$", $"expected a readable file: {e.Message}");
                 doc = null;
             }
-            documents[rel] = doc;
+            // A broken file is reported again on the next load, except while gathering a report.
+            if (doc is not null || CollectsProblems) documents[rel] = doc;
         }
         return doc?.RootElement;
     }

@@ -22,6 +22,22 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void A_broken_file_under_a_resource_folder_is_reported_not_skipped()
+    {
+        using var folder = new ContentFolder()
+            .Write("resources/Items/a.json", """{"type": "SampleTuning"}""")
+            .Write("resources/Items/b.json", "{\"type\": ");
+
+        var library = folder.Library();
+
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            var error = Assert.Throws<ContentException>(() => Resources.LoadAll<SampleTuning>(library, "Items"));
+            Assert.Equal(("resources/Items/b.json", "$"), (error.Problems[0].File, error.Problems[0].JsonPath));
+        }
+    }
+
+    [Fact]
     public void The_static_facades_follow_a_chosen_root()
     {
         using var folder = new ContentFolder().Write("resources/x.json", """{"type": "SampleTuning", "fields": {"Count": 2}}""");
