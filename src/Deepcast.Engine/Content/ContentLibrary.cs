@@ -177,6 +177,13 @@ public sealed class ContentLibrary
         {
             result = load();
         }
+        catch when (depth == 1)
+        {
+            // A type's own code failed mid-build: drop what this load cached, as for a content mistake.
+            foreach (var key in addedKeys) cache.Remove(key);
+            addedKeys.Clear();
+            throw;
+        }
         finally
         {
             depth--;
