@@ -86,6 +86,9 @@ public sealed class Animator : Component, ISystemMember
 
     internal static AnimatorSystem SystemFor(Runner runner) => runner.GetSystem(static r => new AnimatorSystem(r));
 
+    /// <summary>Counts state entries, so a pass can tell that an event moved the animator.</summary>
+    internal int Generation => generation;
+
     private float CurrentClipLength => binding?.Duration ?? 0f;
 
     private bool Looping => binding is not null && binding.Clip.Loop && binding.Duration > 0f;
@@ -205,7 +208,7 @@ public sealed class Animator : Component, ISystemMember
         {
             bool reachesEnd = !endReached && to >= len;
             if (reachesEnd) endReached = true;
-            if (b.HasEvents && (to > from || reachesEnd)) b.FireEvents(MathF.Min(from, len), MathF.Min(to, len), reachesEnd, runner);
+            if (b.HasEvents && (to > from || reachesEnd)) b.FireEvents(MathF.Min(from, len), MathF.Min(to, len), reachesEnd, this, runner);
             return;
         }
         if (!b.HasEvents || to <= from) return;
@@ -216,7 +219,7 @@ public sealed class Animator : Component, ISystemMember
         {
             float a = k == first ? MathF.Max(0f, from - k * len) : 0f;
             float z = k == last ? to - k * len : len;
-            b.FireEvents(a, z, k < last, runner);
+            b.FireEvents(a, z, k < last, this, runner);
         }
     }
 }

@@ -149,7 +149,7 @@ public sealed class ParticleSystem : Component, ISystemMember
         if (emission.Enabled && to > from)
         {
             timeCarry += emission.RateOverTime * (to - from);
-            int n = (int)timeCarry;
+            int n = WholeParticles(timeCarry);
             timeCarry -= n;
             // Spread over the frame so a steady rate does not come out in clumps.
             for (int i = 0; i < n; i++) Spawn(random, position, now - (from + (to - from) * (i + 0.5f) / n));
@@ -158,7 +158,7 @@ public sealed class ParticleSystem : Component, ISystemMember
             if (moved > 0f && emission.RateOverDistance > 0f)
             {
                 distanceCarry += emission.RateOverDistance * moved;
-                int m = (int)distanceCarry;
+                int m = WholeParticles(distanceCarry);
                 distanceCarry -= m;
                 for (int i = 0; i < m; i++)
                 {
@@ -170,6 +170,9 @@ public sealed class ParticleSystem : Component, ISystemMember
         if (emission.Enabled && emission.Bursts.Count > 0) EmitBursts(from, to, now, cycle, finished, random, position);
         if (finished) emitting = false;
     }
+
+    // Rates that add up to a whole number over a second must give that number despite float sums.
+    private static int WholeParticles(float carry) => (int)(carry + 1e-4f);
 
     private void EmitBursts(float from, float to, float now, float cycle, bool finished, RandomService random, Vector3 position)
     {
