@@ -93,7 +93,10 @@ public class AnimationTrackTests
         var clip = Clip("c", 1f);
         clip.Tracks.Add(new AnimationTrack
         {
-            Path = "Body", Property = AnimatedProperty.ComponentField, ComponentType = nameof(FrameSheet), Field = field,
+            Path = "Body",
+            Property = AnimatedProperty.ComponentField,
+            ComponentType = nameof(FrameSheet),
+            Field = field,
             Curve = KeyedCurve.Linear(0f, 0f, 1f, 4f),
         });
         using var f = Playing(clip);

@@ -189,4 +189,22 @@ public class ParticlePlaybackTests
         Assert.Equal(1, system.Count);
         Assert.Same(a, system[0]);
     }
+
+    [Fact]
+    public void A_copy_has_its_own_settings_and_particles()
+    {
+        using var f = new ParticleFixture();
+        var original = f.Make();
+        original.Emission.RateOverTime = 20f;
+        original.Play();
+        f.Run(0.5f);
+        var copy = EngineObject.Instantiate(original);
+        copy.Emission.RateOverTime = 40f;
+        Assert.Equal(20f, original.Emission.RateOverTime);
+        Assert.Equal(0, copy.ParticleCount);
+        copy.Play();
+        f.Run(0.5f);
+        Assert.Equal(20, copy.ParticleCount);
+        Assert.Equal(20, original.ParticleCount);
+    }
 }
