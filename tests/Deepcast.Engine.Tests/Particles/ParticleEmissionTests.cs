@@ -33,6 +33,8 @@ public class ParticleEmissionTests
         emission.RateOverDistance = rate;
         emission.RateOverDistance = emission.RateOverDistance * factor;
         ps.Play();
+        ps.Transform.Position = new Vector3(3f, 0f, 0f); // placing it after Play is not a move
+        f.Runner.Step(ParticleFixture.Frame);
         const int frames = 50;
         for (int i = 0; i < frames; i++)
         {
