@@ -95,13 +95,14 @@ internal sealed class SeaWorld : IDisposable
         return live;
     }
 
-    /// <summary>A fish made straight from the template, swimming right.</summary>
+    /// <summary>A fish made straight from the template, swimming right; a frame of no time starts it.</summary>
     public Fish LooseFish(Vector2 position, float speed, Fish.BordersBehaviour edge, float colliderScale = 1f, int reward = 20, int rarity = 0)
     {
         FishTemplate.GetComponent<Fish>()!.edgeTouch = edge;
         var fish = EngineObject.Instantiate(FishTemplate, new Vector3(position, 0f), Quaternion.Identity).GetComponent<Fish>()!;
         fish.Initialize(1f, colliderScale, Sprite, reward, speed, null, rarity, false);
         if (fish.Direction < 0) fish.Flip();
+        Runner.Step(0f);
         return fish;
     }
 
