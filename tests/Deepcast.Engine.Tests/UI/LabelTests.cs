@@ -47,6 +47,24 @@ public class LabelTests
     }
 
     [Fact]
+    public void GroupsAndLabelsFadeThroughTheTweens()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Element("panel", Vector2.Zero, new Vector2(100f, 100f));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var label = panel.GameObject.AddComponent<Label>();
+        label.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
+
+        group.TweenFade(0f, 0.25f);
+        label.TweenColorAlpha(0.5f, 0.25f);
+        for (int i = 0; i < 4; i++) ui.Runner.Step(0.125f);
+
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.5f), label.Color);
+        Assert.Equal(0f, label.DrawColor.A);
+    }
+
+    [Fact]
     public void WorldLabelRebuildsOnlyWhenTheRoundedPixelSizeSteps()
     {
         using var ui = new UiFixture();
