@@ -120,6 +120,9 @@ public class ControlTests
             ui.Tap(Inside);
             Assert.True(field.IsFocused);
             Assert.Equal(3, field.CaretPosition);
+            Assert.True(field.CaretVisible);
+            // Label font 36 units at scale 0.5 is 18 px: three characters of 9 px from the field's left edge.
+            Assert.Equal(field.TextLabel!.ScreenRect.X + 27f, field.CaretScreenRect.X, 3);
             Type(ui, "00\b1");
             Assert.Equal("#FF01", field.Text);
             ui.Runner.Input.SetKey(Key.Home, true);
