@@ -34,6 +34,37 @@ public class ControlTests
         Assert.Equal(clicks, count);
     }
 
+    private sealed class SelfHidingHandler : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerDown(in PointerEvent e) => Events.Add("down");
+        public void OnPointerUp(in PointerEvent e)
+        {
+            Events.Add("up");
+            GameObject.SetActive(false);
+        }
+        public void OnPointerClick(in PointerEvent e) => Events.Add("click");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LiftIsToldToThePressedElementWhereverItHappens(bool liftInside)
+    {
+        using var ui = new UiFixture();
+        var rect = ui.Element("open", Vector2.Zero, new Vector2(200f, 200f));
+        rect.GameObject.AddComponent<Image>();
+        var handler = rect.GameObject.AddComponent<SelfHidingHandler>();
+
+        ui.Press(Inside);
+        ui.Release(liftInside ? Inside : Outside);
+
+        // A handler that hides its object on lift gets no click afterwards.
+        Assert.Equal(new[] { "down", "up" }, handler.Events);
+        ui.Tap(Inside);
+        Assert.Equal(2, handler.Events.Count);
+    }
+
     [Fact]
     public void ButtonTintFollowsPressAndInteractable()
     {
