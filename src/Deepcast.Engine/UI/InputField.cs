@@ -69,7 +69,12 @@ public sealed class InputField : Component, IPointerDownHandler
     public override void Awake()
     {
         TextLabel ??= GetComponentInChildren<Label>();
-        if (TextLabel != null) TextLabel.RichText = false;
+        if (TextLabel != null)
+        {
+            // What is typed shows as typed, on one line.
+            TextLabel.RichText = false;
+            TextLabel.Wrap = false;
+        }
         Refresh();
     }
 
