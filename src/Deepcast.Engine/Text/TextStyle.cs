@@ -1,6 +1,10 @@
 namespace Deepcast.Engine;
 
-/// <summary>The base style a rich text starts from before its tags apply.</summary>
+/// <summary>
+/// The base style a rich text starts from before its tags apply. <see cref="FontSize"/> is in
+/// output pixels; <see cref="Scale"/> converts the absolute pixel values written in tags
+/// (<c>size=40</c>, <c>cspace=4</c>) from design pixels to output pixels (a canvas's scale).
+/// </summary>
 public readonly record struct TextStyle(
     string Family,
     float FontSize,
@@ -8,4 +12,5 @@ public readonly record struct TextStyle(
     HorizontalAlign Horizontal = HorizontalAlign.Left,
     VerticalAlign Vertical = VerticalAlign.Top,
     bool Wrap = false,
-    bool Bold = false);
+    bool Bold = false,
+    float Scale = 1f);
