@@ -2,9 +2,6 @@ namespace Deepcast;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Deepcast: the window arrives with the presentation work.");
-        return 0;
-    }
+    // the game's content loader takes the showcase's place as the scene provider
+    public static int Main(string[] args) => App.Run(args, ShowcaseScene.Register);
 }

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Deepcast.Engine;
+using Microsoft.Xna.Framework.Graphics;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Deepcast;
+
+/// <summary>
+/// Draws the main camera's world: sprites and lines in sorting-layer order, each batch in our own
+/// order (Deferred), since SpriteBatch's depth sort is unstable.
+/// </summary>
+public sealed class WorldRenderer
+{
+    private readonly RenderQueue queue = new();
+    private readonly SpriteArtLibrary art;
+    private readonly ShapeTextures shapes;
+    private readonly List<Vector2> linePoints = new();
+
+    public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes)
+    {
+        this.art = art;
+        this.shapes = shapes;
+    }
+
+    public int DrawnItems { get; private set; }
+
+    public void Draw(Runner runner, SpriteBatch batch, Camera camera, int width, int height)
+    {
+        var cam = camera.Transform.Position;
+        var map = new ScreenMapping(new Vector2(cam.X, cam.Y), camera.OrthographicSize, width, height);
+        queue.Collect(runner);
+        DrawnItems = queue.Count;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var item = queue[i];
+            if (item.Kind == RenderItemKind.Sprite) DrawSprite(batch, (SpriteRenderer)item.Renderer, map);
+            else if (item.Kind == RenderItemKind.Line) DrawLine(batch, (LineRenderer)item.Renderer, map);
+        }
+        batch.End();
+    }
+
+    private void DrawSprite(SpriteBatch batch, SpriteRenderer r, in ScreenMapping map)
+    {
+        var sprite = r.Sprite!;
+        var m = r.Transform.LocalToWorld;
+        // the transform's x and y axes give rotation and (possibly negative) scale
+        var sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        if (m.M11 * m.M22 - m.M12 * m.M21 < 0f) sy = -sy;
+        if (sx < 1e-6f || MathF.Abs(sy) < 1e-6f) return;
+        var angle = MathF.Atan2(m.M12, m.M11);
+
+        var onScreen = map.PixelsPerUnit / sprite.PixelsPerUnit * Math.Max(sx, MathF.Abs(sy));
+        var sa = art.Resolve(sprite, onScreen);
+        var silhouette = r.Material == SpriteMaterial.Silhouette;
+        var texture = silhouette ? sa.Silhouette.Texture : sa.Color.Texture;
+        var source = silhouette ? sa.SilhouetteSource : sa.Source;
+
+        bool flipX = r.FlipX, flipY = r.FlipY ^ sy < 0f;
+        var pivot = sprite.Pivot;
+        // mirror about the pivot, as a negative scale would
+        var ox = (flipX ? 1f - pivot.X : pivot.X) * source.Width;
+        var oy = (flipY ? pivot.Y : 1f - pivot.Y) * source.Height;
+        var effects = SpriteEffects.None;
+        if (flipX) effects |= SpriteEffects.FlipHorizontally;
+        if (flipY) effects |= SpriteEffects.FlipVertically;
+
+        var k = map.PixelsPerUnit / (sprite.PixelsPerUnit * sa.Scale);
+        var position = map.ToScreen(new Vector2(m.M41, m.M42));
+        batch.Draw(texture, position, source, ColorConvert.Premultiplied(r.Color), -angle,
+            new XnaVector2(ox, oy), new XnaVector2(sx * k, MathF.Abs(sy) * k), effects, 0f);
+    }
+
+    private void DrawLine(SpriteBatch batch, LineRenderer line, in ScreenMapping map)
+    {
+        var pts = line.Points;
+        linePoints.Clear();
+        var local = line.Transform.LocalToWorld;
+        for (int i = 0; i < pts.Count; i++)
+        {
+            var p = line.UseWorldSpace ? pts[i] : Vector3.Transform(pts[i], local);
+            linePoints.Add(new Vector2(p.X, p.Y));
+        }
+        var color = ColorConvert.Premultiplied(line.Color);
+        var width = line.Width * map.PixelsPerUnit;
+        for (int i = 0; i + 1 < linePoints.Count; i++)
+        {
+            var a = map.ToScreen(linePoints[i]);
+            var b = map.ToScreen(linePoints[i + 1]);
+            var d = b - a;
+            var length = d.Length();
+            if (length < 1e-3f) continue;
+            batch.Draw(shapes.Pixel, a, null, color, MathF.Atan2(d.Y, d.X), new XnaVector2(0f, 0.5f),
+                new XnaVector2(length, width), SpriteEffects.None, 0f);
+        }
+        // round joints fill the wedges between segments (semi-transparent lines overlap there)
+        if (width >= 2f)
+        {
+            var discScale = width / ShapeTextures.DiscSize;
+            var origin = new XnaVector2(ShapeTextures.DiscSize / 2f);
+            for (int i = 1; i + 1 < linePoints.Count; i++)
+                batch.Draw(shapes.Disc, map.ToScreen(linePoints[i]), null, color, 0f, origin, discScale, SpriteEffects.None, 0f);
+        }
+    }
+}
