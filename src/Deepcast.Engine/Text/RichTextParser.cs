@@ -40,7 +40,7 @@ internal sealed class RichTextParser
         while (i < text.Length)
         {
             char c = text[i];
-            if (c == '<')
+            if (c == '<' && style.RichText)
             {
                 int close = text.IndexOf('>', i + 1);
                 if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1)))

@@ -149,23 +149,27 @@ public sealed class TextLayoutCache
         float width = 0f;
         for (int k = start; k <= lastVisible; k++) width += items[k].Advance;
 
-        // An empty line takes the metrics of the item that ended it, or of the base style.
+        // An empty line takes the metrics of the item that ended it, or of the base style; the
+        // line-height in force where the line ends sets the step to the next line.
         int styleIndex = start < items.Count ? items[start].Style : (items.Count > 0 ? items[^1].Style : -1);
+        int endStyle = end < items.Count ? items[end].Style : (end > start ? items[end - 1].Style : styleIndex);
         var line = new TextLineSpan { Start = start, End = end, Width = width };
+        float lineHeight = 0f;
         if (styleIndex >= 0)
         {
             var m = styles[styleIndex];
             line.Ascent = m.Metrics.Ascent;
             line.Descent = m.Metrics.Descent;
-            line.Advance = m.Metrics.LineHeight * m.LineHeightFactor;
+            lineHeight = m.Metrics.LineHeight;
         }
         for (int k = start; k < end; k++)
         {
             var m = styles[items[k].Style];
             line.Ascent = MathF.Max(line.Ascent, m.Metrics.Ascent);
             line.Descent = MathF.Max(line.Descent, m.Metrics.Descent);
-            line.Advance = MathF.Max(line.Advance, m.Metrics.LineHeight * m.LineHeightFactor);
+            lineHeight = MathF.Max(lineHeight, m.Metrics.LineHeight);
         }
+        line.Advance = lineHeight * (endStyle >= 0 ? styles[endStyle].LineHeightFactor : 1f);
         if (styleIndex < 0)
         {
             float size = MathF.Max(1f, MathF.Round(style.FontSize));
