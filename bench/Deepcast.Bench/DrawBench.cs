@@ -19,6 +19,7 @@ public class DrawBench
     private DrawDeviceGame game = null!;
     private Runner runner = null!;
     private FrameRenderer renderer = null!;
+    private FontLibrary fonts = null!;
     private RenderTarget2D target = null!;
     private SpriteBatch bare = null!;
     private readonly string[] labelTexts = new string[Labels];
@@ -52,7 +53,9 @@ public class DrawBench
             quads[i] = (map.ToScreen(p), -r.Transform.LocalAngleZ * MathF.PI / 180f, XnaColor.White);
         }
         for (int i = 0; i < Labels; i++) labelTexts[i] = $"<b>{i * 137}</b> coins";
-        renderer = new FrameRenderer(device, content, Path.Combine(content, "cache"));
+        fonts = new FontLibrary();
+        FrameRenderer.InstallFonts(runner, fonts);
+        renderer = new FrameRenderer(device, content, Path.Combine(content, "cache"), fonts);
         target = new RenderTarget2D(device, Width, Height, false, SurfaceFormat.Color, DepthFormat.None);
         bare = new SpriteBatch(device);
         for (int i = 0; i < 5; i++) Ours();
@@ -63,9 +66,10 @@ public class DrawBench
     [Benchmark]
     public void Ours()
     {
-        var overlay = Overlay.Of(runner);
+        OverlaySystem.For(runner).Advance(0f, 0f); // what the frame's input phase does
         for (int i = 0; i < Labels; i++)
-            overlay.Label(new Rect(10 + (i % 5) * 100, 20 + (i / 5) * 90, 100, 30), labelTexts[i], 20, Color.White);
+            OverlayLabel.Draw(new Rect(10 + (i % 5) * 100, Height - 50 - (i / 5) * 90, 100, 30), HorizontalAlign.Left, VerticalAlign.Top,
+                20, Color.White, labelTexts[i]);
         renderer.Device.SetRenderTarget(target);
         renderer.Draw(runner, Width, Height);
         renderer.Device.SetRenderTarget(null);
@@ -95,6 +99,7 @@ public class DrawBench
         bare.Dispose();
         target.Dispose();
         renderer.Dispose();
+        fonts.Dispose();
         runner.Dispose();
         game.Dispose();
     }

@@ -5,4 +5,5 @@ public enum RenderItemKind
     Sprite,
     Line,
     Particles,
+    Text,
 }

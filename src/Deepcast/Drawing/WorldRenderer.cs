@@ -14,12 +14,14 @@ public sealed class WorldRenderer
     private readonly RenderQueue queue = new();
     private readonly SpriteArtLibrary art;
     private readonly ShapeTextures shapes;
+    private readonly TextDrawer text;
     private readonly List<Vector2> linePoints = new();
 
-    public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes)
+    public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text)
     {
         this.art = art;
         this.shapes = shapes;
+        this.text = text;
     }
 
     public int DrawnItems { get; private set; }
@@ -36,6 +38,8 @@ public sealed class WorldRenderer
             var item = queue[i];
             if (item.Kind == RenderItemKind.Sprite) DrawSprite(batch, (SpriteRenderer)item.Renderer, map);
             else if (item.Kind == RenderItemKind.Line) DrawLine(batch, (LineRenderer)item.Renderer, map);
+            else if (item.Kind == RenderItemKind.Particles) DrawParticles(batch, (ParticleSystem)item.Renderer, map);
+            else DrawText(batch, (TextLabel)item.Renderer, map);
         }
         batch.End();
     }
@@ -102,5 +106,44 @@ public sealed class WorldRenderer
             for (int i = 1; i + 1 < linePoints.Count; i++)
                 batch.Draw(shapes.Disc, map.ToScreen(linePoints[i]), null, color, 0f, origin, discScale, SpriteEffects.None, 0f);
         }
+    }
+
+    private void DrawParticles(SpriteBatch batch, ParticleSystem system, in ScreenMapping map)
+    {
+        var particles = system.Particles;
+        Texture2D texture = shapes.Disc;
+        var source = new Microsoft.Xna.Framework.Rectangle(0, 0, ShapeTextures.DiscSize, ShapeTextures.DiscSize);
+        float artSize = ShapeTextures.DiscSize;
+        if (system.Sprite is { } sprite && particles.Length > 0)
+        {
+            var onScreen = particles[0].Size * map.PixelsPerUnit / Math.Max(1f, sprite.Rect.Height);
+            var sa = art.Resolve(sprite, onScreen);
+            texture = sa.Color.Texture;
+            source = sa.Source;
+            artSize = Math.Max(source.Width, source.Height);
+        }
+        var origin = new XnaVector2(source.Width / 2f, source.Height / 2f);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Color.A <= 0f || p.Size <= 0f) continue;
+            var w = system.WorldPosition(p);
+            var scale = p.Size * map.PixelsPerUnit / artSize;
+            batch.Draw(texture, map.ToScreen(new Vector2(w.X, w.Y)), source, ColorConvert.Premultiplied(p.Color),
+                -p.Rotation * (MathF.PI / 180f), origin, scale, SpriteEffects.None, 0f);
+        }
+    }
+
+    private void DrawText(SpriteBatch batch, TextLabel label, in ScreenMapping map)
+    {
+        // laid out at the screen's scale; transform scales (punches) stretch the drawing, not the layout
+        var layout = label.GetLayout(map.PixelsPerUnit);
+        var m = label.Transform.LocalToWorld;
+        var sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        var k = map.PixelsPerUnit / label.LayoutPixelsPerUnit;
+        var corner = Vector3.Transform(new Vector3(label.LocalOrigin, 0f), m);
+        text.Draw(batch, layout, map.ToScreen(new Vector2(corner.X, corner.Y)), new XnaVector2(sx * k, sy * k),
+            new Color(1f, 1f, 1f, label.Color.A), label.Sprites);
     }
 }

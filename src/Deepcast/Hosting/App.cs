@@ -51,6 +51,8 @@ public static class App
             ScreenHeight = height,
             RethrowErrors = false,
         });
+        using var fonts = new FontLibrary(log);
+        FrameRenderer.InstallFonts(runner, fonts);
         var contentRoot = DataFolders.FindContent();
         log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
         provider(runner, contentRoot);
@@ -72,7 +74,7 @@ public static class App
 
         try
         {
-            return options.Headless ? RunHeadless(runner, options) : RunWindow(runner, options, dataDir, contentRoot, width, height);
+            return options.Headless ? RunHeadless(runner, options) : RunWindow(runner, fonts, options, dataDir, contentRoot, width, height);
         }
         finally
         {
@@ -91,9 +93,9 @@ public static class App
         return 0;
     }
 
-    private static int RunWindow(Runner runner, AppOptions options, string dataDir, string contentRoot, int width, int height)
+    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height)
     {
-        using var game = new DeepcastGame(runner, options, dataDir, contentRoot, width, height);
+        using var game = new DeepcastGame(runner, fonts, options, dataDir, contentRoot, width, height);
         game.Run();
         if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
         return game.ExitCode;

@@ -19,6 +19,7 @@ public sealed class DeepcastGame : Game
     private readonly AppOptions options;
     private readonly string dataDir;
     private readonly string contentRoot;
+    private readonly FontLibrary fonts;
     private readonly GraphicsDeviceManager graphics;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private FrameRenderer? renderer;
@@ -28,9 +29,10 @@ public sealed class DeepcastGame : Game
     private int frames;
     private bool toggleHeld;
 
-    public DeepcastGame(Runner runner, AppOptions options, string dataDir, string contentRoot, int width, int height)
+    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height)
     {
         this.runner = runner;
+        this.fonts = fonts;
         this.options = options;
         this.dataDir = dataDir;
         this.contentRoot = contentRoot;
@@ -59,7 +61,7 @@ public sealed class DeepcastGame : Game
 
     protected override void LoadContent()
     {
-        renderer = new FrameRenderer(GraphicsDevice, contentRoot, Path.Combine(dataDir, "cache", "art"), runner.Log);
+        renderer = new FrameRenderer(GraphicsDevice, contentRoot, Path.Combine(dataDir, "cache", "art"), fonts);
         present = new SpriteBatch(GraphicsDevice);
         runner.Draw = DrawWorld;
         lastFrame = clock.Elapsed.TotalSeconds;

@@ -7,23 +7,22 @@ public sealed class ShowcaseReadout : Component
 {
     private readonly System.Text.StringBuilder text = new();
     private string shown = "";
-    private int shownMicros = -1;
+    private int shownTenths = -1;
 
-    public override void LateUpdate()
+    public override void Update()
     {
         int w = Screen.Width, h = Screen.Height;
-        Overlay.Label(new Rect(0, h * 0.04f, w, h * 0.08f), "<b>DEEPCAST</b>\n<size=60%><color=#ffd08a>showcase</color></size>",
-            h / 16, Color.White, HorizontalAlign.Center);
-        // rebuild the string only when the shown value changes, so a steady frame allocates nothing
-        var micros = (int)(Time.UnscaledDeltaTime * 10000f);
-        if (micros != shownMicros)
+        OverlayLabel.Draw(OverlayLabel.FromTop(0, h * 0.03f, w, h * 0.1f, h), HorizontalAlign.Center, VerticalAlign.Top,
+            h / 16, Color.White, "<b>DEEPCAST</b>\n<size=60%><color=#ffd08a>showcase</color></size>");
+        // rebuild the string only when the shown value changes
+        var tenths = (int)MathF.Round(Time.UnscaledDeltaTime * 10000f);
+        if (tenths != shownTenths)
         {
-            shownMicros = micros;
-            var ms = micros / 10f;
-            text.Clear().Append(ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms");
+            shownTenths = tenths;
+            text.Clear().Append((tenths / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms");
             shown = text.ToString();
         }
-        Overlay.Label(new Rect(-0.02f * w, 0.96f * h, w, 0.02f * h), shown, 2 * h / 100, Color.White,
-            HorizontalAlign.Right, VerticalAlign.Bottom);
+        OverlayLabel.Draw(OverlayLabel.FromTop(-0.02f * w, 0.96f * h, w, 0.02f * h, h), HorizontalAlign.Right, VerticalAlign.Bottom,
+            2 * h / 100, Color.White, shown);
     }
 }

@@ -18,7 +18,8 @@ public sealed class DrawingHarness : IDisposable
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.OrthographicSize = 1f;
         camera.BackgroundColor = new Color(0f, 0f, 0f, 1f);
-        Renderer = new FrameRenderer(fx.Device, fx.ContentRoot, Path.Combine(fx.ContentRoot, "cache"));
+        Renderer = new FrameRenderer(fx.Device, fx.ContentRoot, Path.Combine(fx.ContentRoot, "cache"), fx.Fonts);
+        FrameRenderer.InstallFonts(Runner, fx.Fonts);
         target = new RenderTarget2D(fx.Device, Size, Size, false, SurfaceFormat.Color, DepthFormat.None);
         Device = fx.Device;
     }

@@ -1,3 +1,4 @@
+using Deepcast;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -24,10 +25,13 @@ public sealed class GraphicsFixture : IDisposable
 
     public string ContentRoot { get; }
 
+    public FontLibrary Fonts { get; } = new();
+
     public GraphicsDevice Device => game?.GraphicsDevice ?? throw new InvalidOperationException("no display");
 
     public void Dispose()
     {
+        Fonts.Dispose();
         game?.Dispose();
         try { Directory.Delete(ContentRoot, true); } catch (IOException) { }
     }
