@@ -95,8 +95,11 @@ public sealed class WorldRenderer
             var d = b - a;
             var length = d.Length();
             if (length < 1e-3f) continue;
-            batch.Draw(shapes.Pixel, a, null, color, MathF.Atan2(d.Y, d.X), new XnaVector2(0f, 0.5f),
-                new XnaVector2(length, width), SpriteEffects.None, 0f);
+            // the strip's opaque core is the line's width; its clear edge rows fade out half a texel each side
+            const float rows = ShapeTextures.LineRows;
+            var strip = MathF.Max(width, 1f) * rows / (rows - 2f);
+            batch.Draw(shapes.Line, a, null, color, MathF.Atan2(d.Y, d.X), new XnaVector2(0f, rows / 2f),
+                new XnaVector2(length, strip / rows), SpriteEffects.None, 0f);
         }
         // round joints fill the wedges between segments (semi-transparent lines overlap there)
         if (width >= 2f)

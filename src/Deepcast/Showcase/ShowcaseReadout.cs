@@ -13,7 +13,7 @@ public sealed class ShowcaseReadout : Component
     {
         int w = Screen.Width, h = Screen.Height;
         OverlayLabel.Draw(OverlayLabel.FromTop(0, h * 0.03f, w, h * 0.1f, h), HorizontalAlign.Center, VerticalAlign.Top,
-            h / 16, Color.White, "<b>DEEPCAST</b>\n<size=60%><color=#ffd08a>showcase</color></size>");
+            h / 16, Color.White, "<font=title><b>DEEPCAST</b>\n<size=60%><color=#ffd08a>showcase 1234567890</color></size></font>");
         // rebuild the string only when the shown value changes
         var tenths = (int)MathF.Round(Time.UnscaledDeltaTime * 10000f);
         if (tenths != shownTenths)

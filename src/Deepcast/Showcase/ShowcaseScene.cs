@@ -11,7 +11,12 @@ public static class ShowcaseScene
 {
     public const string Name = "showcase";
 
-    public static void Register(Runner runner, string contentRoot) => runner.Scenes.AddToBuild(Name, _ => Populate());
+    public static void Register(Runner runner, string contentRoot)
+    {
+        // a heavy face for numbers and titles when the machine has it; DejaVu Sans otherwise
+        TextSystem.For(runner).Fonts.Map("title", "League Spartan");
+        runner.Scenes.AddToBuild(Name, _ => Populate());
+    }
 
     private static void Populate()
     {
@@ -40,7 +45,7 @@ public static class ShowcaseScene
         var line = lineObject.AddComponent<LineRenderer>();
         line.Width = 0.03f;
         line.Color = new Color(0.95f, 0.95f, 0.9f, 0.9f);
-        line.SetPositions(new[] { new Vector3(0.9f, 3.7f, 0f), new Vector3(0.6f, 2.0f, 0f), new Vector3(0.38f, 0f, 0f) });
+        line.SetPositions(new[] { new Vector3(1.3f, 2.55f, 0f), new Vector3(0.75f, 1.3f, 0f), new Vector3(0.38f, 0f, 0f) });
 
         new GameObject("Read-out").AddComponent<ShowcaseReadout>();
     }
