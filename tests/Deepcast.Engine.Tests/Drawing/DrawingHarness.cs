@@ -28,10 +28,10 @@ public sealed class DrawingHarness : IDisposable
     public FrameRenderer Renderer { get; }
     public GraphicsDevice Device { get; }
 
-    public SpriteRenderer AddSprite(string art, Vector2 position, int order = 0)
+    public SpriteRenderer AddSprite(string art, Vector2 position, int order = 0, Vector2? pivot = null)
     {
         var r = new GameObject(art).AddComponent<SpriteRenderer>();
-        r.Sprite = new Sprite(art, $"art/{art}.svg", new Rect(0, 0, 100, 100), new Vector2(0.5f, 0.5f), 100f);
+        r.Sprite = new Sprite(art, $"art/{art}.svg", new Rect(0, 0, 100, 100), pivot ?? new Vector2(0.5f, 0.5f), 100f);
         r.Transform.Position = new Vector3(position, 0f);
         r.SortingOrder = order;
         return r;

@@ -39,6 +39,18 @@ public sealed class SpriteDrawingTests
     }
 
     [DisplayFact]
+    public void FlipX_mirrors_about_the_pivot()
+    {
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("green", Vector2.Zero, pivot: new Vector2(0f, 0.5f));
+        h.Render();
+        Assert.True(h.At(75, 50).G > 240 && h.At(25, 50).G < 10, "pivot at the left edge: the sprite extends right");
+        r.FlipX = true;
+        h.Render();
+        Assert.True(h.At(25, 50).G > 240 && h.At(75, 50).G < 10, "flipped: it extends left of the pivot");
+    }
+
+    [DisplayFact]
     public void Higher_order_draws_in_front_and_equal_order_keeps_creation_order()
     {
         using var h = new DrawingHarness(fx);
