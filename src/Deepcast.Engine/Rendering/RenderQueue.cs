@@ -15,6 +15,7 @@ public sealed class RenderQueue
     private readonly List<LineRenderer> lines = new();
     private readonly List<ParticleSystem> particles = new();
     private readonly List<TextLabel> texts = new();
+    private static readonly Comparison<RenderItem> ByDrawOrder = RenderItemComparer.Instance.Compare;
     private RenderItem[] items = new RenderItem[256];
 
     public int Count { get; private set; }
@@ -56,7 +57,8 @@ public sealed class RenderQueue
             if (!t.Enabled || t.Text.Length == 0 || t.Color.A <= 0f) continue;
             Add(new RenderItem(RenderItemKind.Text, t, SortingLayers.IndexOf(t.SortingLayerName), t.SortingOrder, CreationOf(t)));
         }
-        Array.Sort(items, 0, Count, RenderItemComparer.Instance);
+        // a cached delegate: sorting through an IComparer makes a new one per call
+        items.AsSpan(0, Count).Sort(ByDrawOrder);
     }
 
     private static long CreationOf(Component c)
