@@ -59,7 +59,7 @@ public class DrawBench
         target = new RenderTarget2D(device, Width, Height, false, SurfaceFormat.Color, DepthFormat.None);
         bare = new SpriteBatch(device);
         for (int i = 0; i < 5; i++) Ours();
-        art = (SpriteArt)sprite.RenderData!;
+        art = renderer.Art.Resolve(sprite, 96f / 100f); // the rasterisation the renderer already made
         for (int i = 0; i < 5; i++) Bare();
     }
 

@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 namespace Deepcast;
 
 /// <summary>
-/// What the renderer keeps on a sprite (<c>Sprite.RenderData</c>): the sprite's rectangle in the
+/// What the renderer keeps on a sprite (a list of them in <c>Sprite.RenderData</c>): the sprite's rectangle in the
 /// atlas, in colour and as a white silhouette, rasterised at <see cref="Scale"/> pixels per art pixel.
 /// </summary>
 public sealed class SpriteArt

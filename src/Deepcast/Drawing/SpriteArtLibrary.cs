@@ -35,8 +35,17 @@ public sealed class SpriteArtLibrary : IDisposable
     /// <summary>The sprite's art at least as sharp as <paramref name="neededScale"/> art pixels per screen pixel.</summary>
     public SpriteArt Resolve(Sprite sprite, float neededScale)
     {
-        if (sprite.RenderData is SpriteArt current && current.Scale >= neededScale * 0.999f && current.Scale <= neededScale * 2.9f)
-            return current;
+        // a sprite keeps every rasterisation it was drawn at, so one shown at two sizes does not flip between them
+        if (sprite.RenderData is not List<SpriteArt> kept)
+        {
+            kept = new List<SpriteArt>(1);
+            sprite.RenderData = kept;
+        }
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var k = kept[i];
+            if (k.Scale >= neededScale * 0.999f && k.Scale <= neededScale * 2.9f) return k;
+        }
         var scale = ScaleStep(neededScale);
         var key = (sprite.Source, scale);
         if (!art.TryGetValue(key, out var regions))
@@ -47,7 +56,7 @@ public sealed class SpriteArtLibrary : IDisposable
             art.Add(key, regions);
         }
         var made = new SpriteArt(regions.color, regions.white, Sub(regions.color, sprite, scale), Sub(regions.white, sprite, scale), scale);
-        sprite.RenderData = made;
+        kept.Add(made);
         return made;
     }
 
