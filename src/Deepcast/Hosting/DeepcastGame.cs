@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Deepcast.Engine;
 using Microsoft.Xna.Framework;
-using Color = Microsoft.Xna.Framework.Color;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Color = Microsoft.Xna.Framework.Color;
 
 namespace Deepcast;
 
