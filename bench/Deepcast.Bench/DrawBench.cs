@@ -52,7 +52,7 @@ public class DrawBench
             r.Transform.LocalAngleZ = random.Next(360);
             quads[i] = (map.ToScreen(p), -r.Transform.LocalAngleZ * MathF.PI / 180f, XnaColor.White);
         }
-        for (int i = 0; i < Labels; i++) labelTexts[i] = $"<b>{i * 137}</b> coins";
+        for (int i = 0; i < Labels; i++) labelTexts[i] = $"{i * 137} coins"; // plain text, so both sides draw the same glyphs
         fonts = new FontLibrary();
         FrameRenderer.InstallFonts(runner, fonts);
         renderer = new FrameRenderer(device, content, Path.Combine(content, "cache"), fonts);
@@ -86,7 +86,7 @@ public class DrawBench
         var scale = 96f / (100f * art.Scale);
         for (int i = 0; i < quads.Length; i++)
             bare.Draw(art.Color.Texture, quads[i].pos, art.Source, quads[i].color, quads[i].rot, origin, scale, SpriteEffects.None, 0f);
-        var font = renderer.Fonts.Glyphs(new FontFace("DejaVu Sans", true, 20));
+        var font = renderer.Fonts.Glyphs(new FontFace("DejaVu Sans", false, 20));
         for (int i = 0; i < Labels; i++)
             font.DrawText(bare, labelTexts[i], new XnaVector2(10 + (i % 5) * 100, 20 + (i / 5) * 90), XnaColor.White);
         bare.End();

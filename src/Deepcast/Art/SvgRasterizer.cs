@@ -6,14 +6,6 @@ namespace Deepcast;
 /// <summary>Turns an SVG file into premultiplied RGBA pixels at a scale of its own units.</summary>
 public static class SvgRasterizer
 {
-    /// <summary>The art's size in its own units (the view box).</summary>
-    public static (float width, float height) Measure(string path)
-    {
-        using var svg = new SKSvg();
-        var picture = svg.Load(path) ?? throw new InvalidDataException($"'{path}' is not a readable SVG file");
-        return (picture.CullRect.Width, picture.CullRect.Height);
-    }
-
     public static ArtPixels Rasterize(string path, float scale)
     {
         using var svg = new SKSvg();

@@ -23,8 +23,6 @@ public sealed class SpriteArtLibrary : IDisposable
         atlas = new TextureAtlas(device);
     }
 
-    public ArtDiskCache DiskCache => cache;
-
     /// <summary>The steps art is rasterised at: powers of √2.</summary>
     public static float ScaleStep(float needed)
     {

@@ -16,8 +16,6 @@ public sealed class TextureAtlas : IDisposable
         this.pageSize = pageSize;
     }
 
-    public int PageCount => pages.Count;
-
     public AtlasRegion Add(ArtPixels pixels)
     {
         if (pixels.Width > pageSize || pixels.Height > pageSize)

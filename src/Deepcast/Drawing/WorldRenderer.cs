@@ -24,14 +24,11 @@ public sealed class WorldRenderer
         this.text = text;
     }
 
-    public int DrawnItems { get; private set; }
-
     public void Draw(Runner runner, SpriteBatch batch, Camera camera, int width, int height)
     {
         var cam = camera.Transform.Position;
         var map = new ScreenMapping(new Vector2(cam.X, cam.Y), camera.OrthographicSize, width, height);
         queue.Collect(runner);
-        DrawnItems = queue.Count;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         for (int i = 0; i < queue.Count; i++)
         {

@@ -17,9 +17,6 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
     public int Version { get; private set; }
 
-    /// <summary>The font file used for a family and weight (after fallback).</summary>
-    public string PathOf(string family, bool bold) => Get(family, bold).Path;
-
     public DynamicSpriteFont Glyphs(in FontFace face) => Get(face.Family, face.Bold).At(Math.Max(1, face.PixelSize));
 
     public float GetAdvance(in FontFace face, char c) => Get(face.Family, face.Bold).Advance(face.PixelSize, c);

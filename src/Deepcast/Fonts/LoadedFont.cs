@@ -14,7 +14,6 @@ internal sealed unsafe class LoadedFont : IDisposable
 
     public LoadedFont(string path)
     {
-        Path = path;
         var bytes = File.ReadAllBytes(path);
         System = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
         System.AddFont(bytes);
@@ -26,7 +25,6 @@ internal sealed unsafe class LoadedFont : IDisposable
         lineGap = g;
     }
 
-    public string Path { get; }
     public FontSystem System { get; }
 
     public DynamicSpriteFont At(int pixelSize)
