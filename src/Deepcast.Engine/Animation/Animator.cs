@@ -86,6 +86,9 @@ public sealed class Animator : Component, ISystemMember
 
     internal static AnimatorSystem SystemFor(Runner runner) => runner.GetSystem(static r => new AnimatorSystem(r));
 
+    /// <summary>Counts state entries, so a pass can tell that an event moved the animator.</summary>
+    internal int Generation => generation;
+
     private float CurrentClipLength => binding?.Duration ?? 0f;
 
     private bool Looping => binding is not null && binding.Clip.Loop && binding.Duration > 0f;
@@ -134,7 +137,12 @@ public sealed class Animator : Component, ISystemMember
         bindings.Clear();
         state = null;
         binding = null;
-        var first = bound?.Default;
+        if (bound is null) return;
+        // Report a broken transition once here; at run time it is simply never taken.
+        foreach (var t in bound.Transitions)
+            if (bound.FindState(t.To) is null || (!t.FromAnyState && bound.FindState(t.From) is null))
+                Log.Warning($"Controller '{bound.Name}' on '{GameObject.Name}': transition '{t.From}' -> '{t.To}' names a missing state");
+        var first = bound.Default;
         if (first is not null) Enter(first.Name);
     }
 
@@ -174,7 +182,7 @@ public sealed class Animator : Component, ISystemMember
             for (int i = 0; i < transitions.Count; i++)
             {
                 var t = transitions[i];
-                if (!t.OnTrigger || t.FromAnyState != (pass == 0)) continue;
+                if (!t.OnTrigger || t.FromAnyState != (pass == 0) || bound.FindState(t.To) is null) continue;
                 if (pass == 1 && t.From != state!.Name) continue;
                 if (pass == 0 && !t.CanTransitionToSelf && t.To == state!.Name) continue;
                 if (!triggers.Remove(t.Trigger)) continue;
@@ -190,7 +198,7 @@ public sealed class Animator : Component, ISystemMember
         for (int i = 0; i < transitions.Count; i++)
         {
             var t = transitions[i];
-            if (!t.OnTrigger && !t.FromAnyState && t.From == stateName) return t;
+            if (!t.OnTrigger && !t.FromAnyState && t.From == stateName && bound.FindState(t.To) is not null) return t;
         }
         return null;
     }
@@ -205,7 +213,7 @@ public sealed class Animator : Component, ISystemMember
         {
             bool reachesEnd = !endReached && to >= len;
             if (reachesEnd) endReached = true;
-            if (b.HasEvents && (to > from || reachesEnd)) b.FireEvents(MathF.Min(from, len), MathF.Min(to, len), reachesEnd, runner);
+            if (b.HasEvents && (to > from || reachesEnd)) b.FireEvents(MathF.Min(from, len), MathF.Min(to, len), reachesEnd, this, runner);
             return;
         }
         if (!b.HasEvents || to <= from) return;
@@ -216,7 +224,7 @@ public sealed class Animator : Component, ISystemMember
         {
             float a = k == first ? MathF.Max(0f, from - k * len) : 0f;
             float z = k == last ? to - k * len : len;
-            b.FireEvents(a, z, k < last, runner);
+            b.FireEvents(a, z, k < last, this, runner);
         }
     }
 }

@@ -7,7 +7,8 @@ public sealed class AnimatorSystem : IFrameSystem
 
     internal readonly SystemMembers<Animator> Members = new();
 
-    public AnimatorSystem(Runner runner)
+    // Made by the runner's GetSystem only, so it is registered once.
+    internal AnimatorSystem(Runner runner)
     {
         this.runner = runner;
         runner.AddFrameSystem(FramePhase.Animation, this);

@@ -124,12 +124,13 @@ internal sealed class ClipBinding
 
     /// <summary>
     /// Calls the events of one pass with from ≤ time &lt; to, and those at the pass's end when
-    /// <paramref name="includeEnd"/> is set.
+    /// <paramref name="includeEnd"/> is set; stops once an event moves the animator to another state.
     /// </summary>
-    public void FireEvents(float from, float to, bool includeEnd, Runner runner)
+    public void FireEvents(float from, float to, bool includeEnd, Animator owner, Runner runner)
     {
+        int generation = owner.Generation;
         var events = Clip.Events;
-        for (int i = 0; i < eventTargets.Length && i < events.Count; i++)
+        for (int i = 0; i < eventTargets.Length && i < events.Count && owner.Generation == generation; i++)
         {
             var e = events[i];
             bool due = (e.Time >= from && e.Time < to) || (includeEnd && e.Time >= Duration && e.Time >= from);

@@ -21,29 +21,29 @@ public sealed class ParticleShape
         switch (Kind)
         {
             case ParticleShapeKind.Circle:
-            {
-                var a = random.Range(0f, Arc) * (MathF.PI / 180f);
-                direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                var r = EmitFromEdge ? Radius : Radius * MathF.Sqrt(random.Value);
-                position = direction * r;
-                break;
-            }
+                {
+                    var a = random.Range(0f, Arc) * (MathF.PI / 180f);
+                    direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    var r = EmitFromEdge ? Radius : Radius * MathF.Sqrt(random.Value);
+                    position = direction * r;
+                    break;
+                }
             case ParticleShapeKind.Cone:
-            {
-                // The further out on the base, the further the particle leans: a widening spray.
-                var u = random.Range(-1f, 1f);
-                var a = u * Angle * (MathF.PI / 180f);
-                position = new Vector2(u * Radius, 0f);
-                direction = new Vector2(-MathF.Sin(a), MathF.Cos(a));
-                break;
-            }
+                {
+                    // The further out on the base, the further the particle leans: a widening spray.
+                    var u = random.Range(-1f, 1f);
+                    var a = u * Angle * (MathF.PI / 180f);
+                    position = new Vector2(u * Radius, 0f);
+                    direction = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+                    break;
+                }
             default:
-            {
-                var a = random.Range(0f, 2f * MathF.PI);
-                position = Vector2.Zero;
-                direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                break;
-            }
+                {
+                    var a = random.Range(0f, 2f * MathF.PI);
+                    position = Vector2.Zero;
+                    direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    break;
+                }
         }
     }
 }

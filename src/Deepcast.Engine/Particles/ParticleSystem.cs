@@ -47,6 +47,8 @@ public sealed class ParticleSystem : Component, ISystemMember
     private float timeCarry;
     private float distanceCarry;
     private Vector3 lastPosition;
+    // Distance counts from the first frame after Play, so placing a new system is not a move.
+    private bool tracksDistance;
 
     int ISystemMember.SystemSlot { get; set; } = -1;
 
@@ -80,7 +82,7 @@ public sealed class ParticleSystem : Component, ISystemMember
             playTime = 0f;
             timeCarry = 0f;
             distanceCarry = 0f;
-            lastPosition = Transform.Position;
+            tracksDistance = false;
             EnsurePool();
         }
         if (withChildren) ForChildren(static (ps, _) => ps.Play(false), ParticleStopBehavior.StopEmitting);
@@ -114,7 +116,7 @@ public sealed class ParticleSystem : Component, ISystemMember
     public override void OnEnable()
     {
         Runner.Current.GetSystem(static r => new ParticleSystemSystem(r)).Members.Add(this);
-        lastPosition = Transform.Position;
+        tracksDistance = false;
         if (PlayOnAwake && !emitting) Play(false);
     }
 
@@ -129,8 +131,10 @@ public sealed class ParticleSystem : Component, ISystemMember
         float dt = UseUnscaledTime ? unscaledDelta : scaledDelta;
         Simulate(dt);
         var position = Transform.Position;
+        if (!tracksDistance) lastPosition = position;
         if (emitting) EmitFrame(dt, position, random);
         lastPosition = position;
+        tracksDistance = true;
         if (playing && !emitting && count == 0) playing = false;
     }
 
@@ -140,6 +144,7 @@ public sealed class ParticleSystem : Component, ISystemMember
         playTime += dt;
         float now = playTime - StartDelay;
         if (now <= 0f) return; // still in the start delay
+        EnsurePool();
         float from = MathF.Max(0f, before);
         float cycle = MathF.Max(Duration, 1e-3f);
         bool finished = !Looping && now >= cycle;
@@ -149,7 +154,7 @@ public sealed class ParticleSystem : Component, ISystemMember
         if (emission.Enabled && to > from)
         {
             timeCarry += emission.RateOverTime * (to - from);
-            int n = (int)timeCarry;
+            int n = WholeParticles(timeCarry);
             timeCarry -= n;
             // Spread over the frame so a steady rate does not come out in clumps.
             for (int i = 0; i < n; i++) Spawn(random, position, now - (from + (to - from) * (i + 0.5f) / n));
@@ -158,7 +163,7 @@ public sealed class ParticleSystem : Component, ISystemMember
             if (moved > 0f && emission.RateOverDistance > 0f)
             {
                 distanceCarry += emission.RateOverDistance * moved;
-                int m = (int)distanceCarry;
+                int m = WholeParticles(distanceCarry);
                 distanceCarry -= m;
                 for (int i = 0; i < m; i++)
                 {
@@ -170,6 +175,9 @@ public sealed class ParticleSystem : Component, ISystemMember
         if (emission.Enabled && emission.Bursts.Count > 0) EmitBursts(from, to, now, cycle, finished, random, position);
         if (finished) emitting = false;
     }
+
+    // Rates that add up to a whole number over a second must give that number despite float sums.
+    private static int WholeParticles(float carry) => (int)(carry + 1e-4f);
 
     private void EmitBursts(float from, float to, float now, float cycle, bool finished, RandomService random, Vector3 position)
     {

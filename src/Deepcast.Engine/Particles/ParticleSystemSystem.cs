@@ -10,7 +10,8 @@ public sealed class ParticleSystemSystem : IFrameSystem
 
     internal readonly SystemMembers<ParticleSystem> Members = new();
 
-    public ParticleSystemSystem(Runner runner)
+    // Made by the runner's GetSystem only, so it is registered once.
+    internal ParticleSystemSystem(Runner runner)
     {
         this.runner = runner;
         runner.AddFrameSystem(FramePhase.Animation, this);

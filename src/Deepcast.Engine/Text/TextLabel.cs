@@ -9,7 +9,7 @@ namespace Deepcast.Engine;
 /// pixels at the whole-pixel font size nearest the screen's scale, so a slowly zooming camera
 /// rebuilds it only when that size steps.
 /// </summary>
-public sealed class TextLabel : Component
+public sealed class TextLabel : Component, IColorTarget, IAlphaTarget
 {
     [SerializeField] private string text = "";
     [SerializeField] private Color color = Color.White;

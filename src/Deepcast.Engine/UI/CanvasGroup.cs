@@ -5,7 +5,7 @@ namespace Deepcast.Engine;
 /// under it: alphas multiply, and any group that is not interactable or not blocking switches
 /// that off for its whole subtree.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     [SerializeField] private float alpha = 1f;
     public bool Interactable = true;

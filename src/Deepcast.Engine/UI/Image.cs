@@ -11,6 +11,8 @@ public sealed class Image : UIGraphic
 {
     [SerializeField] private float fillAmount = 1f;
     public Sprite? Sprite;
+    /// <summary>Silhouette draws the sprite's shape in the colour alone (the cheat panel's preview).</summary>
+    public SpriteMaterial Material = SpriteMaterial.Default;
     public ImageType Type = ImageType.Simple;
     public bool PreserveAspect;
     /// <summary>Nine-slice borders in sprite pixels: left, bottom, right, top.</summary>

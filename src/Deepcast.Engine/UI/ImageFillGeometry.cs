@@ -80,7 +80,7 @@ public static class ImageFillGeometry
             float next = float.PositiveInfinity;
             for (int i = 0; i < 4; i++)
             {
-                var corner = new Vector2(i == 1 || i == 2 ? 1f : 0f, i >= 2 ? 0f : 1f) ;
+                var corner = new Vector2(i == 1 || i == 2 ? 1f : 0f, i >= 2 ? 0f : 1f);
                 var d = corner - centre;
                 if (d.LengthSquared() < 1e-8f) continue;
                 float delta = dir * (MathF.Atan2(d.Y, d.X) - start);

@@ -37,12 +37,44 @@ public sealed class InputField : Component, IPointerDownHandler
 
     private float focusTime;
 
+    /// <summary>Where to draw the caret, in window pixels: a thin box at the caret, the height of the text's line.</summary>
+    public Rect CaretScreenRect
+    {
+        get
+        {
+            if (TextLabel == null) return default;
+            var layout = TextLabel.Layout;
+            var scale = TextLabel.LayoutScale;
+            var origin = TextLabel.ScreenRect.Min;
+            var texts = TextSystem.For(Runner.Current);
+            if (layout.Runs.Count == 0)
+            {
+                float size = TextLabel.FontSize * (TextLabel.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f);
+                float y = layout.Bounds.Y;
+                return new Rect(origin.X + layout.Bounds.X * scale.X, origin.Y + y * scale.Y, 2f, size * scale.Y);
+            }
+            var run = layout.Runs[0];
+            var face = run.Face;
+            float x = run.Baseline.X;
+            int count = Math.Min(CaretPosition, run.Text.Length);
+            for (int i = 0; i < count; i++) x += texts.Metrics.GetAdvance(face, run.Text[i]) + run.CharacterSpacing;
+            var line = texts.Metrics.GetLineMetrics(face);
+            return new Rect(origin.X + x * scale.X, origin.Y + (run.Baseline.Y - line.Descent) * scale.Y,
+                2f, (line.Ascent + line.Descent) * scale.Y);
+        }
+    }
+
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.StateOf(GameObject).Interactable;
 
     public override void Awake()
     {
         TextLabel ??= GetComponentInChildren<Label>();
-        if (TextLabel != null) TextLabel.RichText = false;
+        if (TextLabel != null)
+        {
+            // What is typed shows as typed, on one line.
+            TextLabel.RichText = false;
+            TextLabel.Wrap = false;
+        }
         Refresh();
     }
 

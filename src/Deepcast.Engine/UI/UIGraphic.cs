@@ -5,7 +5,7 @@ namespace Deepcast.Engine;
 /// <see cref="Color"/> times <see cref="Tint"/> (set by controls such as buttons), with the
 /// alpha of the groups above it multiplied in.
 /// </summary>
-public abstract class UIGraphic : Component
+public abstract class UIGraphic : Component, IColorTarget, IAlphaTarget
 {
     [SerializeField] private Color color = Color.White;
 

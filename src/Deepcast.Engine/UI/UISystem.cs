@@ -76,7 +76,9 @@ public sealed class UISystem : IFrameSystem
             if (target.ActiveInHierarchy)
             {
                 SendUp(target, e);
-                if (hit != null && hit.GroupState.Interactable && ReceiverOf(hit.GameObject) == target) SendClick(target, e);
+                // The up handler may have hidden the receiver (a button that closes itself): then no click.
+                if (target.ActiveInHierarchy && hit != null && hit.GroupState.Interactable && ReceiverOf(hit.GameObject) == target)
+                    SendClick(target, e);
             }
         }
 
@@ -92,6 +94,8 @@ public sealed class UISystem : IFrameSystem
     {
         drawOrder.Clear();
         sorted.Clear();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i] == null) canvases.RemoveAt(i);
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];

@@ -1,0 +1,39 @@
+namespace Deepcast.Engine;
+
+/// <summary>A tween of one value read through a getter and written through a setter.</summary>
+public abstract class ValueTween<T> : Tween where T : struct
+{
+    private readonly Func<T> getter;
+    private readonly Action<T> setter;
+    private readonly T endValue;
+
+    protected ValueTween(Func<T> getter, Action<T> setter, T end, float duration) : base(duration)
+    {
+        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        endValue = end;
+    }
+
+    /// <summary>The value read when the tween started.</summary>
+    public T StartValue { get; private set; }
+
+    /// <summary>The value the tween ends on (start + end when relative).</summary>
+    public T EndValue { get; private set; }
+
+    protected sealed override void Begin()
+    {
+        StartValue = getter();
+        EndValue = relative ? Add(StartValue, endValue) : endValue;
+    }
+
+    protected sealed override void Apply(float progress, float eased)
+    {
+        // Exact ends: a completed tween shows its end value, not a rounded lerp of it.
+        var value = eased == 1f ? EndValue : eased == 0f ? StartValue : Lerp(StartValue, EndValue, eased);
+        setter(value);
+    }
+
+    protected abstract T Add(T a, T b);
+
+    protected abstract T Lerp(T from, T to, float t);
+}
