@@ -75,8 +75,9 @@ public sealed class CanvasDrawer
         if (image.Sprite is { } sprite)
         {
             var sa = art.Resolve(sprite, MathF.Max(rect.Width / Math.Max(1f, sprite.Rect.Width), rect.Height / Math.Max(1f, sprite.Rect.Height)));
-            texture = sa.Color.Texture;
-            source = sa.Source;
+            var silhouette = image.Material == SpriteMaterial.Silhouette;
+            texture = silhouette ? sa.Silhouette.Texture : sa.Color.Texture;
+            source = silhouette ? sa.SilhouetteSource : sa.Source;
         }
         var premultiplied = ColorConvert.Premultiplied(color);
         if (image.Type == ImageType.Filled)

@@ -51,6 +51,22 @@ public sealed class CanvasDrawingTests
     }
 
     [DisplayFact]
+    public void Image_sprite_in_the_silhouette_material_is_one_flat_colour()
+    {
+        using var h = new DrawingHarness(fx);
+        var (root, _) = MakeCanvas();
+        var image = AddChild<Image>(root, Vector2.Zero, new Vector2(50, 50)); // x 25..75
+        image.Sprite = new Sprite("marked", "art/marked.svg", new Rect(0, 0, 100, 100), new Vector2(0.5f), 100f);
+        h.Render();
+        Assert.NotEqual(h.At(30, 50), h.At(60, 50)); // marker and body differ
+        image.Material = SpriteMaterial.Silhouette;
+        image.Color = new Color(1f, 0f, 0f, 1f);
+        h.Render();
+        Assert.Equal(h.At(30, 50), h.At(60, 50));
+        Assert.True(IsRed(h.At(30, 50)));
+    }
+
+    [DisplayFact]
     public void Rich_text_label_is_coloured_per_tag_and_a_group_at_alpha_zero_draws_nothing()
     {
         using var h = new DrawingHarness(fx);
