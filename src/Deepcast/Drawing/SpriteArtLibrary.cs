@@ -58,14 +58,14 @@ public sealed class SpriteArtLibrary : IDisposable
         return made;
     }
 
-    // The sprite's rectangle is in art pixels from the bottom-left; the texture's rows run from the top.
+    // The sprite's rectangle is in art pixels, y down from the top like the texture's rows.
     private static Rectangle Sub(in AtlasRegion region, Sprite sprite, float scale)
     {
         var r = sprite.Rect;
         var b = region.Bounds;
         int x = (int)MathF.Round(r.X * scale), w = Math.Max(1, (int)MathF.Round(r.Width * scale));
         int h = Math.Max(1, (int)MathF.Round(r.Height * scale));
-        int y = b.Height - (int)MathF.Round(r.Y * scale) - h;
+        int y = (int)MathF.Round(r.Y * scale);
         x = Math.Clamp(x, 0, b.Width - 1);
         y = Math.Clamp(y, 0, b.Height - 1);
         return new Rectangle(b.X + x, b.Y + y, Math.Min(w, b.Width - x), Math.Min(h, b.Height - y));

@@ -16,6 +16,8 @@ public sealed class GraphicsFixture : IDisposable
         // a white square with a blue marker at its left edge; a plain green square
         File.WriteAllText(Path.Combine(ContentRoot, "art", "marked.svg"),
             """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" width="100" height="100"><rect width="100" height="100" fill="#ffffff"/><rect x="0" y="30" width="25" height="40" fill="#0000ff"/></svg>""");
+        File.WriteAllText(Path.Combine(ContentRoot, "art", "halves.svg"),
+            """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" width="100" height="100"><rect width="100" height="50" fill="#ff0000"/><rect y="50" width="100" height="50" fill="#00ff00"/></svg>""");
         File.WriteAllText(Path.Combine(ContentRoot, "art", "green.svg"),
             """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" width="100" height="100"><rect width="100" height="100" fill="#00ff00"/></svg>""");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux()) return;

@@ -38,6 +38,21 @@ public sealed class SpriteDrawingTests
         Assert.True(IsBlue(h.At(70, 50)) && !IsBlue(h.At(30, 50)), "flipped marker is on the right");
     }
 
+    [DisplayTheory]
+    [InlineData(0f, true)]
+    [InlineData(50f, false)]
+    public void Sprite_rect_picks_a_region_counted_from_the_top_of_the_art(float y, bool red)
+    {
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("halves", Vector2.Zero);
+        r.Sprite = new Sprite("half", "art/halves.svg", new Rect(0, y, 100, 50), new Vector2(0.5f), 100f);
+        h.Render();
+        var c = h.At(50, 50);
+        Assert.True(red ? c.R > 240 && c.G < 10 : c.G > 240 && c.R < 10, $"centre was {c}");
+        var lit = h.Lit(p => p.R > 100 || p.G > 100);
+        Assert.InRange(lit.maxY - lit.minY, 23, 26); // half the art: 0.5 units, 25 px
+    }
+
     [DisplayFact]
     public void FlipX_mirrors_about_the_pivot()
     {
