@@ -1,0 +1,13 @@
+namespace Deepcast.Engine;
+
+/// <summary>What a file under content/ holds.</summary>
+public enum ContentKind
+{
+    Unknown,
+    BuildList,
+    Scene,
+    Template,
+    Asset,
+    SpriteSet,
+    Art,
+}
