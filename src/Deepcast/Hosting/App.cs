@@ -22,6 +22,7 @@ public static class App
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckContent) return CheckContent();
         if (options.Headless && options.Screenshot is not null)
         {
             Console.Error.WriteLine("deepcast: --screenshot needs a window; drop --headless");
@@ -55,31 +56,44 @@ public static class App
         FrameRenderer.InstallFonts(runner, fonts);
         var contentRoot = DataFolders.FindContent();
         log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
-        provider(runner, contentRoot);
-        if (runner.Scenes.BuildList.Count == 0)
-        {
-            Console.Error.WriteLine("deepcast: the build list is empty");
-            runner.Dispose();
-            return 1;
-        }
-        if (options.Scene is { } name && runner.Scenes.Definition(name) is null)
-        {
-            Console.Error.WriteLine($"deepcast: no scene named '{name}' in the build list");
-            Console.Error.WriteLine(CommandLine.Usage);
-            runner.Dispose();
-            return 2;
-        }
-        if (options.Scene is not null) runner.Scenes.Load(options.Scene);
-        else runner.Scenes.Load(0);
-
         try
         {
+            provider(runner, contentRoot);
+            if (runner.Scenes.BuildList.Count == 0)
+            {
+                Console.Error.WriteLine("deepcast: the build list is empty");
+                return 1;
+            }
+            if (options.Scene is { } name && runner.Scenes.Definition(name) is null)
+            {
+                Console.Error.WriteLine($"deepcast: no scene named '{name}' in the build list");
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            if (options.Scene is not null) runner.Scenes.Load(options.Scene);
+            else runner.Scenes.Load(0);
             return options.Headless ? RunHeadless(runner, options) : RunWindow(runner, fonts, options, dataDir, contentRoot, width, height);
+        }
+        catch (ContentException e)
+        {
+            // a content mistake is the designer's to fix: say where, not how the loader got there
+            Console.Error.WriteLine($"deepcast: content problems:\n{e.Message}");
+            log.Error(e.Message);
+            return 1;
         }
         finally
         {
             runner.Dispose();
         }
+    }
+
+    private static int CheckContent()
+    {
+        var root = DataFolders.FindContent();
+        var problems = ContentChecker.CheckAll(root);
+        foreach (var p in problems) Console.Error.WriteLine(p.ToString());
+        Console.WriteLine(problems.Count == 0 ? $"content OK: {root}" : $"{problems.Count} content problem(s) in {root}");
+        return problems.Count == 0 ? 0 : 1;
     }
 
     private static int RunHeadless(Runner runner, AppOptions options)

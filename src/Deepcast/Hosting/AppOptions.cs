@@ -18,4 +18,6 @@ public sealed class AppOptions
     public bool SizeGiven { get; set; }
     public bool Verbose { get; set; }
     public bool Help { get; set; }
+    /// <summary>Check every content file, print the problems and exit (1 when there are any).</summary>
+    public bool CheckContent { get; set; }
 }

@@ -18,6 +18,7 @@ public static class CommandLine
           --scene NAME         start this scene of the build list
           --size WxH           window size in pixels (default 540x960)
           --verbose            log to the console too
+          --check-content      check every content file, print the problems, exit 1 if any
           --help               show this text
         """;
 
@@ -34,6 +35,7 @@ public static class CommandLine
                 case "--editor": options.Editor = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--verbose": options.Verbose = true; break;
+                case "--check-content": options.CheckContent = true; break;
                 case "--data-dir" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
