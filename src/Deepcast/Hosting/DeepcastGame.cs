@@ -149,7 +149,7 @@ public sealed class DeepcastGame : Game
         var mouse = Mouse.GetState();
         var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.X && mouse.Y < size.Y;
         var down = IsActive && inside && mouse.LeftButton == ButtonState.Pressed;
-        if (inside || !down) runner.Input.SetPointer(down, new System.Numerics.Vector2(mouse.X, size.Y - mouse.Y));
+        runner.Input.SetPointer(down, new System.Numerics.Vector2(mouse.X, size.Y - mouse.Y));
     }
 
     private void OnExit()
