@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 namespace Deepcast.Bench;
 
 /// <summary>A hidden window whose only job is to own the GL device the draw benchmark uses.</summary>
-internal sealed class DrawDeviceGame : Game
+internal sealed class DrawDeviceGame : Microsoft.Xna.Framework.Game
 {
     public DrawDeviceGame()
     {

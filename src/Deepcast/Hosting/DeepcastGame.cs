@@ -12,7 +12,7 @@ namespace Deepcast;
 /// The window: feeds input to the runner, steps it with our own frame timing (60 fps cap) and
 /// draws each frame into an off-screen target that is shown and can be saved.
 /// </summary>
-public sealed class DeepcastGame : Game
+public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
     private readonly Runner runner;

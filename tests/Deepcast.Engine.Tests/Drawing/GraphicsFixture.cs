@@ -38,7 +38,7 @@ public sealed class GraphicsFixture : IDisposable
         try { Directory.Delete(ContentRoot, true); } catch (IOException) { }
     }
 
-    private sealed class DeviceGame : Game
+    private sealed class DeviceGame : Microsoft.Xna.Framework.Game
     {
         public DeviceGame()
         {
