@@ -78,8 +78,9 @@ public static class App
         {
             // a content mistake is the designer's to fix: say where, not how the loader got there
             Console.Error.WriteLine($"deepcast: content problems:\n{e.Message}");
+            if (options.Verbose) Console.Error.WriteLine(e.StackTrace);
             log.Error(e.Message);
-            return 1;
+            return 2;
         }
         finally
         {
@@ -93,7 +94,7 @@ public static class App
         var problems = ContentChecker.CheckAll(root);
         foreach (var p in problems) Console.Error.WriteLine(p.ToString());
         Console.WriteLine(problems.Count == 0 ? $"content OK: {root}" : $"{problems.Count} content problem(s) in {root}");
-        return problems.Count == 0 ? 0 : 1;
+        return problems.Count == 0 ? 0 : 2;
     }
 
     private static int RunHeadless(Runner runner, AppOptions options)

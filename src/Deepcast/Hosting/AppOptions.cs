@@ -20,4 +20,10 @@ public sealed class AppOptions
     public bool Help { get; set; }
     /// <summary>Check every content file, print the problems and exit (1 when there are any).</summary>
     public bool CheckContent { get; set; }
+    /// <summary>Let the bot play this many casts, then exit; 0 for a human player.</summary>
+    public int Autoplay { get; set; }
+    /// <summary>Turn on the designer switch that removes adverts for this run.</summary>
+    public bool NoAds { get; set; }
+    /// <summary>Turn on the cheat-menu build switch for this run.</summary>
+    public bool Cheats { get; set; }
 }

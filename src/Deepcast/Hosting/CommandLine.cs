@@ -17,8 +17,11 @@ public static class CommandLine
           --screenshot FILE    after the last frame, save the picture as PNG
           --scene NAME         start this scene of the build list
           --size WxH           window size in pixels (default 540x960)
-          --verbose            log to the console too
-          --check-content      check every content file, print the problems, exit 1 if any
+          --autoplay N         a bot plays N casts through the pointer, printing a line per payout, then exits
+          --no-ads             this run has no adverts (the designer's no-ad switch)
+          --cheats             this run is the cheat-menu build (no publisher calls but the banner)
+          --verbose            log to the console too; content errors show their stack trace
+          --check-content      check every content file, print the problems, exit 2 if any
           --help               show this text
         """;
 
@@ -36,7 +39,9 @@ public static class CommandLine
                 case "--headless": options.Headless = true; break;
                 case "--verbose": options.Verbose = true; break;
                 case "--check-content": options.CheckContent = true; break;
-                case "--data-dir" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size":
+                case "--no-ads": options.NoAds = true; break;
+                case "--cheats": options.Cheats = true; break;
+                case "--data-dir" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{a} needs a value";
@@ -68,6 +73,10 @@ public static class CommandLine
             case "--frames":
                 if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) { o.Frames = n; return true; }
                 error = $"--frames expects a positive whole number, got '{value}'";
+                return false;
+            case "--autoplay":
+                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var casts) && casts > 0) { o.Autoplay = casts; return true; }
+                error = $"--autoplay expects a positive number of casts, got '{value}'";
                 return false;
             default:
                 if (TryParseSize(value, out var w, out var h)) { o.Width = w; o.Height = h; o.SizeGiven = true; return true; }
