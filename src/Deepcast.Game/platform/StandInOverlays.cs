@@ -42,7 +42,8 @@ public sealed class StandInOverlays : Component
 
     private void Build()
     {
-        Schedule = new AdSchedule(Time.UnscaledTime);
+        // Paced from the world's start, however late the first publisher call comes.
+        Schedule = new AdSchedule(0f);
         Banner = BannerOverlay.Build(Transform);
         CrossPromo = CrossPromoOverlay.Build(Transform);
         Privacy = PrivacyOverlay.Build(Transform);
