@@ -25,13 +25,13 @@ public sealed class InterstitialOverlay : Component
         var root = OverlayKit.Canvas(owner, ObjectName, SortOrder);
         OverlayKit.Blocker(root, "Backdrop", OverlayKit.Backdrop);
         var card = OverlayKit.Centred(root, "Card", new Vector2(0.5f), new Vector2(900f, 1400f));
-        OverlayKit.Fill(card, OverlayKit.Panel);
+        OverlayKit.Card(card, OverlayKit.Panel);
         OverlayKit.AdBadge(card.GameObject, new Vector2(0f, 1f), new Vector2(70f, -50f));
         OverlayKit.Label(card.GameObject, "Title", "Advert", 72f, new Vector2(0.5f, 0.62f), new Vector2(800f, 120f), bold: true);
         OverlayKit.Label(card.GameObject, "Text", "A break between casts", 44f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f));
         var overlay = root.AddComponent<InterstitialOverlay>();
         overlay.countdown = OverlayKit.Label(card.GameObject, "Countdown", "", 40f, new Vector2(0.5f, 0.3f), new Vector2(800f, 80f));
-        overlay.closeButton = OverlayKit.Button(card.GameObject, CloseButtonName, "X", OverlayKit.Accent, new Vector2(1f, 1f),
+        overlay.closeButton = OverlayKit.CloseButton(card.GameObject, CloseButtonName, new Vector2(1f, 1f),
             new Vector2(110f, 110f), new Vector2(-75f, -75f), overlay.Close);
         return overlay;
     }
