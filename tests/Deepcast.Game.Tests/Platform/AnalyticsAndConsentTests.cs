@@ -94,4 +94,17 @@ public class AnalyticsAndConsentTests
         Assert.NotNull(button);
         return button.GetComponent<UIRect>()!.ScreenRect;
     }
+
+    [Theory]
+    [InlineData(false, InterstitialOverlay.GeneralText)]
+    [InlineData(true, InterstitialOverlay.PersonalisedText)]
+    public void Adverts_are_picked_for_the_player_only_with_consent(bool consent, string text)
+    {
+        using var world = new PlatformWorld();
+        PublisherConsent.PersonalisedAds = consent;
+
+        Ombrel.ShowInterstitial(null, true);
+
+        Assert.Equal(text, StandInOverlays.Current.Interstitial.Text);
+    }
 }

@@ -43,6 +43,7 @@ public class StartupSceneTests
     {
         using var r = new Runner();
         var build = new TwoScenes(r);
+        r.Time.TargetFrameRate = 30;
 
         r.Scenes.Load(startIndex);
         for (int i = 0; i < 5; i++) r.Step(0.02f);
