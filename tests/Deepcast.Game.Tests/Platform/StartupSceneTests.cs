@@ -85,7 +85,7 @@ public class StartupSceneTests
     [Fact]
     public void The_shipped_preload_scene_moves_on_to_the_game_scene_and_stays()
     {
-        ContentTypes.RegisterAssembly(typeof(Preload).Assembly, "Deepcast.Game");
+        GameContentTypes.Register();
         var library = new ContentLibrary(TempContent.RepositoryContent());
         using var r = new Runner();
         int gameLoads = 0;

@@ -9,7 +9,7 @@ internal sealed class TempContent : IDisposable
 
     public TempContent(bool withHapticsResource)
     {
-        ContentTypes.RegisterAssembly(typeof(MobileHapticManager).Assembly, "Deepcast.Game");
+        GameContentTypes.Register();
         Folder = Path.Combine(Path.GetTempPath(), "deepcast-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Folder, Resources.Folder));
         File.WriteAllText(Path.Combine(Folder, "build.json"), """{ "scenes": [] }""");
