@@ -50,8 +50,14 @@ public sealed class PrivacyOverlay : Component
 
     public Toggle? PersonalisedAdsToggle => personalisedAds;
 
+    /// <summary>Opens the dialog on the stored choices; asked again while open, it keeps every callback for its close.</summary>
     public void Show(Action? closed)
     {
+        if (IsShowing)
+        {
+            onClosed += closed;
+            return;
+        }
         onClosed = closed;
         analytics?.SetIsOnWithoutNotify(PublisherConsent.Analytics);
         personalisedAds?.SetIsOnWithoutNotify(PublisherConsent.PersonalisedAds);
