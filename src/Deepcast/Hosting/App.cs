@@ -1,4 +1,6 @@
 using Deepcast.Engine;
+using Deepcast.Game;
+using Deepcast.Platform;
 
 namespace Deepcast;
 
@@ -22,6 +24,7 @@ public static class App
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        GameContentTypes.Register();
         if (options.CheckContent) return CheckContent();
         if (options.Headless && options.Screenshot is not null)
         {
@@ -35,6 +38,10 @@ public static class App
         var log = new EngineLog { WriteToConsole = options.Verbose };
         log.OpenFile(Path.Combine(dataDir, "deepcast.log"));
         LaunchOptions.Cohort = options.Cohort;
+        Ombrel.LaunchCohort = options.Cohort;
+        LaunchSwitches.NoAds = options.NoAds;
+        LaunchSwitches.Cheats = options.Cheats;
+
         LaunchOptions.Seed = options.Seed;
         LaunchOptions.Scene = options.Scene;
 
@@ -110,6 +117,8 @@ public static class App
 
     private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height)
     {
+        // the pad needs the window's input layer, so headless runs keep the silent default
+        Vibration.Service = new GamepadVibration(runner);
         using var game = new DeepcastGame(runner, fonts, options, dataDir, contentRoot, width, height);
         game.Run();
         if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
