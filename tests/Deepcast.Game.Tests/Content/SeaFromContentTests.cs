@@ -24,8 +24,11 @@ public class SeaFromContentTests
             Assert.True(left < -x / 3f && right > x / 3f, $"{group.FishID} bunched in {left} … {right}");
             foreach (var fish in ordinary)
             {
-                float y = fish.Transform.Position.Y;
-                Assert.InRange(y, group.maxDepth, group.minDepth);
+                Assert.InRange(fish.Transform.Position.Y, group.maxDepth, group.minDepth);
+                // Pivoted at the mouth, the art is still centred on the fish.
+                var centre = fish.spriteRenderer!.Bounds.Center;
+                Assert.Equal(fish.Transform.Position.X, centre.X, 2);
+                Assert.Equal(fish.Transform.Position.Y, centre.Y, 2);
             }
         }
     }
@@ -74,6 +77,32 @@ public class SeaFromContentTests
             Assert.InRange(fish.Transform.Position.X, -x - 2f, x + 2f);
             if (fish.Rarity != 2) Assert.Equal(2, frames[fish].Count);
         }
+    }
+
+    [Theory]
+    [InlineData(1, "Rare")]
+    [InlineData(2, "Shiny")]
+    public void Rare_and_shiny_fish_carry_their_own_badge_and_sparkles(int rarity, string indicatorName)
+    {
+        using var sea = new ShippedSea();
+        sea.Area.RareFishSpawnRate = 1f;
+        sea.Area.ShinyFishSpawnRate = 1f;
+        sea.Manager();
+        sea.Camera.Transform.Position = new Vector3(0f, -30f, -10f);
+        var fish = ShippedSea.LiveFish().Where(f => f.Rarity == rarity).OrderBy(f => MathF.Abs(f.Transform.Position.Y + 30f)).First();
+        sea.Runner.Run(1f, ShippedSea.Step);
+
+        var indicator = fish.rarityParent!.GetChild(rarity - 1);
+        Assert.Equal(indicatorName, indicator.GameObject.Name);
+        Assert.True(indicator.GameObject.ActiveSelf);
+        Assert.False(fish.rarityParent.GetChild(2 - rarity).GameObject.ActiveSelf);
+        var centre = fish.spriteRenderer!.Bounds.Center;
+        Assert.Equal(centre.X, indicator.Position.X, 2);
+        var badge = indicator.Find("Badge")!;
+        Assert.True(badge.Position.Y > centre.Y, "the badge floats above the fish");
+        Assert.True(indicator.Find("Twinkle")!.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        Assert.Equal(0, indicator.GetChild(0).GetComponent<ParticleSystem>()!.ParticleCount);
+        if (rarity == 2) Assert.EndsWith("_shiny", fish.FishSprite!.Name);
     }
 
     private static List<float> SeaFishDepths() => ShippedSea.LiveFish().Select(f => f.Transform.Position.Y).ToList();

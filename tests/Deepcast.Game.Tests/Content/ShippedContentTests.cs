@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Text.Json;
 using Deepcast.Engine;
 
 namespace Deepcast.Game.Tests.Content;
@@ -11,6 +13,30 @@ public class ShippedContentTests
         using var runner = new Runner(new RunnerOptions());
         var problems = ContentChecker.CheckAll(ShippedSea.Register());
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    public static TheoryData<string, Type> DesignerAssets => new()
+    {
+        { ShippedSea.EconomyPath, typeof(DataManager) },
+        { ShippedSea.AreaPath, typeof(FishingArea) },
+        { "data/fish/sardine.json", typeof(FishGroup) },
+        { "data/fish/legend.json", typeof(FishGroup) },
+    };
+
+    // A field left out silently keeps the code's default, which for the economy is zero: every one is written out.
+    [Theory]
+    [MemberData(nameof(DesignerAssets))]
+    public void Every_designer_field_is_written_out(string path, Type type)
+    {
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(ShippedSea.Register(), path)), options);
+        var written = json.RootElement.GetProperty("fields").EnumerateObject().Select(p => p.Name).ToHashSet();
+        var missing = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)))
+            .Select(f => f.Name)
+            .Where(name => !written.Contains(name))
+            .ToList();
+        Assert.Empty(missing);
     }
 
     [Fact]
