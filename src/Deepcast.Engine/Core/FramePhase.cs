@@ -7,4 +7,6 @@ public enum FramePhase
     Tweens,
     /// <summary>Before the after-frame callbacks: animators and particles.</summary>
     Animation,
+    /// <summary>Right after input is sampled, before any callback: the interface takes its pointer events.</summary>
+    Input,
 }

@@ -9,6 +9,7 @@ public sealed class Runner : IDisposable
     private static Runner? current;
 
     private readonly List<IFixedStepSystem> fixedSystems = new();
+    private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<IFrameSystem> tweenSystems = new();
     private readonly List<IFrameSystem> animationSystems = new();
     private readonly Dictionary<Type, object> systems = new();
@@ -69,7 +70,7 @@ public sealed class Runner : IDisposable
     public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
 
     public void AddFrameSystem(FramePhase phase, IFrameSystem system) =>
-        (phase == FramePhase.Tweens ? tweenSystems : animationSystems).Add(system);
+        (phase == FramePhase.Input ? inputSystems : phase == FramePhase.Tweens ? tweenSystems : animationSystems).Add(system);
 
     /// <summary>The runner's one instance of an engine system, made and registered on first use.</summary>
     public T GetSystem<T>(Func<Runner, T> create) where T : class
@@ -96,6 +97,7 @@ public sealed class Runner : IDisposable
 
         // 1. input
         Input.BeginFrame();
+        for (int i = 0; i < inputSystems.Count; i++) inputSystems[i].Advance(t.FrameDelta, t.UnscaledDelta);
 
         // 2. fixed steps
         accumulator += t.FrameDelta;

@@ -1,0 +1,22 @@
+namespace Deepcast.Engine;
+
+/// <summary>
+/// Maps the font names that texts use in <c>font=NAME</c> tags to font families the host can
+/// load. Content fills it; names it does not know are used as family names themselves.
+/// </summary>
+public sealed class FontFamilyTable
+{
+    private readonly Dictionary<string, string> families = new(StringComparer.OrdinalIgnoreCase);
+
+    public int Version { get; private set; }
+
+    public void Map(string name, string family)
+    {
+        families[name] = family;
+        Version++;
+    }
+
+    public string Resolve(string name) => families.TryGetValue(name, out var family) ? family : name;
+
+    public bool Contains(string name) => families.ContainsKey(name);
+}

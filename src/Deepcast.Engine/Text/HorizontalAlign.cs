@@ -1,0 +1,8 @@
+namespace Deepcast.Engine;
+
+public enum HorizontalAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Deepcast.Engine;
+
+internal enum TextItemKind
+{
+    Char,
+    Sprite,
+    LineBreak,
+}

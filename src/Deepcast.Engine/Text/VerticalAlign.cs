@@ -1,0 +1,8 @@
+namespace Deepcast.Engine;
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
