@@ -10,4 +10,13 @@ public static class Ombrel
 
     /// <summary>The player's A/B cohort, or null when the player has none.</summary>
     public static string? GetPlayerCohort() => LaunchCohort;
+
+    /// <summary>Banner requests so far; the desktop build has no banner to show.</summary>
+    public static int BannerRequests { get; private set; }
+
+    public static void ShowBanner(Action? onBannerDisplayed)
+    {
+        BannerRequests++;
+        onBannerDisplayed?.Invoke();
+    }
 }

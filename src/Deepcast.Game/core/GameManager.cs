@@ -1,0 +1,265 @@
+using System.Numerics;
+using Deepcast.Engine;
+using Tarvek;
+
+namespace Deepcast.Game;
+
+/// <summary>
+/// Owns the sea and the run: lays the area's fish out in overlapping bands and refills them after
+/// each cast, places chests on dives, keeps the time of day and the shared measures of the view.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    private const int GroupsAheadOfHook = 3;
+
+    public FishingArea[] Areas = [];
+    public FishingArea? TestArea;
+    public int fishGroupMinDepth;
+    public Vector2Int rareFishDistance = new(2, 4);
+    public GameObject? fishPrefab;
+    public DataManager? dataManager;
+    public LootChest? chestPrefab;
+    public LootChestVisual? lootChestVisual;
+    public float ChestSpawnCooldown = 60f;
+    public float ChestChanceToSpawn = 0.01f;
+    public float ChestOffsetFromDivingDepth = 10f;
+    public float ChestMinSpawningDepth = -50f;
+    public bool ForceChestSpawn;
+    public int DayPhases = 4;
+    public bool NoAds;
+    public bool CMVersion;
+
+    private FishGroup[] fishGroupArray = [];
+    private int fishGroupBaseReward;
+    private int fishGroupIncrementReward;
+    private int fishGroupIncrementDepth;
+    private int maxRareFishesPerGroup;
+    private float rareFishSpawnRate;
+    private int maxShinyFishesPerGroup = 1;
+    private float shinyFishSpawnRate = 0.01f;
+
+    private PlayerController? playerController;
+    private UIManager? menu;
+    private int previousFishGroupMinDepth;
+    private int latestSpawnedFishes;
+    private LootChest? chestSpawned;
+
+    public static GameManager? Instance { get; private set; }
+
+    /// <summary>No adverts apart from the banner: the no-ad build or the cheat-menu build.</summary>
+    public static bool NoAdVersion { get; private set; }
+
+    public bool UseChests { get; private set; }
+    public bool UseDayNightCycle { get; private set; }
+    public FishingArea? CurrentArea { get; private set; }
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Half the visible width, measured once.</summary>
+    public float CameraExtentX { get; private set; }
+
+    /// <summary>(lowest y, highest y) of the view, refreshed every frame.</summary>
+    public Vector2 CameraExtentY { get; private set; }
+
+    public int MinDepth => fishGroupMinDepth;
+
+    /// <summary>The climbing hook starts its rise once above this y.</summary>
+    public int StartRiseDepth => fishGroupMinDepth + 1;
+
+    /// <summary>Where a dive aims without extra depth.</summary>
+    public int MaxDepth => fishGroupMinDepth - fishGroupArray.Length * fishGroupIncrementDepth / 2;
+
+    public event Action? GameStarted;
+    public event Action? GameEnded;
+    public event Action? ChangedDaytime;
+
+    public override void Awake()
+    {
+        if (!Instance)
+        {
+            Instance = this;
+            NoAdVersion = NoAds || CMVersion;
+        }
+        Initialize();
+    }
+
+    public override void Start()
+    {
+        if (playerController) playerController!.FishCaught += OnFishCaught;
+        UseDayNightCycle = ABTestUtility.CheckABTest("Daytime");
+        UseChests = ABTestUtility.CheckABTest("Loot");
+        DoDayTimeChange(true);
+        // The banner follows the designer switch alone, not the cheat-menu build.
+        if (!NoAds) Ombrel.ShowBanner(null);
+    }
+
+    public override void Update()
+    {
+        if (Application.IsEditor) EditorAids();
+
+        var bounds = mUtility.GetCameraBounds();
+        CameraExtentY = new Vector2(bounds.Min.Y, bounds.Max.Y);
+
+        if (latestSpawnedFishes >= fishGroupArray.Length || !playerController) return;
+        // The sea stays three groups ahead of the deepest band the hook has passed.
+        if (playerController!.Transform.Position.Y < fishGroupArray[latestSpawnedFishes - GroupsAheadOfHook].maxDepth)
+            SpawnNextFishes();
+    }
+
+    public override void OnApplicationPause(bool pause)
+    {
+        // Every change of progress is saved as it happens: nothing to do on the way out.
+        if (pause) return;
+        CheckOfflineEarnings();
+        if ((Clock.UtcNow - lastDayChange).TotalMinutes > 5.0) DoDayTimeChange(false);
+    }
+
+    /// <summary>Places a chest near the dive's depth, or moves the one still in the sea there.</summary>
+    public void SpawnChest(float hookDepth)
+    {
+        if (!UseChests || !chestPrefab) return;
+        float y = MathF.Min(hookDepth + ChestOffsetFromDivingDepth, ChestMinSpawningDepth);
+
+        if (chestSpawned)
+        {
+            Log.Info("Prout");
+            var t = chestSpawned!.Transform;
+            t.Position = new Vector3(t.Position.X, y, 0f);
+            return;
+        }
+
+        int minutes = DataManager.Instance?.TimeSinceLastLootBox() ?? -1;
+        if (minutes >= 0 && minutes < ChestSpawnCooldown) return;
+        if (Rand.Range(0f, 1f) >= ChestChanceToSpawn && !ForceChestSpawn) return;
+
+        float x = Rand.Range(-0.8f * CameraExtentX, 0.8f * CameraExtentX);
+        chestSpawned = Instantiate(chestPrefab!, new Vector3(x, y, 0f), Quaternion.Identity);
+    }
+
+    public void OnLootChestEvent(LootItemRef _ref)
+    {
+        if (!lootChestVisual) return;
+        lootChestVisual!.GameObject.SetActive(true);
+        lootChestVisual.SetLootChest(_ref);
+    }
+
+    /// <summary>Empties the sea after a cast and refills the first bands; deeper ones follow the hook.</summary>
+    public void OnFishCaught()
+    {
+        foreach (var group in fishGroupArray) group.ResetGroup(false);
+        latestSpawnedFishes = 0;
+        for (int i = 0; i < GroupsAheadOfHook; i++) SpawnNextFishes();
+    }
+
+    public void StartGame()
+    {
+        IsPlaying = true;
+        GameStarted.Raise();
+    }
+
+    public void GameOver()
+    {
+        IsPlaying = false;
+        GameEnded.Raise();
+    }
+
+    /// <summary>Offers offline earnings while the hook is idle.</summary>
+    public void CheckOfflineEarnings()
+    {
+        if (playerController && playerController!.state != PlayerController.PlayerState.None) return;
+        var progress = DataManager.Instance;
+        if (progress is null) return;
+        progress.OnResumeGame();
+        if (progress.GetOfflineEarnings() > 0 && menu) menu!.ShowOfflineEarnings();
+    }
+
+    /// <summary>Wipes all stored progress and starts the scene again.</summary>
+    public void ResetData()
+    {
+        DataManager.ClearInstance();
+        mUtility.DeleteData();
+        mUtility.ReloadActiveScene();
+    }
+
+    private void Initialize()
+    {
+        mUtility.SetFrameRate(60);
+        playerController = FindObjectOfType<PlayerController>();
+        previousFishGroupMinDepth = 0;
+        var bounds = mUtility.GetCameraBounds();
+        CameraExtentX = bounds.Extents.X;
+        CameraExtentY = new Vector2(bounds.Min.Y, bounds.Max.Y);
+        menu = FindObjectOfType<UIManager>();
+        if (dataManager)
+        {
+            if (CMVersion) dataManager!.CheatsOn = true;
+            dataManager!.CreateInstance();
+        }
+        InitializeArea();
+        InitializeFishGroups();
+        // Everything is spawned: nothing spawns lazily before the first cast ends.
+        latestSpawnedFishes = fishGroupArray.Length;
+        CheckOfflineEarnings();
+    }
+
+    private void InitializeArea()
+    {
+        var area = TestArea ? TestArea : Areas.Length > 0 ? Areas[0] : null;
+        if (!area) return;
+        CurrentArea = area;
+        fishGroupArray = area!.FishGroupArray;
+        fishGroupBaseReward = area.FishGroupBaseReward;
+        fishGroupIncrementReward = area.FishGroupIncrementReward;
+        fishGroupIncrementDepth = area.FishGroupIncrementDepth;
+        maxRareFishesPerGroup = area.MaxRareFishesPerGroup;
+        rareFishSpawnRate = area.RareFishSpawnRate;
+        maxShinyFishesPerGroup = area.MaxShinyFishesPerGroup;
+        shinyFishSpawnRate = area.ShinyFishSpawnRate;
+    }
+
+    /// <summary>Bands start half a band apart, so each overlaps the next by half its height.</summary>
+    private void InitializeFishGroups()
+    {
+        int d = fishGroupIncrementDepth;
+        for (int i = 0; i < fishGroupArray.Length; i++)
+        {
+            int top = i == 0 ? fishGroupMinDepth : previousFishGroupMinDepth - d / 2;
+            int bottom = top - d;
+            int reward = fishGroupBaseReward + i * fishGroupIncrementReward;
+            var group = fishGroupArray[i];
+            group.Initialize(fishPrefab!, reward, top, bottom, maxShinyFishesPerGroup, shinyFishSpawnRate);
+            group.SpawnFishes();
+            previousFishGroupMinDepth = top;
+        }
+        SpawnRareFishes();
+    }
+
+    private void SpawnRareFishes()
+    {
+        for (int i = 0; i < fishGroupArray.Length; i++) SpawnRareFishesInBand(i);
+    }
+
+    private void SpawnNextFishes()
+    {
+        // An area of fewer than three groups has nothing more to fill after a cast.
+        if (latestSpawnedFishes >= fishGroupArray.Length) return;
+        fishGroupArray[latestSpawnedFishes].SpawnFishes();
+        SpawnNextScarceFishes();
+        latestSpawnedFishes++;
+    }
+
+    private void SpawnNextScarceFishes() => SpawnRareFishesInBand(latestSpawnedFishes);
+
+    /// <summary>Rare fish in band i come from a deeper group, never past the last one.</summary>
+    private void SpawnRareFishesInBand(int i)
+    {
+        var band = fishGroupArray[i];
+        float top = band.minDepth, bottom = band.maxDepth;
+        for (int attempt = 0; attempt < maxRareFishesPerGroup; attempt++)
+        {
+            if (Rand.Range(0f, 1f) > rareFishSpawnRate) continue;
+            int k = Rand.Range(rareFishDistance.X, rareFishDistance.Y + 1);
+            int target = Math.Min(fishGroupArray.Length - 1, i + k);
+            fishGroupArray[target].SpawnScarceFish(top, bottom);
+        }
+    }
+}

@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Numerics;
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+/// <summary>
+/// One fish in the sea: swims across the view at its own speed, turns back or wraps round at the
+/// sides, rests while out of the view's height, and shows its rarity.
+/// </summary>
+public sealed class Fish : Component
+{
+    /// <summary>What a fish does when its circle reaches a side of the view.</summary>
+    public enum BordersBehaviour
+    {
+        TurnAround = 0,
+        KeepMoving = 1,
+        Random = 2,
+    }
+
+    // Turn-around leaves the circle this share of its radius inside the edge; a wrap enters by the same share.
+    private const float EdgeMargin = 0.05f;
+    private const float MaxAnimationDelay = 0.3f;
+
+    public float caughtForce;
+    public float caughtDeltaAngle;
+    public BordersBehaviour edgeTouch = BordersBehaviour.TurnAround;
+    public GameObject? scoreIncrementPrefab;
+    public Transform? rarityParent;
+    public string[] RarityLabels = ["Rare!", "Epic!"];
+    public SpriteRenderer? spriteRenderer;
+    public Animator? anim;
+
+    private float speed;
+    private int direction = 1;
+    private Rigidbody2D? rigidbody;
+    private CircleCollider2D? collider;
+    private HingeJoint2D? joint;
+    private float colliderTrueRadius;
+    private float colliderTrueOffset;
+    private bool isSideways;
+    private Vector2 centeredPos;
+
+    public bool Hooked { get; internal set; }
+    public int Reward { get; private set; }
+    public int Rarity { get; private set; }
+
+    public Sprite? FishSprite => spriteRenderer ? spriteRenderer!.Sprite : null;
+
+    /// <summary>+1 swimming right, −1 swimming left.</summary>
+    internal int Direction => direction;
+
+    public override void Awake()
+    {
+        rigidbody = GetComponent<Rigidbody2D>();
+        joint = GetComponent<HingeJoint2D>();
+        if (!spriteRenderer) spriteRenderer = GetComponent<SpriteRenderer>();
+        if (!anim) anim = GetComponent<Animator>();
+        // Swimming starts a little later, so a school does not beat in step.
+        if (anim) anim!.Enabled = false;
+    }
+
+    public void Initialize(float scaleValue, float colliderScaleValue, Sprite? spriteValue, int rewardValue, float speedValue,
+        AnimatorController? animValue, int rarityLevel, bool sideways)
+    {
+        isSideways = sideways;
+        Transform.LocalScale = new Vector3(scaleValue);
+        var renderer = spriteRenderer!;
+        renderer.Sprite = spriteValue;
+        collider = renderer.GameObject.AddComponent<CircleCollider2D>();
+
+        if (spriteValue is not null)
+        {
+            var rect = spriteValue.Rect;
+            var pivotPixels = new Vector2(spriteValue.Pivot.X * rect.Width, spriteValue.Pivot.Y * rect.Height);
+            centeredPos = (pivotPixels - new Vector2(rect.Width, rect.Height) / 2f) / spriteValue.PixelsPerUnit;
+        }
+        if (SpriteOnChild) renderer.Transform.LocalPosition = new Vector3(centeredPos, 0f);
+
+        collider.Radius *= colliderScaleValue;
+        Rarity = rarityLevel;
+        // Fish worth more are drawn in front.
+        renderer.SortingOrder = rewardValue;
+
+        if (animValue && anim)
+        {
+            anim!.Controller = animValue;
+            StartCoroutine(StartAnimationLater());
+        }
+
+        if (rarityLevel > 0 && rarityParent && rarityParent!.ChildCount >= rarityLevel)
+        {
+            PlaceRarityIndicator();
+            rarityParent.GetChild(rarityLevel - 1).GameObject.SetActive(true);
+        }
+
+        speed = speedValue;
+        Reward = rewardValue;
+        direction = 1;
+        MeasureCollider();
+
+        if (Rand.Range(0f, 1f) > 0.5f) Flip();
+        // A draw of exactly 1 leaves Random, which swims on like KeepMoving.
+        if (edgeTouch == BordersBehaviour.Random) edgeTouch = (BordersBehaviour)(int)(2f * Rand.Range(0f, 1f));
+    }
+
+    public void Flip()
+    {
+        direction = -direction;
+        var renderer = spriteRenderer!;
+        var offset = collider!.Offset;
+        if (isSideways)
+        {
+            renderer.FlipY = !renderer.FlipY;
+            collider.Offset = new Vector2(offset.X, -offset.Y);
+            if (SpriteOnChild) renderer.Transform.LocalPosition = new Vector3(centeredPos.X, centeredPos.Y * direction, 0f);
+        }
+        else
+        {
+            renderer.FlipX = !renderer.FlipX;
+            collider.Offset = new Vector2(-offset.X, offset.Y);
+            if (SpriteOnChild) renderer.Transform.LocalPosition = new Vector3(centeredPos.X * direction, centeredPos.Y, 0f);
+        }
+        if (HasRarityIndicator) PlaceRarityIndicator();
+    }
+
+    public override void FixedUpdate()
+    {
+        if (Hooked || rigidbody is null || collider is null) return;
+
+        var view = GameManager.Instance!.CameraExtentY;
+        float y = Transform.Position.Y;
+        float r = colliderTrueRadius;
+        // Out of the view's height: rest until the camera comes by.
+        if (y - r > view.Y || y + r < view.X)
+        {
+            if (!rigidbody.IsSleeping) rigidbody.Sleep();
+            return;
+        }
+        if (rigidbody.IsSleeping) rigidbody.WakeUp();
+
+        var target = rigidbody.Position + new Vector2(speed * direction * Time.FixedDeltaTime, 0f);
+
+        MeasureCollider();
+        float edge = GameManager.Instance.CameraExtentX;
+        r = colliderTrueRadius;
+        float o = colliderTrueOffset;
+        float side = Transform.Position.X <= 0f ? 1f : -1f;
+        var bounds = collider.Bounds;
+        if (bounds.Min.X < -edge || bounds.Max.X > edge)
+        {
+            if (edgeTouch == BordersBehaviour.TurnAround)
+            {
+                Flip();
+                target.X = side * (o + (1f + EdgeMargin) * r - edge);
+            }
+            else if (bounds.Max.X < -edge || bounds.Min.X > edge)
+            {
+                target.X = side * (edge + (1f - EdgeMargin) * r - o);
+            }
+        }
+        rigidbody.MovePosition(target);
+    }
+
+    public override void LateUpdate()
+    {
+        if (HasRarityIndicator) PlaceRarityIndicator();
+    }
+
+    private bool SpriteOnChild => spriteRenderer!.GameObject != GameObject;
+
+    private bool HasRarityIndicator => Rarity > 0 && rarityParent && rarityParent!.ChildCount >= Rarity;
+
+    private void PlaceRarityIndicator() =>
+        rarityParent!.GetChild(Rarity - 1).Position = spriteRenderer!.Bounds.Center;
+
+    private void MeasureCollider()
+    {
+        var bounds = collider!.Bounds;
+        colliderTrueRadius = bounds.Max.X - bounds.Center.X;
+        colliderTrueOffset = Transform.Position.X - bounds.Center.X;
+    }
+
+    private IEnumerator StartAnimationLater()
+    {
+        yield return new WaitForSeconds(Rand.Range(0f, MaxAnimationDelay));
+        if (anim) anim!.Enabled = true;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Deepcast.Engine;
+using Tarvek;
+
+namespace Deepcast.Game;
+
+/// <summary>
+/// One kind of fish and, at run time, the fish it keeps in its depth band. The band, reward and
+/// shiny limits come from the game manager; they live in the loaded asset and are never saved.
+/// </summary>
+public sealed class FishGroup : DataAsset
+{
+    /// <summary>How the artwork faces; every fish is turned so that it swims along the horizontal.</summary>
+    public enum Orientations
+    {
+        Default = 0,
+        Right = 1,
+        Left = 2,
+        Inverted = 3,
+    }
+
+    public string FishID = "";
+    public int count;
+    public float scale;
+    public float scaleVariation = 0.01f;
+    public float colliderScale = 1f;
+    public Orientations spriteOrientation = Orientations.Default;
+    public float minSpeed;
+    public float maxSpeed;
+    public Sprite? sprite;
+    public AnimatorController? animation;
+    public Sprite? shinySprite;
+    public AnimatorController? shinyAnimation;
+
+    private GameObject? fishPrefab;
+    private List<Fish> fishList = new();
+    private int shinyCount;
+    private float shinyRate;
+    // Reused by every spawn: the shiny candidates drawn for it.
+    private readonly List<int> shinyCandidates = new();
+
+    public int reward { get; private set; }
+    public int minDepth { get; private set; }
+    public int maxDepth { get; private set; }
+
+    /// <summary>The fish the group created and has not let go yet.</summary>
+    internal IReadOnlyList<Fish> Fishes => fishList;
+
+    public void Initialize(GameObject fishPrefabValue, int rewardValue, int minDepthValue, int maxDepthValue, int maxShiny, float shinyRateValue)
+    {
+        fishPrefab = fishPrefabValue;
+        reward = rewardValue;
+        minDepth = minDepthValue;
+        maxDepth = maxDepthValue;
+        shinyCount = maxShiny;
+        shinyRate = shinyRateValue;
+        fishList = new List<Fish>();
+    }
+
+    /// <summary>Fills the band: one fish per horizontal strip, from the top down.</summary>
+    public void SpawnFishes()
+    {
+        if (count <= 0) return;
+        int step = mUtility.Interval(minDepth, maxDepth) / count;
+        float x = GameManager.Instance!.CameraExtentX;
+
+        // A slot may come up twice; it is still only one fish.
+        shinyCandidates.Clear();
+        for (int i = 0; i < shinyCount; i++) shinyCandidates.Add(Rand.Range(0, count));
+
+        var turn = Turn();
+        bool canBeShiny = shinySprite is not null && shinyAnimation;
+        for (int c = 0; c < count; c++)
+        {
+            float px = Rand.Range(-x, x);
+            float py = minDepth - step * c - Rand.Range(0f, step);
+            bool shiny = canBeShiny && shinyCandidates.Contains(c) && (shinyRate >= 1f || Rand.Range(0f, 1f) < shinyRate);
+
+            var fish = Create(new Vector3(px, py, 0f), turn);
+            float speed = Rand.Range(minSpeed, maxSpeed);
+            int sizeStep = Rand.Range(0, 3);
+            fish.Initialize(scale - scaleVariation * sizeStep, colliderScale, shiny ? shinySprite : sprite,
+                shiny ? reward * 2 : reward, speed, shiny ? shinyAnimation : animation, shiny ? 2 : 0, IsSideways);
+            fishList.Add(fish);
+        }
+    }
+
+    /// <summary>One rare fish of this kind, swimming in the band the caller gives (a shallower one).</summary>
+    public void SpawnScarceFish(float _minDepth, float _maxDepth)
+    {
+        float height = mUtility.Interval(_minDepth, _maxDepth);
+        float x = GameManager.Instance!.CameraExtentX;
+        float px = Rand.Range(-x, x);
+        float py = _minDepth - Rand.Range(0f, height);
+
+        var fish = Create(new Vector3(px, py, 0f), Turn());
+        float speed = Rand.Range(minSpeed, maxSpeed);
+        fish.Initialize(scale, colliderScale, sprite, reward, speed, animation, 1, IsSideways);
+        fishList.Add(fish);
+    }
+
+    /// <summary>Destroys the free fish; hooked ones are let go and end with their catch.</summary>
+    public void ResetGroup(bool spawnFishes)
+    {
+        foreach (var fish in fishList)
+        {
+            if (fish && !fish.Hooked) Destroy(fish.GameObject);
+        }
+        fishList.Clear();
+        if (spawnFishes) SpawnFishes();
+    }
+
+    private bool IsSideways => spriteOrientation is Orientations.Right or Orientations.Left;
+
+    private Quaternion Turn() => Rotation.AboutZ(spriteOrientation switch
+    {
+        Orientations.Right => -90f,
+        Orientations.Left => 90f,
+        Orientations.Inverted => 180f,
+        _ => 0f,
+    });
+
+    private Fish Create(Vector3 position, Quaternion turn) =>
+        Instantiate(fishPrefab!, position, turn).GetComponent<Fish>()!;
+}
