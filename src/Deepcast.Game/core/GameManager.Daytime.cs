@@ -8,7 +8,6 @@ namespace Deepcast.Game;
 public sealed partial class GameManager
 {
     private const float GuideDepth = -1000f;
-    private static readonly Color GuideColor = new(1f, 0f, 0f, 1f);
 
     private DateTime lastDayChange;
     private LineRenderer? rightGuide;
@@ -46,7 +45,7 @@ public sealed partial class GameManager
         var guide = new GameObject(name);
         guide.Transform.SetParent(Transform, false);
         var line = guide.AddComponent<LineRenderer>();
-        line.Color = GuideColor;
+        line.Color = Color.Red;
         line.UseWorldSpace = true;
         line.PositionCount = 2;
         return line;
