@@ -54,7 +54,7 @@ public sealed partial class PlayerController
         if (depthTextMesh)
         {
             depthTextMesh!.TweenFade(1f, 1f);
-            depthTextMesh.Transform.LocalScale = new Vector3(perfect ? 1.5f : 1f);
+            depthTextMesh!.Transform.LocalScale = new Vector3(perfect ? 1.5f : 1f);
         }
         if (perfect)
         {

@@ -20,7 +20,7 @@ public sealed partial class PlayerController
             // A chest swinging back into the hook is still one chest.
             if (hookedChests.Contains(chest!)) return;
             chest!.Hook(contact, rigidbody);
-            hookedChests.Add(chest);
+            hookedChests.Add(chest!);
             return;
         }
 

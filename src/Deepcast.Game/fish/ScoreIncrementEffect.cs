@@ -34,7 +34,7 @@ public sealed class ScoreIncrementEffect : Component
         Tween.Sequence()
             .Append(textMesh!.TweenFade(1f, fadeInDuration))
             .AppendInterval(intervalDuration)
-            .Append(textMesh.TweenFade(0f, fadeOutDuration).OnComplete(() => Destroy(GameObject)))
+            .Append(textMesh!.TweenFade(0f, fadeOutDuration).OnComplete(() => Destroy(GameObject)))
             .SetTarget(this);
     }
 }
