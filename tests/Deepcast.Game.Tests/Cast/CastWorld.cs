@@ -77,7 +77,7 @@ internal sealed class CastWorld : IDisposable
     }
 
     /// <summary>A fish that holds still where it is put, worth <paramref name="reward"/>.</summary>
-    public Fish Fish(Vector2 position, int reward = 20, int rarity = 0, float scale = 1f)
+    public Fish Fish(Vector2 position, int reward = 20, int rarity = 0, float scale = 1f, Sprite? sprite = null)
     {
         var template = GameObject.CreateTemplate("fish");
         var body = template.AddComponent<Rigidbody2D>();
@@ -90,9 +90,27 @@ internal sealed class CastWorld : IDisposable
         fish.caughtForce = 3f;
         fish.scoreIncrementPrefab = PopupTemplate();
         var live = EngineObject.Instantiate(template, new Vector3(position, 0f), Quaternion.Identity).GetComponent<Fish>()!;
-        live.Initialize(scale, 0.4f, Sprite, reward, 0f, null, rarity, false);
+        live.Initialize(scale, 0.4f, sprite ?? Sprite, reward, 0f, null, rarity, false);
         if (live.Direction < 0) live.Flip();
         return live;
+    }
+
+    /// <summary>
+    /// Fish of the given rewards (each with a sprite of its own) stacked above a dive to −30, hooked
+    /// in that order on the climb; answers once the hook is back at the boat.
+    /// </summary>
+    public List<Fish> CatchAndSurface(int[] rewards, int[]? rarities = null, bool withChest = false)
+    {
+        var fish = new List<Fish>();
+        for (int i = 0; i < rewards.Length; i++)
+        {
+            var sprite = new Sprite("fish " + rewards[i], "", new Rect(0, 0, 100, 100), new Vector2(0.5f, 0.5f), 100f);
+            fish.Add(Fish(new Vector2(0f, -27f + 3f * i), rewards[i], rarities?[i] ?? 0, sprite: sprite));
+        }
+        if (withChest) Chest(new Vector2(0f, -28.5f));
+        Hook.NextStep();
+        Until(PlayerController.PlayerState.Recap);
+        return fish;
     }
 
     public static GameObject PopupTemplate()
@@ -137,6 +155,7 @@ internal sealed class CastWorld : IDisposable
         menu.ratingText = Child(template, "rating").AddComponent<Label>();
         menu.collectButtons = Child(template, "collect").AddComponent<CanvasGroup>();
         menu.maxRecaps = 8;
+        menu.DaytimeColors = [Color.White];
 
         var card = GameObject.CreateTemplate("card");
         var recap = card.AddComponent<FishRecap>();
