@@ -154,6 +154,8 @@ internal sealed class CastWorld : IDisposable
         menu.rewardMoney = Child(template, "reward").AddComponent<Label>();
         menu.ratingText = Child(template, "rating").AddComponent<Label>();
         menu.collectButtons = Child(template, "collect").AddComponent<CanvasGroup>();
+        menu.collectButtons.Alpha = 0f;
+        menu.collectButtons.Interactable = false;
         menu.maxRecaps = 8;
         menu.DaytimeColors = [Color.White];
 
