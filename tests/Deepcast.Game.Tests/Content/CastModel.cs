@@ -1,4 +1,4 @@
-namespace Deepcast.Game.Tests.Content;
+namespace Deepcast.Game.Tests.ShippedContent;
 
 /// <summary>
 /// What a typical cast earns and how long it takes, from the bands the game manager laid out: the

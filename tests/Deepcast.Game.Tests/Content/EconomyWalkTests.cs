@@ -1,6 +1,6 @@
 using Xunit.Abstractions;
 
-namespace Deepcast.Game.Tests.Content;
+namespace Deepcast.Game.Tests.ShippedContent;
 
 /// <summary>
 /// Plays the shipped economy through the real price and value formulas: a player who casts, collects

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepcast.Engine;
 
-namespace Deepcast.Game.Tests.Content;
+namespace Deepcast.Game.Tests.ShippedContent;
 
 /// <summary>The shipped fish template on the line: its pop-up, how it hangs, the rarity burst and the fling.</summary>
 public class HookingShippedFishTests

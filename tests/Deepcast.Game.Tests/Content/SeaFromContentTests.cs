@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepcast.Engine;
 
-namespace Deepcast.Game.Tests.Content;
+namespace Deepcast.Game.Tests.ShippedContent;
 
 /// <summary>A game manager on the shipped area, template and economy fills and runs a believable sea.</summary>
 public class SeaFromContentTests

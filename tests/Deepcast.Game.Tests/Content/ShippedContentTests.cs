@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using Deepcast.Engine;
 
-namespace Deepcast.Game.Tests.Content;
+namespace Deepcast.Game.Tests.ShippedContent;
 
 /// <summary>The shipped designer files load cleanly and hold together as a sea.</summary>
 public class ShippedContentTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepcast.Engine;
 
-namespace Deepcast.Game.Tests.Content;
+namespace Deepcast.Game.Tests.ShippedContent;
 
 /// <summary>
 /// The game's own content files loaded through the real loader, and a sea made of them: a portrait
@@ -39,7 +39,7 @@ internal sealed class ShippedSea : IDisposable
     /// <summary>The repository's content folder, with the game's types known to the loader.</summary>
     public static string Register()
     {
-        ContentTypes.RegisterAssembly(typeof(GameManager).Assembly, "Deepcast.Game", "Tarvek");
+        GameContentTypes.Register();
         Engine.Content.Root = FindContentRoot();
         return Engine.Content.Root;
     }
