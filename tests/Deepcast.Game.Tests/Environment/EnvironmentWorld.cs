@@ -67,9 +67,11 @@ internal sealed class EnvironmentWorld : IDisposable
         return marker;
     }
 
+    /// <summary>Steps the day to <paramref name="phase"/>; the listeners hear at least one announcement.</summary>
     public void SetPhase(int phase)
     {
-        while (Manager.CurrentDayTime != phase) Manager.DoDayTimeChange(false);
+        do Manager.DoDayTimeChange(false);
+        while (Manager.CurrentDayTime != phase);
     }
 
     public void MoveCamera(float y) => Camera.Transform.Position = new Vector3(0f, y, -10f);
