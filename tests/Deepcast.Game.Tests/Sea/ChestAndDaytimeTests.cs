@@ -46,6 +46,31 @@ public class ChestAndDaytimeTests
         Assert.Equal(expected, EngineObject.FindObjectOfType<LootChest>() is not null);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(1f, true)]
+    public void Unforced_a_new_chest_takes_its_chance(float chance, bool expected)
+    {
+        using var sea = new SeaWorld(cohort: "Loot");
+        var manager = sea.Manager(sea.Area(3), m => { m.ForceChestSpawn = false; m.ChestChanceToSpawn = chance; });
+        manager.SpawnChest(-30f);
+        var chest = EngineObject.FindObjectOfType<LootChest>();
+        Assert.Equal(expected, chest is not null);
+        if (chest is not null) Assert.Equal(-50f, chest.Transform.Position.Y); // never above the shallowest chest depth
+    }
+
+    [Fact]
+    public void An_expanded_chest_switches_the_opening_display_on()
+    {
+        using var sea = new SeaWorld(cohort: "Loot");
+        var display = new GameObject("opening").AddComponent<LootChestVisual>();
+        display.GameObject.SetActive(false);
+        var manager = sea.Manager(sea.Area(3), m => m.lootChestVisual = display);
+
+        manager.OnLootChestEvent(new LootItemRef());
+        Assert.True(display.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Without_the_loot_switch_no_chest_appears()
     {
@@ -139,5 +164,34 @@ public class ChestAndDaytimeTests
         sea.Runner.Input.SetKey(Key.T, true);
         sea.Runner.Step(SeaWorld.Step);
         Assert.Equal((start + 1) % 4, manager.CurrentDayTime);
+    }
+
+    [Fact]
+    public void A_reset_wipes_the_store_and_the_reloaded_scene_registers_a_fresh_manager_on_fresh_progress()
+    {
+        using var sea = new SeaWorld();
+        var template = sea.ManagerTemplate(sea.Area(3, 2));
+        sea.Runner.Scenes.AddToBuild("game", _ =>
+        {
+            new GameObject("Main Camera").AddComponent<Camera>().OrthographicSize = 10f;
+            new GameObject("hook").AddComponent<PlayerController>();
+            EngineObject.Instantiate(template);
+        });
+        sea.Runner.Scenes.Load("game");
+        sea.Runner.Step(SeaWorld.Step);
+        var first = GameManager.Instance!;
+        sea.Progress.IncrementMoney(500);
+        sea.Runner.Settings.SetString("unrelated", "kept?");
+
+        first.ResetData();
+        sea.Runner.Step(SeaWorld.Step);
+
+        Assert.False(first);
+        Assert.True(GameManager.Instance);
+        Assert.NotSame(first, GameManager.Instance);
+        Assert.False(sea.Runner.Settings.HasKey("unrelated"));
+        Assert.Same(sea.Progress, DataManager.Instance);
+        Assert.Equal(100, DataManager.Instance!.Money);
+        Assert.Equal(6, SeaWorld.LiveFish().Count);
     }
 }
