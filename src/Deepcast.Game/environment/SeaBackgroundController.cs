@@ -89,6 +89,8 @@ public sealed partial class SeaBackgroundController : Component
 
     public override void Update()
     {
+        // A camera listed after the background in the scene is found on the first frame instead.
+        cameraTransform ??= mUtility.MainCamera?.Transform;
         if (cameraTransform is null) return;
         float cameraY = cameraTransform.Position.Y;
         if (Transform.Parent is null)
