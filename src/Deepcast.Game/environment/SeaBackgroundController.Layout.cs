@@ -8,9 +8,6 @@ namespace Deepcast.Game;
 /// <summary>What the sea background makes: tiles, details and markers once at start, bubbles while underwater.</summary>
 public sealed partial class SeaBackgroundController
 {
-    // Markers are placed by float steps (M / S); a labelled one may land a hair off a multiple of M.
-    private const float MarkerTolerance = 1e-3f;
-
     private readonly List<SpriteRenderer> proceduralTiles = new();
 
     /// <summary>Tiles coloured from the ladder, top first; recoloured on every phase change.</summary>
@@ -21,11 +18,9 @@ public sealed partial class SeaBackgroundController
         if (!depthIndicatorPrefab) return;
         var marker = Instantiate(depthIndicatorPrefab!, new Vector3(CameraExtentX(), depth, 0f), Quaternion.Identity);
         var label = marker.GetComponentInChildren<TextLabel>(true);
-        float m = depthMeasurements;
-        float remainder = MathF.Abs(depth % m);
-        if (remainder < MarkerTolerance || m - remainder < MarkerTolerance)
+        if (depth % depthMeasurements == 0f)
         {
-            if (label) label!.Text = MathF.Round(depth).ToString(CultureInfo.InvariantCulture) + "m";
+            if (label) label!.Text = depth.ToString(CultureInfo.InvariantCulture) + "m";
         }
         else
         {

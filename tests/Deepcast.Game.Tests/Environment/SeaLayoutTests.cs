@@ -10,7 +10,7 @@ public class SeaLayoutTests
         // range 200 (−10 … −210), markers every M / S units from −M down
         { 50, 5, 20, [-50f, -100f, -150f, -200f] },
         { 50, 0, 4, [-50f, -100f, -150f, -200f] },   // no sub-steps: every marker is labelled
-        { 50, 3, 12, [-50f, -100f, -150f, -200f] },  // steps of 16.67 still label each multiple of 50
+        { 50, 3, 12, [-50f, -100f, -150f, -200f] },  // steps of 16.67: only the multiples of 50 are labelled
     };
 
     [Theory]

@@ -38,6 +38,19 @@ public class SeaWaterTests
     }
 
     [Fact]
+    public void An_area_without_depth_still_gives_the_water_a_colour()
+    {
+        using var world = new EnvironmentWorld(groups: 0);
+        var background = world.Background(_ => { });
+        world.SetPhase(1);
+        world.MoveCamera(-30f);
+        for (int i = 0; i < 3; i++) world.Runner.Step(EnvironmentWorld.Frame);
+
+        // MinDepth and MaxDepth are both −10: every band is one unit high, so the camera sits in the last.
+        Assert.Equal(EnvironmentWorld.LadderColor(3, 1), background.GetComponent<SpriteRenderer>()!.Color);
+    }
+
+    [Fact]
     public void A_camera_that_jumps_deep_is_caught_up_one_band_per_frame()
     {
         using var world = new EnvironmentWorld(groups: 4);
