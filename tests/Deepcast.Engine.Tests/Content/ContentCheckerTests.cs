@@ -33,6 +33,8 @@ public class ContentCheckerTests
     {
         var root = ContentPaths.FindRoot();
         Assert.NotNull(root);
+        // The repository's content names the game's own types, as the app registers them.
+        ContentTypes.RegisterAssembly(typeof(Deepcast.Game.GameManager).Assembly, "Deepcast.Game", "Tarvek");
         Assert.Empty(ContentChecker.CheckAll(root));
     }
 }
