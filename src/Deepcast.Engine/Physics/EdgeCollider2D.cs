@@ -1,7 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using Vector2 = System.Numerics.Vector2;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Deepcast.Engine;
 

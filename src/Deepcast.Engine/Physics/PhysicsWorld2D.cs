@@ -1,6 +1,6 @@
 using nkast.Aether.Physics2D.Dynamics;
-using Vector2 = System.Numerics.Vector2;
 using AetherSettings = nkast.Aether.Physics2D.Settings;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Deepcast.Engine;
 

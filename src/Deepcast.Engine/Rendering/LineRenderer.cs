@@ -13,6 +13,9 @@ public sealed class LineRenderer : Component
     public string SortingLayerName = "Default";
     public int SortingOrder;
 
+    /// <summary>Creation number: the last tie-break of the draw order (not copied by Instantiate).</summary>
+    internal long CreationOrder { get; } = RenderOrder.Next();
+
     public int PositionCount
     {
         get => points.Count;

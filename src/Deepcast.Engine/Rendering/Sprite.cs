@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Deepcast.Engine;
 
 /// <summary>
-/// A region of a piece of art: its rectangle in the art's pixels, a pivot (0..1 of the
-/// rectangle, from the bottom-left) and how many of those pixels make one world unit.
+/// A region of a piece of art: its rectangle in the art's pixels (y down from the art's top, as
+/// SVG and sprite sheets count), a pivot (0..1 of the rectangle, from the bottom-left) and how
+/// many of those pixels make one world unit.
 /// </summary>
 public sealed class Sprite
 {

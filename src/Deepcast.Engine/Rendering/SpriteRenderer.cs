@@ -13,6 +13,9 @@ public sealed class SpriteRenderer : Component
     public int SortingOrder;
     public SpriteMaterial Material;
 
+    /// <summary>Creation number: the last tie-break of the draw order (not copied by Instantiate).</summary>
+    internal long CreationOrder { get; } = RenderOrder.Next();
+
     /// <summary>The sprite's box in world space (axis aligned around the rotated corners).</summary>
     public Bounds Bounds
     {

@@ -8,7 +8,7 @@ namespace Deepcast.Game;
 /// One fish in the sea: swims across the view at its own speed, turns back or wraps round at the
 /// sides, rests while out of the view's height, and shows its rarity.
 /// </summary>
-public sealed class Fish : Component
+public sealed partial class Fish : Component
 {
     /// <summary>What a fish does when its circle reaches a side of the view.</summary>
     public enum BordersBehaviour

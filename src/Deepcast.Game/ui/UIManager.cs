@@ -1,11 +1,192 @@
+using System.Numerics;
 using Deepcast.Engine;
 
 namespace Deepcast.Game;
 
-/// <summary>The screen controller. Only what the game manager calls is here so far.</summary>
-public sealed class UIManager : Component
+/// <summary>
+/// The game's one screen controller: the main menu with the money display and the upgrade
+/// buttons, the perfect bar and dive rating, the recap screen, the collect buttons and the
+/// offline-earnings popup. Screens appear and disappear only through <see cref="ShowGroup"/>
+/// and <see cref="HideGroup"/>.
+/// </summary>
+public sealed partial class UIManager : SingletonMB<UIManager>
 {
-    public void ShowOfflineEarnings()
+    private const float HalfPi = 1.5707964f;
+
+    /// <summary>One text colour per time-of-day phase.</summary>
+    public Color[]? DaytimeColors;
+    public Label moneyTextMesh = null!;
+    public CanvasGroup buttonsGroup = null!;
+    public Button? lineLengthButton;
+    public Button? lineStrengthButton;
+    public Button? baitButton;
+    public Button? idleButton;
+
+    // Perfect bar and dive rating.
+    public CanvasGroup? PerfectGroup;
+    public UIRect? PerfectBar;
+    public UIRect? PerfectIndicator;
+    public FillMethod PerfectDir;
+    /// <summary>Bottom 0, right 1, top 2, left 3.</summary>
+    public int PerfectOrigin;
+    public Label PerfectRating = null!;
+    public string[] Ratings = { "", "Nice!", "Perfect!!" };
+    private Vector2 indicatorInitialOffset;
+    private Quaternion indicatorInitialRot = Quaternion.Identity;
+    private ParticleSystem? perfectRatingParticles;
+
+    // Recap, reward and offline earnings.
+    public FishRecap recapPrefab = null!;
+    public CanvasGroup recapParent = null!;
+    public int maxRecaps;
+    public Label? rewardMoney;
+    public Label ratingText = null!;
+    public ParticleSystem?[]? rarityParticles;
+    public CanvasGroup? collectButtons;
+    public Button? rewardedAdButton;
+    public ParticleSystem? doubleRewardParticles;
+    public CanvasGroup? offlineEarningsPopup;
+    public Label? offlineEarningsText;
+    public Button? doubleOfflineEarnings;
+
+    public Toggle? optionsToggle;
+
+    private readonly List<FishRecap> recaps = new();
+    private int currentRecap;
+
+    private Label? lineLengthTextMesh;
+    private Label? lineStrengthTextMesh;
+    private Label? baitTextMesh;
+    private Label? idleTextMesh;
+
+    private Routine? checkRewardedVidRoutine;
+    private Routine? offlineEarningsRoutine;
+    private Routine?[] particlePauseRoutines = Array.Empty<Routine?>();
+    private bool collectDouble;
+
+    // The manager whose time-of-day event we listen to, so a disable unsubscribes from the right one.
+    private GameManager? daytimeSource;
+
+    internal IReadOnlyList<FishRecap> Recaps => recaps;
+    internal int CurrentRecap => currentRecap;
+    internal bool CollectDoubleOfflinePending => collectDouble;
+    internal bool OfflinePopupRunning => offlineEarningsRoutine is not null;
+
+    protected override void AwakeSpecific()
     {
+        GetComponents();
+        Initialize();
+    }
+
+    private void GetComponents()
+    {
+        lineLengthTextMesh = LabelOf(lineLengthButton);
+        lineStrengthTextMesh = LabelOf(lineStrengthButton);
+        baitTextMesh = LabelOf(baitButton);
+        idleTextMesh = LabelOf(idleButton);
+    }
+
+    private static Label? LabelOf(Button? button) => button != null ? button.GetComponentInChildren<Label>(true) : null;
+
+    private void Initialize()
+    {
+        particlePauseRoutines = rarityParticles != null ? new Routine?[rarityParticles.Length] : Array.Empty<Routine?>();
+        if (PerfectRating != null) perfectRatingParticles = PerfectRating.GetComponentInChildren<ParticleSystem>(true);
+    }
+
+    public override void Start()
+    {
+        var data = DataManager.Instance;
+        if (data != null)
+        {
+            if (lineLengthButton != null) lineLengthButton.OnClick.AddListener(data.IncrementLength);
+            if (lineStrengthButton != null) lineStrengthButton.OnClick.AddListener(data.IncrementStrength);
+            if (baitButton != null) baitButton.OnClick.AddListener(data.IncrementBait);
+            if (idleButton != null) idleButton.OnClick.AddListener(data.IncrementIdle);
+        }
+        if (PerfectIndicator != null)
+        {
+            var local = PerfectIndicator.Transform.LocalPosition;
+            indicatorInitialOffset = new Vector2(local.X, local.Y);
+            indicatorInitialRot = PerfectIndicator.Transform.Rotation;
+        }
+        // The game manager may be created after us; listen from the start then.
+        SubscribeToDaytime();
+    }
+
+    public override void OnEnable() => SubscribeToDaytime();
+
+    public override void OnDisable()
+    {
+        if (daytimeSource is not null) daytimeSource.ChangedDaytime -= ChangeDaytimeColors;
+        daytimeSource = null;
+    }
+
+    private void SubscribeToDaytime()
+    {
+        if (daytimeSource is not null && daytimeSource) return;
+        var manager = GameManager.Instance;
+        if (manager is null || !manager) return;
+        manager.ChangedDaytime += ChangeDaytimeColors;
+        daytimeSource = manager;
+    }
+
+    public override void Update() => RefreshMenu();
+
+    /// <summary>Fades a group in over <paramref name="t"/> seconds; it takes input at once.</summary>
+    public void ShowGroup(CanvasGroup group, float t)
+    {
+        group.Interactable = true;
+        group.BlocksRaycasts = true;
+        Tween.KillAll(group);
+        group.Alpha = 0f;
+        group.TweenFade(1f, t);
+    }
+
+    /// <summary>Fades a group out over <paramref name="t"/> seconds; it ignores input at once.</summary>
+    public void HideGroup(CanvasGroup group, float t)
+    {
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        Tween.KillAll(group);
+        group.Alpha = 1f;
+        group.TweenFade(0f, t);
+    }
+
+    public void HideMain(float t)
+    {
+        if (buttonsGroup.Alpha > 0f) HideGroup(buttonsGroup, t);
+        if (optionsToggle != null) optionsToggle.IsOn = false;
+    }
+
+    /// <summary>The privacy control of the options panel.</summary>
+    public void ShowGDPR()
+    {
+        if (!GameManager.NoAdVersion) Ombrel.ShowGDPRSettings(null);
+    }
+
+    /// <summary>Recolours the money, the rating word, the rating line and the reward counter for the phase of the day.</summary>
+    public void ChangeDaytimeColors()
+    {
+        if (DaytimeColors == null || DaytimeColors.Length == 0) return;
+        var c = PhaseColor();
+        Recolor(moneyTextMesh, c);
+        Recolor(PerfectRating, c);
+        Recolor(ratingText, c);
+        Recolor(rewardMoney, c);
+    }
+
+    private Color PhaseColor()
+    {
+        var colors = DaytimeColors!;
+        var manager = GameManager.Instance;
+        int phase = manager is not null && manager ? manager.CurrentDayTime : 0;
+        return colors[Math.Clamp(phase, 0, colors.Length - 1)];
+    }
+
+    private static void Recolor(Label? label, Color c)
+    {
+        if (label == null) return;
+        label.Color = new Color(c.R, c.G, c.B, label.Color.A);
     }
 }

@@ -33,8 +33,7 @@ public class ContentCheckerTests
     {
         var root = ContentPaths.FindRoot();
         Assert.NotNull(root);
-        // The repository's content names the game's own types, as the app registers them.
-        ContentTypes.RegisterAssembly(typeof(Deepcast.Game.GameManager).Assembly, "Deepcast.Game", "Tarvek");
+        Deepcast.Game.GameContentTypes.Register();
         Assert.Empty(ContentChecker.CheckAll(root));
     }
 }

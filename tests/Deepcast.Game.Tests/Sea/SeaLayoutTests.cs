@@ -69,11 +69,11 @@ public class SeaLayoutTests
         // Bands 2, 3 and 4 can only be fed by the last group, whatever distance is drawn.
         Assert.True(groups[4].Fishes.Count >= 9);
         foreach (var group in groups)
-        foreach (var fish in group.Fishes)
-        {
-            Assert.Equal((1, group.reward), (fish.Rarity, fish.Reward));
-            Assert.Equal(1f, fish.Transform.LocalScale.X);
-        }
+            foreach (var fish in group.Fishes)
+            {
+                Assert.Equal((1, group.reward), (fish.Rarity, fish.Reward));
+                Assert.Equal(1f, fish.Transform.LocalScale.X);
+            }
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using Deepcast.Engine;
-using TarvekTimer = Tarvek.Timer;
 using Tarvek;
+using TarvekTimer = Tarvek.Timer;
 
 namespace Deepcast.Game.Tests.Util;
 

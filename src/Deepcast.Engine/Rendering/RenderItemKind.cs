@@ -1,0 +1,9 @@
+namespace Deepcast.Engine;
+
+public enum RenderItemKind
+{
+    Sprite,
+    Line,
+    Particles,
+    Text,
+}

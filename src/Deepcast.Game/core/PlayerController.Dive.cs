@@ -1,0 +1,81 @@
+using System.Numerics;
+using App;
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+public sealed partial class PlayerController
+{
+    // The fisherman's throw takes this long before the hook leaves.
+    private const float ThrowDuration = 0.4f;
+
+    private void Dive()
+    {
+        AnalyticsManager.TrackGameStarted();
+        canDive = false;
+        state = PlayerState.Diving;
+        playerGraphicsAnimator!.SetTrigger("Throw");
+        waterWaveSpriteRenderer!.Enabled = false;
+        if (strengthTextMesh) strengthTextMesh!.Text = StrengthText();
+        incrementalMenu!.HideMain(MenuFade);
+
+        bool perfect = IsPerfect;
+        // The line is capped by the area; the perfect bonus comes on top of the cap.
+        float depth = MathF.Max(-DataManager.Instance!.LineLengthValue, GameManager.Instance!.MaxDepth) - AdditionalDepth * PerfectValue;
+
+        var dive = Tween.Sequence().SetTarget(this);
+        dive.AppendInterval(ThrowDuration);
+        if (UsePerfect)
+        {
+            if (perfect) incrementalMenu.UpdatePerfectBar(0.5f);
+            // The rating pops while the fisherman throws.
+            dive.Insert(0f, incrementalMenu.PerfectRatingAnim(PerfectValue));
+        }
+        GameManager.Instance.SpawnChest(depth);
+        // Placed by time, so a rating animation longer than the throw cannot hold the hook back.
+        dive.InsertCallback(ThrowDuration, OnThrow);
+        dive.Insert(ThrowDuration, transform.TweenMoveY(depth, diveDuration)
+            .SetEase(perfect ? perfectDiveEase : diveEase)
+            .OnComplete(OnDiveComplete));
+    }
+
+    private bool IsPerfect => Mathf.Approximately(PerfectValue, 1f);
+
+    private void OnThrow()
+    {
+        waterWaveSpriteRenderer!.Enabled = true;
+        bool perfect = IsPerfect;
+        if (DiveBubbles)
+        {
+            // A better dive leaves a thicker trail, up to ten times the designed one.
+            perfectEmission!.RateOverDistance = Mathf.Lerp(perfectInitialEmission, 10f * perfectInitialEmission, PerfectValue);
+            DiveBubbles!.Play();
+        }
+        if (depthTextMesh)
+        {
+            depthTextMesh!.TweenFade(1f, 1f);
+            depthTextMesh!.Transform.LocalScale = new Vector3(perfect ? 1.5f : 1f);
+        }
+        if (perfect)
+        {
+            ScreenShaker.instance.Shake(0.15f, 2f, true);
+            if (PerfectParticles) PerfectParticles!.Play();
+        }
+    }
+
+    private void OnDiveComplete()
+    {
+        if (UsePerfect) incrementalMenu?.HidePerfectBar(MenuFade);
+        if (depthTextMesh)
+        {
+            depthTextMesh!.Transform.TweenPunchScale(new Vector3(0.3f), 0.3f, 2, 1f);
+            depthTextMesh.TweenFade(0f, 0.5f).SetDelay(0.5f);
+        }
+        state = PlayerState.Fishing;
+        collider.Enabled = true;
+        // The climb starts gently.
+        Tween.To(() => currentRiseSpeed, v => currentRiseSpeed = v, fishingVerticalSpeed, startFishingDuration)
+            .SetEase(startFishingEase)
+            .SetTarget(this);
+    }
+}

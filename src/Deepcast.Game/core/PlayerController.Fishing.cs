@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Numerics;
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+public sealed partial class PlayerController
+{
+    // The fisherman lands the catch before the count starts.
+    private static readonly WaitForSeconds RecapDelay = new(0.5f);
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (state != PlayerState.Fishing) return;
+        var contact = collider.Bounds.Center;
+
+        var chest = other.GetComponent<LootChest>();
+        if (chest)
+        {
+            // A chest swinging back into the hook is still one chest.
+            if (hookedChests.Contains(chest!)) return;
+            chest!.Hook(contact, rigidbody);
+            hookedChests.Add(chest!);
+            return;
+        }
+
+        var fish = other.GetComponent<Fish>();
+        if (!fish) fish = other.Transform.Root.GetComponent<Fish>();
+        // A hanging fish that swings out of the hook and back in is not caught twice.
+        if (!fish || fish!.Hooked) return;
+
+        MobileHapticManager.Instance.Vibrate(MobileHapticManager.E_FeedBackType.ImpactLight);
+        fish.Hook(contact, rigidbody);
+        hookedFishList.Add(fish);
+        if (strengthTextMesh) strengthTextMesh!.Text = StrengthText();
+        if (hookedFishList.Count == DataManager.Instance!.LineStrengthValue) Rise();
+    }
+
+    /// <summary>Pulls the hook to the boat: the line is full or the hook is above the fish.</summary>
+    private void Rise()
+    {
+        state = PlayerState.Rising;
+        previousMousePositionX = newPositionX = float.NaN;
+        rigidbody.TweenMove(Vector2.Zero, riseDuration)
+            .SetEase(riseEase)
+            .SetTarget(this)
+            .OnComplete(OnRiseComplete);
+    }
+
+    private void OnRiseComplete()
+    {
+        state = PlayerState.Recap;
+        rigidbody.Position = Vector2.Zero;
+        currentRiseSpeed = 0f;
+        MobileHapticManager.Instance.Vibrate(MobileHapticManager.E_FeedBackType.Success);
+
+        float recapTime = recapDuration * 10f;
+        for (int i = 0; i < hookedFishList.Count; i++) hookedFishList[i].Caught(recapTime);
+
+        playerGraphicsAnimator!.SetTrigger("Caught");
+        waterWaveSpriteRenderer!.Enabled = false;
+
+        for (int i = 0; i < hookedChests.Count; i++) hookedChests[i].MoveToBoat(ChestAnimEnd!, ChestAnimHigh!);
+
+        if (incrementalMenu)
+        {
+            incrementalMenu!.HideRecaps();
+            incrementalMenu.DoRecap(MenuFade);
+        }
+        StartCoroutine(LandCatch());
+    }
+
+    private IEnumerator LandCatch()
+    {
+        yield return RecapDelay;
+        waterWaveSpriteRenderer!.Enabled = true;
+        yield return RecapGame();
+    }
+}

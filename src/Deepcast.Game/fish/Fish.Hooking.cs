@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+public sealed partial class Fish
+{
+    private Rigidbody2D? playerRigidbody;
+
+    /// <summary>Hangs the fish from the hook at its sprite's pivot and pops its value.</summary>
+    public void Hook(Vector3 playerPosition, Rigidbody2D playerRigidbodyValue)
+    {
+        Hooked = true;
+        SpawnScore();
+        playerRigidbody = playerRigidbodyValue;
+        if (anim) anim!.Enabled = false;
+        if (direction == -1) Flip();
+
+        // Hooked fish draw behind swimming ones, bigger hooked fish behind smaller.
+        var renderer = spriteRenderer!;
+        renderer.SortingOrder = -(int)(Transform.LocalScale.X * 10f);
+        if (HasRarityIndicator) rarityParent!.GetChild(Rarity - 1).GameObject.SetActive(false);
+
+        var spriteObject = renderer.Transform;
+        if (SpriteOnChild)
+        {
+            var holder = spriteObject.Parent!;
+            holder.LocalPosition = Vector3.Zero;
+            holder.LocalRotation = Quaternion.Identity;
+            Transform.Position = playerPosition - Transform.TransformDirection(spriteObject.LocalPosition);
+        }
+        else
+        {
+            Transform.Position = playerPosition;
+        }
+
+        Transform.Rotation = Engine.Rotation.AboutZ(AngleFromDown(collider!.Offset));
+        rigidbody!.GravityScale = 1f;
+
+        var hinge = joint!;
+        hinge.ConnectedBody = playerRigidbodyValue;
+        if (SpriteOnChild) hinge.Anchor = new Vector2(spriteObject.LocalPosition.X, spriteObject.LocalPosition.Y);
+        hinge.Enabled = true;
+    }
+
+    /// <summary>The unsigned angle in degrees between a direction and straight down; 0 for no direction.</summary>
+    internal static float AngleFromDown(Vector2 direction)
+    {
+        float length = direction.Length();
+        if (length < 1e-15f) return 0f;
+        float cos = Math.Clamp(-direction.Y / length, -1f, 1f);
+        return MathF.Acos(cos) * Mathf.Rad2Deg;
+    }
+
+    /// <summary>The floating "+$" text at the fish, with the rarity label and effects for rare and shiny fish.</summary>
+    public void SpawnScore()
+    {
+        if (!scoreIncrementPrefab) return;
+        var popup = Instantiate(scoreIncrementPrefab!);
+        var t = popup.Transform;
+        var here = Transform.Position;
+        t.Position = new Vector3(here.X, here.Y, t.Position.Z);
+
+        var effect = popup.GetComponent<ScoreIncrementEffect>();
+        var text = effect ? effect!.textMesh : popup.GetComponent<TextLabel>();
+        string value = "+$" + Reward.ToString(CultureInfo.InvariantCulture);
+        if (Rarity <= 0)
+        {
+            if (text) text!.Text = value;
+            return;
+        }
+
+        effect?.RarityEffects(Rarity);
+        if (text) text!.Text = value + "\n" + RarityLabels[Math.Min(RarityLabels.Length - 1, Rarity - 1)];
+
+        if (rarityParent && rarityParent!.ChildCount >= Rarity)
+        {
+            var indicator = rarityParent.GetChild(Rarity - 1);
+            var burst = indicator.GetComponentInChildren<ParticleSystem>();
+            if (burst)
+            {
+                burst!.Play();
+                // The sparkle stays where the fish was hooked.
+                if (indicator.ChildCount > 0) indicator.GetChild(0).SetParent(null, true);
+            }
+        }
+    }
+
+    /// <summary>Lets go of the hook and flings the fish onto the boat; it shrinks away and is gone once the recap is done with it.</summary>
+    public void Caught(float recapTime)
+    {
+        joint!.Enabled = false;
+        Transform.Rotation = Engine.Rotation.AboutZ(Rand.Range(90f - caughtDeltaAngle, 90f + caughtDeltaAngle));
+
+        var body = rigidbody!;
+        if (playerRigidbody) body.Position = playerRigidbody!.Position;
+        body.Velocity = Vector2.Zero;
+        var right = Transform.Right;
+        body.AddImpulse(new Vector2(right.X, right.Y) * caughtForce);
+        body.AngularVelocity = Rand.Range(360f, 720f);
+
+        Tween.Sequence()
+            .AppendInterval(1f)
+            .AppendCallback(() => Transform.TweenScale(0f, 1f).OnComplete(() => Destroy(GameObject, recapTime + 1f)))
+            .SetTarget(this);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Text;
+using System.Text.Json;
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+/// <summary>The stand-in's analytics: one JSON object a line in analytics.jsonl of the data folder.</summary>
+public static class AnalyticsLog
+{
+    public const string FileName = "analytics.jsonl";
+    public const string GameStarted = "game_started";
+    public const string GameFinished = "game_finished";
+
+    /// <summary>The file lines go to; null when the game keeps no data folder.</summary>
+    public static string? FilePath => Application.DataPath is { } folder ? Path.Combine(folder, FileName) : null;
+
+    /// <summary>Appends an event unless consent was declined or there is nowhere to write.</summary>
+    public static void Append(string eventName, float? score = null)
+    {
+        if (!PublisherConsent.Analytics) return;
+        var path = FilePath;
+        if (path is null) return;
+
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("event", eventName);
+            json.WriteString("time", Clock.UtcNow.ToString("O"));
+            if (score is { } s) json.WriteNumber("score", s);
+            json.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.AppendAllText(path, Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+    }
+}

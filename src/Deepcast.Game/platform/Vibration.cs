@@ -1,0 +1,39 @@
+using System.Diagnostics.CodeAnalysis;
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+/// <summary>
+/// Where haptic feedback goes: the device's service (the app installs the gamepad one) and the
+/// player's on/off choice from the options panel, kept in the settings store.
+/// </summary>
+public static class Vibration
+{
+    /// <summary>Settings key of the options toggle: 1 on (the default), 0 off.</summary>
+    public const string SettingKey = "vibration";
+
+    private static IVibrationService service = SilentVibration.Instance;
+
+    /// <summary>The device's service; setting null puts the silent one back.</summary>
+    [AllowNull]
+    public static IVibrationService Service
+    {
+        get => service;
+        set => service = value ?? SilentVibration.Instance;
+    }
+
+    /// <summary>Whether the player allows vibration; on until switched off.</summary>
+    public static bool Enabled
+    {
+        get => Settings.GetInt(SettingKey, 1) != 0;
+        set
+        {
+            if (Enabled == value && Settings.HasKey(SettingKey)) return;
+            Settings.SetInt(SettingKey, value ? 1 : 0);
+            Settings.Save();
+        }
+    }
+
+    /// <summary>For the options toggle: <c>toggle.OnValueChanged.AddListener(Vibration.SetEnabled)</c>.</summary>
+    public static void SetEnabled(bool on) => Enabled = on;
+}

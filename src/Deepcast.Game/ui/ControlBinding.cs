@@ -1,0 +1,67 @@
+using System.Reflection;
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+/// <summary>
+/// Connects the button or toggle on this object to a method named in content: a click calls a
+/// parameterless method; a toggle passes its new state to a method taking one bool (or calls a
+/// parameterless one). The target is <see cref="Target"/>, or else the first live component of
+/// <see cref="TargetType"/> in the loaded scenes (looked up at each use, since the screen and the
+/// scene objects it calls are made separately); a static method needs no instance.
+/// </summary>
+public sealed class ControlBinding : Component
+{
+    public Component? Target;
+    /// <summary>Type name as content writes it ("PlayerController"); used when <see cref="Target"/> is unset.</summary>
+    public string TargetType = "";
+    public string Method = "";
+
+    private const BindingFlags Lookup = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+    private static readonly Type[] BoolParameter = { typeof(bool) };
+    private readonly object?[] boolArgument = new object?[1];
+
+    public override void Awake()
+    {
+        var button = GetComponent<Button>();
+        if (button != null) button.OnClick.AddListener(OnClick);
+        var toggle = GetComponent<Toggle>();
+        if (toggle != null) toggle.OnValueChanged.AddListener(OnToggle);
+    }
+
+    private void OnClick() => Call(hasArgument: false, false);
+
+    private void OnToggle(bool on) => Call(hasArgument: true, on);
+
+    private void Call(bool hasArgument, bool argument)
+    {
+        var type = Target != null ? Target.GetType() : ContentTypes.Find(TargetType);
+        if (type is null || Method.Length == 0) return;
+
+        var method = hasArgument ? type.GetMethod(Method, Lookup, BoolParameter) : null;
+        bool passArgument = method is not null;
+        method ??= type.GetMethod(Method, Lookup, Type.EmptyTypes);
+        if (method is null)
+        {
+            Log.Warning($"{GameObject.Name}: {type.Name} has no method {Method} to call");
+            return;
+        }
+
+        object? instance = null;
+        if (!method.IsStatic)
+        {
+            instance = Target != null ? Target : FindLive(type);
+            if (instance is null) return;
+        }
+        boolArgument[0] = argument;
+        method.Invoke(instance, passArgument ? boolArgument : null);
+    }
+
+    private static Component? FindLive(Type type)
+    {
+        var all = FindObjectsOfType<Component>();
+        for (int i = 0; i < all.Count; i++)
+            if (type.IsInstanceOfType(all[i])) return all[i];
+        return null;
+    }
+}

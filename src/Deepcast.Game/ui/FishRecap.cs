@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Numerics;
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+/// <summary>One card of the recap screen: a fish's sprite and a count or a reward, optionally floating away.</summary>
+public sealed class FishRecap : Component
+{
+    public Image? FishImage;
+    public Label? FishQuantity;
+    /// <summary>The number is a reward ("+$" and a rarity label) rather than a count ("x").</summary>
+    public bool ShowRewardValue;
+    public bool Animate;
+    /// <summary>Vertical travel of the float in world units; negative goes down.</summary>
+    public float AnimationLength = -1f;
+    public float AnimationDuration = 0.3f;
+    public string[] RarityLabels = { "Rare!", "Epic!" };
+
+    private int visibleFishCount;
+    private int fishRarity;
+    private CanvasGroup? group;
+
+    // What the number's text was last built from, so an unchanged card allocates nothing.
+    private int shownCount;
+    private int shownRarity;
+    private bool shownRewardValue;
+    private bool shownValid;
+
+    internal int VisibleFishCount => visibleFishCount;
+
+    public override void Awake()
+    {
+        if (!Animate) return;
+        group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+    }
+
+    public void Show(Sprite? fishSprite, int fishes, bool instant, int rarity)
+    {
+        GameObject.SetActive(true);
+        if (FishImage != null) FishImage.Sprite = fishSprite;
+        fishRarity = rarity;
+
+        if (instant)
+        {
+            visibleFishCount = fishes;
+        }
+        else
+        {
+            visibleFishCount = 0;
+            Tween.To(() => visibleFishCount, v => visibleFishCount = v, fishes, 0.5f).SetTarget(this);
+        }
+
+        if (Animate && group != null)
+        {
+            Tween.KillAll(group);
+            group.Alpha = 1f;
+            Transform.KillTweens();
+            Transform.LocalPosition = Vector3.Zero;
+            Transform.LocalScale = Vector3.One;
+            float d = AnimationDuration;
+            if (rarity > 0)
+            {
+                Transform.TweenPunchScale(new Vector3(0.25f), AnimationDuration, 2, 1f);
+                d *= 2f;
+            }
+            group.TweenFade(0f, d).SetEase(Ease.InCirc);
+            float y = Transform.Position.Y;
+            Transform.TweenMoveY(y + AnimationLength, d).SetEase(Ease.OutSine);
+        }
+
+        RefreshText();
+    }
+
+    public override void Update() => RefreshText();
+
+    private void RefreshText()
+    {
+        if (FishQuantity == null) return;
+        if (shownValid && shownCount == visibleFishCount && shownRarity == fishRarity && shownRewardValue == ShowRewardValue)
+            return;
+        shownCount = visibleFishCount;
+        shownRarity = fishRarity;
+        shownRewardValue = ShowRewardValue;
+        shownValid = true;
+
+        string number = visibleFishCount.ToString(CultureInfo.InvariantCulture);
+        if (!ShowRewardValue)
+        {
+            FishQuantity.Text = "x" + number;
+        }
+        else if (fishRarity > 0 && RarityLabels.Length > 0)
+        {
+            FishQuantity.Text = "+$" + number + " " + RarityLabels[Math.Min(RarityLabels.Length - 1, fishRarity - 1)];
+        }
+        else
+        {
+            FishQuantity.Text = "+$" + number;
+        }
+    }
+}

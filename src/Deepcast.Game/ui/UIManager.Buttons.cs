@@ -1,0 +1,164 @@
+using System.Globalization;
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+public sealed partial class UIManager
+{
+    private const string textTemplate =
+        "<size=250%><sprite=0></size>\n" +
+        "<line-height=70%><color=white><b><cspace=-0.25em>-------------------</cspace></b></color>\n" +
+        "<size=90%>{0}</size>\n" +
+        "<color=white><b><cspace=-0.25em>-------------------</cspace></color>\n" +
+        "<size=110%><cspace=-0.1em>{1}</cspace></size>\n" +
+        "<color=white><cspace=-0.25em>-------------------</cspace></b></color></line-height><line-height=110%>\n" +
+        "<color=white><font=Chunkfive Ex SDF><cspace=0.1em>";
+
+    private const string offlineEarningsTemplate =
+        "<size=250%><sprite=0></size><line-height=110%>\n" +
+        "</line-height><line-height=60%><color=white><b><cspace=-0.25em>-------------------</cspace></b></color>\n" +
+        "<size=90%>{0}</size>\n" +
+        "<color=white><b><cspace=-0.25em>-------------------</cspace></color>\n" +
+        "<size=90%><cspace=-0.1em>{1}</cspace></size>\n" +
+        "<color=white><cspace=-0.25em>-------------------</cspace></b></color></line-height><line-height=110%>\n" +
+        "<color=white><font=Chunkfive Ex SDF><cspace=0.1em>";
+
+    private const int LengthSlot = 0, StrengthSlot = 1, BaitSlot = 2, IdleSlot = 3;
+
+    // Money is always grouped by three with a space, whatever the device's culture.
+    private static readonly NumberFormatInfo moneyFormat = CreateMoneyFormat();
+
+    private float priceSize = 100f;
+    private string currentTemplate = "";
+
+    // What each button's text was last built from: a text is rebuilt only when one of these changes,
+    // so a steady frame allocates nothing.
+    private readonly long[] shownPrices = new long[4];
+    private readonly long[] shownValues = new long[4];
+    private readonly bool[] shownAtMax = new bool[4];
+    private readonly bool[] shownValid = new bool[4];
+    private long shownMoney;
+    private bool shownMoneyValid;
+
+    internal float PriceSize => priceSize;
+    internal string CurrentTemplate => currentTemplate;
+
+    private void RefreshMenu()
+    {
+        var data = DataManager.Instance;
+        if (data is null) return;
+
+        long lengthPrice = data.LineLengthPrice;
+        long strengthPrice = data.LineStrengthPrice;
+        long baitPrice = data.BaitPrice;
+        long idlePrice = data.IdlePrice;
+
+        SetButtonColors(lengthPrice, lineLengthButton, lineLengthTextMesh);
+        SetButtonColors(strengthPrice, lineStrengthButton, lineStrengthTextMesh);
+        SetButtonColors(baitPrice, baitButton, baitTextMesh);
+        SetButtonColors(idlePrice, idleButton, idleTextMesh);
+
+        var manager = GameManager.Instance;
+        int maxDepth = manager is not null && manager ? manager.MaxDepth : int.MinValue;
+        bool atMax = manager is not null && manager && maxDepth >= -data.LineLengthValue;
+        if (atMax && lineLengthButton != null) lineLengthButton.Interactable = false;
+
+        long money = data.MoneyToShow;
+        if (!shownMoneyValid || money != shownMoney)
+        {
+            moneyTextMesh.Text = FormatMoney(money);
+            shownMoney = money;
+            shownMoneyValid = true;
+        }
+
+        if (lineLengthTextMesh != null)
+        {
+            long value = atMax ? Math.Abs((long)maxDepth) : data.LineLengthValue;
+            if (NeedsRebuild(LengthSlot, lengthPrice, value, atMax))
+                lineLengthTextMesh.Text = BuildButtonText(textTemplate, lengthPrice, "LENGTH",
+                    value.ToString(CultureInfo.InvariantCulture) + "m", atMax ? "MAX" : FormatMoney(lengthPrice));
+        }
+        if (lineStrengthTextMesh != null && NeedsRebuild(StrengthSlot, strengthPrice, data.LineStrengthValue, false))
+            lineStrengthTextMesh.Text = BuildButtonText(textTemplate, strengthPrice, "STRENGTH",
+                data.LineStrengthValue.ToString(CultureInfo.InvariantCulture) + " Fish", FormatMoney(strengthPrice));
+        if (baitTextMesh != null && NeedsRebuild(BaitSlot, baitPrice, data.BaitOwned, false))
+            baitTextMesh.Text = BuildButtonText(textTemplate, baitPrice, "BAIT",
+                data.BaitOwned.ToString(CultureInfo.InvariantCulture), FormatMoney(baitPrice));
+        if (idleTextMesh != null && NeedsRebuild(IdleSlot, idlePrice, data.IdleValue, false))
+            idleTextMesh.Text = BuildButtonText(offlineEarningsTemplate, idlePrice, "OFFLINE EARNINGS",
+                "+$" + FormatNumber(data.IdleValue) + "/min", FormatMoney(idlePrice));
+    }
+
+    private bool NeedsRebuild(int slot, long price, long value, bool atMax)
+    {
+        if (shownValid[slot] && shownPrices[slot] == price && shownValues[slot] == value && shownAtMax[slot] == atMax)
+            return false;
+        shownPrices[slot] = price;
+        shownValues[slot] = value;
+        shownAtMax[slot] = atMax;
+        shownValid[slot] = true;
+        return true;
+    }
+
+    private string BuildButtonText(string template, long price, string title, string value, string priceText)
+    {
+        priceSize = PriceSizeFor(price);
+        // The size goes into a rich-text tag, so it is written with a '.' on every device.
+        currentTemplate = template + "<size=" + priceSize.ToString("G7", CultureInfo.InvariantCulture) + "%>{2}";
+        return string.Format(CultureInfo.InvariantCulture, currentTemplate, title, value, priceText);
+    }
+
+    /// <summary>Relative size in percent of a price line: long prices shrink so they fit the button.</summary>
+    internal static float PriceSizeFor(long price)
+    {
+        float t = Mathf.Clamp((DecimalLength(price) - 3) / (float)(10 - 3), 0f, 1f);
+        return Mathf.Lerp(110f, 65f, t);
+    }
+
+    private static int DecimalLength(long value)
+    {
+        int length = value < 0 ? 2 : 1;
+        // Work on the negative side so long.MinValue needs no special case.
+        long n = value < 0 ? value : -value;
+        while (n <= -10)
+        {
+            n /= 10;
+            length++;
+        }
+        return length;
+    }
+
+    /// <summary>"$" and the amount grouped by three with a space: 1234567 gives "$1 234 567".</summary>
+    public static string FormatMoney(long amount) => "$" + amount.ToString("N0", moneyFormat);
+
+    private static NumberFormatInfo CreateMoneyFormat()
+    {
+        var format = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
+        format.NumberGroupSeparator = " ";
+        return format;
+    }
+
+    /// <summary>Sets an upgrade button's state: pressable and opaque only when the balance covers the price.</summary>
+    public void SetButtonColors(long price, Button? button, Label? label)
+    {
+        if (button == null) return;
+        var data = DataManager.Instance;
+        bool affordable = data is not null && data.Money >= price;
+        button.Interactable = affordable;
+        float alpha = affordable ? 1f : 0.7f;
+        var image = button.TargetImage != null ? button.TargetImage : button.GetComponent<Image>();
+        if (image != null) image.Color = image.Color.WithAlpha(alpha);
+        if (label != null) label.Color = label.Color.WithAlpha(alpha);
+    }
+
+    /// <summary>The compact number format of the interface: "9,999", "12.34k", "150k", "1.25M", "123.5M".</summary>
+    public static string FormatNumber(long num)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (num >= 100_000_000) return (num / 1_000_000d).ToString("0.#M", culture);
+        if (num >= 1_000_000) return (num / 1_000_000d).ToString("0.##M", culture);
+        if (num >= 100_000) return (num / 1_000d).ToString("0.#k", culture);
+        if (num >= 10_000) return (num / 1_000d).ToString("0.##k", culture);
+        return num.ToString("#,0", culture);
+    }
+}

@@ -1,0 +1,53 @@
+using Deepcast.Engine;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Deepcast;
+
+/// <summary>One frame's picture into the bound target: background, world, interface canvases, overlay.</summary>
+public sealed class FrameRenderer : IDisposable
+{
+    public FrameRenderer(GraphicsDevice device, string contentRoot, string artCacheFolder, FontLibrary fonts)
+    {
+        Device = device;
+        Batch = new SpriteBatch(device);
+        Shapes = new ShapeTextures(device);
+        Polygons = new PolygonDrawer(device);
+        Art = new SpriteArtLibrary(device, contentRoot, artCacheFolder);
+        Fonts = fonts;
+        Text = new TextDrawer(Fonts, Art);
+        World = new WorldRenderer(Art, Shapes, Text);
+        Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons);
+        Overlay = new OverlayDrawer(Text);
+    }
+
+    public GraphicsDevice Device { get; }
+    public SpriteBatch Batch { get; }
+    public ShapeTextures Shapes { get; }
+    public PolygonDrawer Polygons { get; }
+    public SpriteArtLibrary Art { get; }
+    public FontLibrary Fonts { get; }
+    public TextDrawer Text { get; }
+    public WorldRenderer World { get; }
+    public CanvasDrawer Canvas { get; }
+    public OverlayDrawer Overlay { get; }
+
+    public void Draw(Runner runner, int width, int height)
+    {
+        var camera = Camera.Main;
+        Device.Clear(camera is null ? Microsoft.Xna.Framework.Color.Black : ColorConvert.Premultiplied(camera.BackgroundColor));
+        if (camera is not null) World.Draw(runner, Batch, camera, width, height);
+        Canvas.Draw(runner, Batch, width, height);
+        Overlay.Draw(runner, Batch, height);
+    }
+
+    /// <summary>The font library becomes the metrics every text of the runner lays out with.</summary>
+    public static void InstallFonts(Runner runner, FontLibrary fonts) => TextSystem.For(runner).Metrics = fonts;
+
+    public void Dispose()
+    {
+        Art.Dispose();
+        Polygons.Dispose();
+        Shapes.Dispose();
+        Batch.Dispose();
+    }
+}

@@ -1,0 +1,75 @@
+using Deepcast.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Deepcast;
+
+/// <summary>
+/// Resolves sprites to atlas regions: the sprite's art file (relative to content/) is rasterised
+/// at the scale the screen needs, rounded up to a step of √2 so that a window growing a little
+/// reuses the art and one growing a lot rasterises it again, sharper.
+/// </summary>
+public sealed class SpriteArtLibrary : IDisposable
+{
+    private readonly string contentRoot;
+    private readonly ArtDiskCache cache;
+    private readonly TextureAtlas atlas;
+    private readonly Dictionary<(string source, float scale), (AtlasRegion color, AtlasRegion white)> art = new();
+
+    public SpriteArtLibrary(GraphicsDevice device, string contentRoot, string cacheFolder)
+    {
+        this.contentRoot = contentRoot;
+        cache = new ArtDiskCache(cacheFolder);
+        atlas = new TextureAtlas(device);
+    }
+
+    /// <summary>The steps art is rasterised at: powers of √2.</summary>
+    public static float ScaleStep(float needed)
+    {
+        var step = MathF.Ceiling(MathF.Log2(Math.Max(needed, 1f / 64f)) * 2f - 1e-4f) / 2f;
+        return MathF.Round(MathF.Pow(2f, step), 4);
+    }
+
+    /// <summary>The sprite's art at least as sharp as <paramref name="neededScale"/> art pixels per screen pixel.</summary>
+    public SpriteArt Resolve(Sprite sprite, float neededScale)
+    {
+        // a sprite keeps every rasterisation it was drawn at, so one shown at two sizes does not flip between them
+        if (sprite.RenderData is not List<SpriteArt> kept)
+        {
+            kept = new List<SpriteArt>(1);
+            sprite.RenderData = kept;
+        }
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var k = kept[i];
+            if (k.Scale >= neededScale * 0.999f && k.Scale <= neededScale * 2.9f) return k;
+        }
+        var scale = ScaleStep(neededScale);
+        var key = (sprite.Source, scale);
+        if (!art.TryGetValue(key, out var regions))
+        {
+            var path = Path.GetFullPath(Path.Combine(contentRoot, sprite.Source));
+            var pixels = cache.Get(path, scale);
+            regions = (atlas.Add(pixels), atlas.Add(pixels.Silhouette()));
+            art.Add(key, regions);
+        }
+        var made = new SpriteArt(regions.color, regions.white, Sub(regions.color, sprite, scale), Sub(regions.white, sprite, scale), scale);
+        kept.Add(made);
+        return made;
+    }
+
+    // The sprite's rectangle is in art pixels, y down from the top like the texture's rows.
+    private static Rectangle Sub(in AtlasRegion region, Sprite sprite, float scale)
+    {
+        var r = sprite.Rect;
+        var b = region.Bounds;
+        int x = (int)MathF.Round(r.X * scale), w = Math.Max(1, (int)MathF.Round(r.Width * scale));
+        int h = Math.Max(1, (int)MathF.Round(r.Height * scale));
+        int y = (int)MathF.Round(r.Y * scale);
+        x = Math.Clamp(x, 0, b.Width - 1);
+        y = Math.Clamp(y, 0, b.Height - 1);
+        return new Rectangle(b.X + x, b.Y + y, Math.Min(w, b.Width - x), Math.Min(h, b.Height - y));
+    }
+
+    public void Dispose() => atlas.Dispose();
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Deepcast.Engine;
+using Microsoft.Xna.Framework.Graphics;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Deepcast;
+
+/// <summary>
+/// Draws the main camera's world: sprites and lines in sorting-layer order, each batch in our own
+/// order (Deferred), since SpriteBatch's depth sort is unstable.
+/// </summary>
+public sealed class WorldRenderer
+{
+    private readonly RenderQueue queue = new();
+    private readonly SpriteArtLibrary art;
+    private readonly ShapeTextures shapes;
+    private readonly TextDrawer text;
+    private readonly List<Vector2> linePoints = new();
+
+    public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text)
+    {
+        this.art = art;
+        this.shapes = shapes;
+        this.text = text;
+    }
+
+    public void Draw(Runner runner, SpriteBatch batch, Camera camera, int width, int height)
+    {
+        var cam = camera.Transform.Position;
+        var map = new ScreenMapping(new Vector2(cam.X, cam.Y), camera.OrthographicSize, width, height);
+        queue.Collect(runner);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var item = queue[i];
+            if (item.Kind == RenderItemKind.Sprite) DrawSprite(batch, (SpriteRenderer)item.Renderer, map);
+            else if (item.Kind == RenderItemKind.Line) DrawLine(batch, (LineRenderer)item.Renderer, map);
+            else if (item.Kind == RenderItemKind.Particles) DrawParticles(batch, (ParticleSystem)item.Renderer, map);
+            else DrawText(batch, (TextLabel)item.Renderer, map);
+        }
+        batch.End();
+    }
+
+    private void DrawSprite(SpriteBatch batch, SpriteRenderer r, in ScreenMapping map)
+    {
+        var sprite = r.Sprite!;
+        var m = r.Transform.LocalToWorld;
+        // the transform's x and y axes give rotation and (possibly negative) scale
+        var sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        if (m.M11 * m.M22 - m.M12 * m.M21 < 0f) sy = -sy;
+        if (sx < 1e-6f || MathF.Abs(sy) < 1e-6f) return;
+        var angle = MathF.Atan2(m.M12, m.M11);
+
+        var onScreen = map.PixelsPerUnit / sprite.PixelsPerUnit * Math.Max(sx, MathF.Abs(sy));
+        var sa = art.Resolve(sprite, onScreen);
+        var silhouette = r.Material == SpriteMaterial.Silhouette;
+        var texture = silhouette ? sa.Silhouette.Texture : sa.Color.Texture;
+        var source = silhouette ? sa.SilhouetteSource : sa.Source;
+
+        bool flipX = r.FlipX, flipY = r.FlipY ^ sy < 0f;
+        var pivot = sprite.Pivot;
+        // mirror about the pivot, as a negative scale would
+        var ox = (flipX ? 1f - pivot.X : pivot.X) * source.Width;
+        var oy = (flipY ? pivot.Y : 1f - pivot.Y) * source.Height;
+        var effects = SpriteEffects.None;
+        if (flipX) effects |= SpriteEffects.FlipHorizontally;
+        if (flipY) effects |= SpriteEffects.FlipVertically;
+
+        var k = map.PixelsPerUnit / (sprite.PixelsPerUnit * sa.Scale);
+        var position = map.ToScreen(new Vector2(m.M41, m.M42));
+        batch.Draw(texture, position, source, ColorConvert.Premultiplied(r.Color), -angle,
+            new XnaVector2(ox, oy), new XnaVector2(sx * k, MathF.Abs(sy) * k), effects, 0f);
+    }
+
+    private void DrawLine(SpriteBatch batch, LineRenderer line, in ScreenMapping map)
+    {
+        var pts = line.Points;
+        linePoints.Clear();
+        var local = line.Transform.LocalToWorld;
+        for (int i = 0; i < pts.Count; i++)
+        {
+            var p = line.UseWorldSpace ? pts[i] : Vector3.Transform(pts[i], local);
+            linePoints.Add(new Vector2(p.X, p.Y));
+        }
+        var color = ColorConvert.Premultiplied(line.Color);
+        var width = line.Width * map.PixelsPerUnit;
+        for (int i = 0; i + 1 < linePoints.Count; i++)
+        {
+            var a = map.ToScreen(linePoints[i]);
+            var b = map.ToScreen(linePoints[i + 1]);
+            var d = b - a;
+            var length = d.Length();
+            if (length < 1e-3f) continue;
+            // the strip's opaque core is the line's width; its clear edge rows fade out half a texel each side
+            const float rows = ShapeTextures.LineRows;
+            var strip = MathF.Max(width, 1f) * rows / (rows - 2f);
+            batch.Draw(shapes.Line, a, null, color, MathF.Atan2(d.Y, d.X), new XnaVector2(0f, rows / 2f),
+                new XnaVector2(length, strip / rows), SpriteEffects.None, 0f);
+        }
+        // round joints fill the wedges between segments (semi-transparent lines overlap there)
+        if (width >= 2f)
+        {
+            var discScale = width / ShapeTextures.DiscSize;
+            var origin = new XnaVector2(ShapeTextures.DiscSize / 2f);
+            for (int i = 1; i + 1 < linePoints.Count; i++)
+                batch.Draw(shapes.Disc, map.ToScreen(linePoints[i]), null, color, 0f, origin, discScale, SpriteEffects.None, 0f);
+        }
+    }
+
+    private void DrawParticles(SpriteBatch batch, ParticleSystem system, in ScreenMapping map)
+    {
+        var particles = system.Particles;
+        Texture2D texture = shapes.Disc;
+        var source = new Microsoft.Xna.Framework.Rectangle(0, 0, ShapeTextures.DiscSize, ShapeTextures.DiscSize);
+        float artSize = ShapeTextures.DiscSize;
+        if (system.Sprite is { } sprite && particles.Length > 0)
+        {
+            var onScreen = particles[0].Size * map.PixelsPerUnit / Math.Max(1f, sprite.Rect.Height);
+            var sa = art.Resolve(sprite, onScreen);
+            texture = sa.Color.Texture;
+            source = sa.Source;
+            artSize = Math.Max(source.Width, source.Height);
+        }
+        var origin = new XnaVector2(source.Width / 2f, source.Height / 2f);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Color.A <= 0f || p.Size <= 0f) continue;
+            var w = system.WorldPosition(p);
+            var scale = p.Size * map.PixelsPerUnit / artSize;
+            batch.Draw(texture, map.ToScreen(new Vector2(w.X, w.Y)), source, ColorConvert.Premultiplied(p.Color),
+                -p.Rotation * (MathF.PI / 180f), origin, scale, SpriteEffects.None, 0f);
+        }
+    }
+
+    private void DrawText(SpriteBatch batch, TextLabel label, in ScreenMapping map)
+    {
+        // laid out at the screen's scale; transform scales (punches) stretch the drawing, not the layout
+        var layout = label.GetLayout(map.PixelsPerUnit);
+        var m = label.Transform.LocalToWorld;
+        var sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        var k = map.PixelsPerUnit / label.LayoutPixelsPerUnit;
+        var corner = Vector3.Transform(new Vector3(label.LocalOrigin, 0f), m);
+        text.Draw(batch, layout, map.ToScreen(new Vector2(corner.X, corner.Y)), new XnaVector2(sx * k, sy * k),
+            new Color(1f, 1f, 1f, label.Color.A), label.Sprites);
+    }
+}

@@ -1,0 +1,127 @@
+using Deepcast.Engine;
+using Deepcast.Game;
+using Deepcast.Platform;
+
+namespace Deepcast;
+
+/// <summary>
+/// Starts the game: reads the command line, opens the data folder and log, lets the scene
+/// provider fill the build list, loads the first (or named) scene and runs the window or the
+/// headless loop. Returns the process exit code.
+/// </summary>
+public static class App
+{
+    public static int Run(string[] args, SceneProvider provider)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"deepcast: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        GameContentTypes.Register();
+        if (options.CheckContent) return CheckContent();
+        if (options.Headless && options.Screenshot is not null)
+        {
+            Console.Error.WriteLine("deepcast: --screenshot needs a window; drop --headless");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolders.Default());
+        Directory.CreateDirectory(dataDir);
+        var log = new EngineLog { WriteToConsole = options.Verbose };
+        log.OpenFile(Path.Combine(dataDir, "deepcast.log"));
+        LaunchOptions.Cohort = options.Cohort;
+        Ombrel.LaunchCohort = options.Cohort;
+        LaunchSwitches.NoAds = options.NoAds;
+        LaunchSwitches.Cheats = options.Cheats;
+
+        LaunchOptions.Seed = options.Seed;
+        LaunchOptions.Scene = options.Scene;
+
+        int width = options.Width, height = options.Height;
+        if (!options.SizeGiven && WindowSizeFile.TryRead(dataDir, out var w, out var h)) (width, height) = (w, h);
+
+        var runner = new Runner(new RunnerOptions
+        {
+            Seed = options.Seed,
+            Settings = new SettingsStore(new SettingsFile(dataDir, log)),
+            Log = log,
+            IsEditor = options.Editor,
+            DataPath = dataDir,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            RethrowErrors = false,
+        });
+        using var fonts = new FontLibrary(log);
+        FrameRenderer.InstallFonts(runner, fonts);
+        var contentRoot = DataFolders.FindContent();
+        log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
+        try
+        {
+            provider(runner, contentRoot);
+            if (runner.Scenes.BuildList.Count == 0)
+            {
+                Console.Error.WriteLine("deepcast: the build list is empty");
+                return 1;
+            }
+            if (options.Scene is { } name && runner.Scenes.Definition(name) is null)
+            {
+                Console.Error.WriteLine($"deepcast: no scene named '{name}' in the build list");
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            if (options.Scene is not null) runner.Scenes.Load(options.Scene);
+            else runner.Scenes.Load(0);
+            return options.Headless ? RunHeadless(runner, options) : RunWindow(runner, fonts, options, dataDir, contentRoot, width, height);
+        }
+        catch (ContentException e)
+        {
+            // a content mistake is the designer's to fix: say where, not how the loader got there
+            Console.Error.WriteLine($"deepcast: content problems:\n{e.Message}");
+            if (options.Verbose) Console.Error.WriteLine(e.StackTrace);
+            log.Error(e.Message);
+            return 2;
+        }
+        finally
+        {
+            runner.Dispose();
+        }
+    }
+
+    private static int CheckContent()
+    {
+        var root = DataFolders.FindContent();
+        var problems = ContentChecker.CheckAll(root);
+        foreach (var p in problems) Console.Error.WriteLine(p.ToString());
+        Console.WriteLine(problems.Count == 0 ? $"content OK: {root}" : $"{problems.Count} content problem(s) in {root}");
+        return problems.Count == 0 ? 0 : 2;
+    }
+
+    private static int RunHeadless(Runner runner, AppOptions options)
+    {
+        // no display: frames of exactly 1/60 s, as fast as they run
+        for (int frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
+        {
+            runner.Step(1f / 60f);
+            if (runner.QuitRequested) break;
+        }
+        return 0;
+    }
+
+    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height)
+    {
+        // the pad needs the window's input layer, so headless runs keep the silent default
+        Vibration.Service = new GamepadVibration(runner);
+        using var game = new DeepcastGame(runner, fonts, options, dataDir, contentRoot, width, height);
+        game.Run();
+        if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
+        return game.ExitCode;
+    }
+}

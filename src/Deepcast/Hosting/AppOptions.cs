@@ -1,0 +1,29 @@
+namespace Deepcast;
+
+/// <summary>The parsed command line.</summary>
+public sealed class AppOptions
+{
+    public string? DataDir { get; set; }
+    public int Seed { get; set; } = 1;
+    public string? Cohort { get; set; }
+    public bool Editor { get; set; }
+    public bool Headless { get; set; }
+    /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public string? Scene { get; set; }
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    /// <summary>True when --size was given (it wins over the remembered window size).</summary>
+    public bool SizeGiven { get; set; }
+    public bool Verbose { get; set; }
+    public bool Help { get; set; }
+    /// <summary>Check every content file, print the problems and exit (1 when there are any).</summary>
+    public bool CheckContent { get; set; }
+    /// <summary>Let the bot play this many casts, then exit; 0 for a human player.</summary>
+    public int Autoplay { get; set; }
+    /// <summary>Turn on the designer switch that removes adverts for this run.</summary>
+    public bool NoAds { get; set; }
+    /// <summary>Turn on the cheat-menu build switch for this run.</summary>
+    public bool Cheats { get; set; }
+}

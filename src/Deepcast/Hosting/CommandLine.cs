@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Deepcast;
+
+/// <summary>Reads the app's flags; a bad command line gives an error message instead of options.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: deepcast [options]
+          --data-dir DIR       folder of the settings file and deepcast.log (default: the player's data folder)
+          --seed N             seed of the random service (default 1)
+          --cohort NAME        test cohort handed to the game
+          --editor             run as the editor build
+          --headless           no window: frames of 1/60 s as fast as possible
+          --frames N           stop after N frames and exit 0
+          --screenshot FILE    after the last frame, save the picture as PNG
+          --scene NAME         start this scene of the build list
+          --size WxH           window size in pixels (default 540x960)
+          --autoplay N         a bot plays N casts through the pointer, printing a line per payout, then exits
+          --no-ads             this run has no adverts (the designer's no-ad switch)
+          --cheats             this run is the cheat-menu build (no publisher calls but the banner)
+          --verbose            log to the console too; content errors show their stack trace
+          --check-content      check every content file, print the problems, exit 2 if any
+          --help               show this text
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
+    {
+        options = new AppOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h": options.Help = true; break;
+                case "--editor": options.Editor = true; break;
+                case "--headless": options.Headless = true; break;
+                case "--verbose": options.Verbose = true; break;
+                case "--check-content": options.CheckContent = true; break;
+                case "--no-ads": options.NoAds = true; break;
+                case "--cheats": options.Cheats = true; break;
+                case "--data-dir" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = $"{a} needs a value";
+                        return false;
+                    }
+                    if (!TryApplyValue(options, a, args[++i], out error)) return false;
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool TryApplyValue(AppOptions o, string flag, string value, out string error)
+    {
+        error = "";
+        switch (flag)
+        {
+            case "--data-dir": o.DataDir = value; return true;
+            case "--cohort": o.Cohort = value; return true;
+            case "--scene": o.Scene = value; return true;
+            case "--screenshot": o.Screenshot = value; return true;
+            case "--seed":
+                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { o.Seed = seed; return true; }
+                error = $"--seed expects a whole number, got '{value}'";
+                return false;
+            case "--frames":
+                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) { o.Frames = n; return true; }
+                error = $"--frames expects a positive whole number, got '{value}'";
+                return false;
+            case "--autoplay":
+                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var casts) && casts > 0) { o.Autoplay = casts; return true; }
+                error = $"--autoplay expects a positive number of casts, got '{value}'";
+                return false;
+            default:
+                if (TryParseSize(value, out var w, out var h)) { o.Width = w; o.Height = h; o.SizeGiven = true; return true; }
+                error = $"--size expects WxH such as 540x960, got '{value}'";
+                return false;
+        }
+    }
+
+    public static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        var x = value.IndexOfAny(['x', 'X', '×']);
+        return x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+}

@@ -1,0 +1,69 @@
+namespace Deepcast.Engine.Tests.Drawing;
+
+public sealed class ArtCacheTests
+{
+    [Fact]
+    public void Warm_start_reads_the_cached_pixels_instead_of_rasterising_and_an_edit_rasterises_again()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "deepcast-art-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var svg = Path.Combine(dir, "half.svg");
+            File.WriteAllText(svg, """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 20 10" width="20" height="10"><rect width="10" height="10" fill="#ff0000" fill-opacity="0.5"/></svg>""");
+            var cold = new ArtDiskCache(Path.Combine(dir, "cache"));
+            var first = cold.Get(svg, 2f);
+            Assert.Equal((40, 20, 0, 1), (first.Width, first.Height, cold.Hits, cold.Misses));
+            // premultiplied: half-transparent red is stored as (128, 0, 0, 128)
+            Assert.InRange(first.Rgba[0], 126, 129);
+            Assert.Equal(first.Rgba[0], first.Rgba[3]);
+            Assert.Equal(0, first.Rgba[4 * 30 + 3]);
+
+            var warm = new ArtDiskCache(Path.Combine(dir, "cache"));
+            var again = warm.Get(svg, 2f);
+            Assert.Equal((1, 0), (warm.Hits, warm.Misses));
+            Assert.Equal(first.Rgba, again.Rgba);
+
+            warm.Get(svg, 4f);
+            File.WriteAllText(svg, File.ReadAllText(svg).Replace("#ff0000", "#00ff00"));
+            var edited = new ArtDiskCache(Path.Combine(dir, "cache")).Get(svg, 2f);
+            Assert.Equal(0, edited.Rgba[0]);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.96f, 1f)]
+    [InlineData(1.01f, 1.4142f)]
+    [InlineData(1.5f, 2f)]
+    [InlineData(0.5f, 0.5f)]
+    public void Art_scales_step_by_the_square_root_of_two(float needed, float step) =>
+        Assert.Equal(step, SpriteArtLibrary.ScaleStep(needed), 3);
+
+    [Fact]
+    public void Silhouette_keeps_only_coverage()
+    {
+        var art = new ArtPixels(2, 1, new byte[] { 10, 200, 30, 200, 0, 0, 0, 0 });
+        Assert.Equal(new byte[] { 200, 200, 200, 200, 0, 0, 0, 0 }, art.Silhouette().Rgba);
+    }
+
+    [Fact]
+    public void Shelf_packer_places_without_overlap_and_refuses_what_does_not_fit()
+    {
+        var packer = new ShelfPacker(64);
+        var placed = new List<(int x, int y, int w, int h)>();
+        foreach (var (w, h) in new[] { (30, 20), (30, 10), (28, 28), (10, 10), (60, 6) })
+        {
+            Assert.True(packer.TryPack(w, h, out var x, out var y));
+            Assert.True(x + w <= 64 && y + h <= 64);
+            foreach (var p in placed) Assert.False(x < p.x + p.w && p.x < x + w && y < p.y + p.h && p.y < y + h, "overlap");
+            placed.Add((x, y, w, h));
+        }
+        Assert.False(packer.TryPack(70, 5, out _, out _));
+        Assert.False(packer.TryPack(60, 40, out _, out _));
+    }
+}

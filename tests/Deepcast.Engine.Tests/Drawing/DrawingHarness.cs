@@ -1,0 +1,73 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Deepcast.Engine.Tests.Drawing;
+
+/// <summary>A runner with a camera showing 2 × 2 world units on a 100 × 100 target (50 px per unit), and pixel probes.</summary>
+public sealed class DrawingHarness : IDisposable
+{
+    public const int Size = 100;
+    private readonly RenderTarget2D target;
+    private XnaColor[] pixels = new XnaColor[Size * Size];
+
+    public DrawingHarness(GraphicsFixture fx)
+    {
+        Runner = new Runner(new RunnerOptions { ScreenWidth = Size, ScreenHeight = Size });
+        Runner.Scenes.CreateEmpty("test");
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.OrthographicSize = 1f;
+        camera.BackgroundColor = new Color(0f, 0f, 0f, 1f);
+        Renderer = new FrameRenderer(fx.Device, fx.ContentRoot, Path.Combine(fx.ContentRoot, "cache"), fx.Fonts);
+        FrameRenderer.InstallFonts(Runner, fx.Fonts);
+        target = new RenderTarget2D(fx.Device, Size, Size, false, SurfaceFormat.Color, DepthFormat.None);
+        Device = fx.Device;
+    }
+
+    public Runner Runner { get; }
+    public FrameRenderer Renderer { get; }
+    public GraphicsDevice Device { get; }
+
+    public SpriteRenderer AddSprite(string art, Vector2 position, int order = 0, Vector2? pivot = null)
+    {
+        var r = new GameObject(art).AddComponent<SpriteRenderer>();
+        r.Sprite = new Sprite(art, $"art/{art}.svg", new Rect(0, 0, 100, 100), pivot ?? new Vector2(0.5f, 0.5f), 100f);
+        r.Transform.Position = new Vector3(position, 0f);
+        r.SortingOrder = order;
+        return r;
+    }
+
+    public void Render(Action<SpriteBatch>? extra = null)
+    {
+        Device.SetRenderTarget(target);
+        Renderer.Draw(Runner, Size, Size);
+        extra?.Invoke(Renderer.Batch);
+        Device.SetRenderTarget(null);
+        target.GetData(pixels);
+    }
+
+    /// <summary>The pixel at (x, y) from the top-left.</summary>
+    public XnaColor At(int x, int y) => pixels[y * Size + x];
+
+    /// <summary>The box of pixels brighter than the background.</summary>
+    public (int minX, int minY, int maxX, int maxY, int count) Lit(Func<XnaColor, bool> isLit)
+    {
+        int minX = Size, minY = Size, maxX = -1, maxY = -1, count = 0;
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                if (!isLit(pixels[y * Size + x])) continue;
+                count++;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        return (minX, minY, maxX, maxY, count);
+    }
+
+    public void Dispose()
+    {
+        target.Dispose();
+        Renderer.Dispose();
+        Runner.Dispose();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Deepcast.Engine.Tests.Drawing;
+
+[CollectionDefinition(Name)]
+public sealed class GraphicsCollection : ICollectionFixture<GraphicsFixture>
+{
+    public const string Name = "graphics";
+}

@@ -1,0 +1,55 @@
+namespace Deepcast.Engine.Tests.Drawing;
+
+public sealed class RenderQueueTests
+{
+    [Fact]
+    public void Sorts_by_layer_then_order_then_creation_and_leaves_out_what_is_not_drawn()
+    {
+        using var runner = new Runner();
+        runner.Scenes.CreateEmpty("test");
+        var sprite = new Sprite("s", "art/s.svg", new Rect(0, 0, 10, 10), new System.Numerics.Vector2(0.5f), 100f);
+        SpriteRenderer Make(string name, string layer, int order)
+        {
+            var r = new GameObject(name).AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingLayerName = layer;
+            r.SortingOrder = order;
+            return r;
+        }
+        Make("fg", "Foreground", -5);
+        Make("fish b", "Fish", 2);
+        Make("fish a", "Fish", 1);
+        Make("fish c", "Fish", 2);
+        Make("unknown layer", "NoSuchLayer", 0);
+        Make("bg", "Background", 9);
+        Make("hidden", "UI", 0).Color = new Color(1, 1, 1, 0);
+        Make("no sprite", "UI", 0).Sprite = null;
+        var line = new GameObject("line").AddComponent<LineRenderer>();
+        line.SortingLayerName = "Fish";
+        line.SortingOrder = 1;
+        line.PositionCount = 2;
+
+        var queue = new RenderQueue();
+        queue.Collect(runner);
+        var names = new List<string>();
+        for (int i = 0; i < queue.Count; i++) names.Add(queue[i].Renderer.GameObject.Name);
+        Assert.Equal(new[] { "bg", "unknown layer", "fish a", "line", "fish b", "fish c", "fg" }, names);
+    }
+
+    [Fact]
+    public void Layer_list_can_be_replaced_and_rejects_duplicates()
+    {
+        try
+        {
+            SortingLayers.Set(new[] { "Back", "Player", "Default" });
+            Assert.Equal(1, SortingLayers.IndexOf("Player"));
+            Assert.Equal(2, SortingLayers.IndexOf("Missing"));
+            Assert.Throws<ArgumentException>(() => SortingLayers.Set(new[] { "A", "A" }));
+            Assert.Throws<ArgumentException>(() => SortingLayers.Set(Array.Empty<string>()));
+        }
+        finally
+        {
+            SortingLayers.Set(SortingLayers.DefaultNames);
+        }
+    }
+}

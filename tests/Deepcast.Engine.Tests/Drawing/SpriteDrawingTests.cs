@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Deepcast.Engine.Tests.Drawing;
+
+[Collection(GraphicsCollection.Name)]
+public sealed class SpriteDrawingTests
+{
+    private readonly GraphicsFixture fx;
+
+    public SpriteDrawingTests(GraphicsFixture fx) => this.fx = fx;
+
+    [DisplayFact]
+    public void Sprite_is_drawn_at_its_place_in_its_colour_tinted_by_the_renderer()
+    {
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("green", new Vector2(0.5f, 0f));
+        r.Color = new Color(1f, 1f, 1f, 1f);
+        h.Render();
+        var c = h.At(75, 50); // world (0.5, 0) is 25 px right of the centre
+        Assert.True(c.G > 240 && c.R < 10 && c.B < 10, $"centre was {c}");
+        Assert.True(h.At(20, 50).G < 10, "left of the sprite stays background");
+
+        r.Color = new Color(1f, 1f, 1f, 0.5f);
+        h.Render();
+        Assert.InRange(h.At(75, 50).G, 120, 135); // half alpha over black, premultiplied
+    }
+
+    [DisplayFact]
+    public void FlipX_moves_an_off_centre_marker_to_the_other_side()
+    {
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("marked", Vector2.Zero);
+        h.Render();
+        Assert.True(IsBlue(h.At(30, 50)) && !IsBlue(h.At(70, 50)), "marker starts on the left");
+
+        r.FlipX = true;
+        h.Render();
+        Assert.True(IsBlue(h.At(70, 50)) && !IsBlue(h.At(30, 50)), "flipped marker is on the right");
+    }
+
+    [DisplayTheory]
+    [InlineData(0f, true)]
+    [InlineData(50f, false)]
+    public void Sprite_rect_picks_a_region_counted_from_the_top_of_the_art(float y, bool red)
+    {
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("halves", Vector2.Zero);
+        r.Sprite = new Sprite("half", "art/halves.svg", new Rect(0, y, 100, 50), new Vector2(0.5f), 100f);
+        h.Render();
+        var c = h.At(50, 50);
+        Assert.True(red ? c.R > 240 && c.G < 10 : c.G > 240 && c.R < 10, $"centre was {c}");
+        var lit = h.Lit(p => p.R > 100 || p.G > 100);
+        Assert.InRange(lit.maxY - lit.minY, 23, 26); // half the art: 0.5 units, 25 px
+    }
+
+    [DisplayFact]
+    public void FlipX_mirrors_about_the_pivot()
+    {
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("green", Vector2.Zero, pivot: new Vector2(0f, 0.5f));
+        h.Render();
+        Assert.True(h.At(75, 50).G > 240 && h.At(25, 50).G < 10, "pivot at the left edge: the sprite extends right");
+        r.FlipX = true;
+        h.Render();
+        Assert.True(h.At(25, 50).G > 240 && h.At(75, 50).G < 10, "flipped: it extends left of the pivot");
+    }
+
+    [DisplayFact]
+    public void Higher_order_draws_in_front_and_equal_order_keeps_creation_order()
+    {
+        using var h = new DrawingHarness(fx);
+        var front = h.AddSprite("green", Vector2.Zero, order: 5);
+        var back = h.AddSprite("marked", Vector2.Zero, order: 1);
+        h.Render();
+        Assert.True(h.At(50, 50).G > 240 && h.At(50, 50).R < 10, "green (order 5) covers white (order 1)");
+
+        back.SortingOrder = 5; // a tie: the later-made sprite is drawn last
+        h.Render();
+        Assert.True(h.At(50, 50).R > 240, "same order: the later one in front");
+
+        front.SortingLayerName = "Foreground";
+        h.Render();
+        Assert.True(h.At(50, 50).R < 10, "a later sorting layer beats any order");
+    }
+
+    [DisplayFact]
+    public void Silhouette_is_the_shape_in_one_flat_colour()
+    {
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("marked", Vector2.Zero);
+        r.Material = SpriteMaterial.Silhouette;
+        r.Color = new Color(1f, 0f, 0f, 1f);
+        h.Render();
+        var marker = h.At(30, 50);
+        var body = h.At(60, 50);
+        Assert.Equal(body, marker);
+        Assert.True(body.R > 240 && body.G < 10 && body.B < 10, $"silhouette was {body}");
+        Assert.True(h.At(20, 50).R < 10, "outside the shape stays background");
+    }
+
+    [DisplayFact]
+    public void Line_draws_joined_thick_segments_through_its_points()
+    {
+        using var h = new DrawingHarness(fx);
+        var line = new GameObject("line").AddComponent<LineRenderer>();
+        line.Width = 0.1f; // 5 px
+        line.Color = new Color(1f, 1f, 0f, 1f);
+        line.SetPositions(new[] { new Vector3(-0.8f, -0.8f, 0), new Vector3(0f, 0.8f, 0), new Vector3(0.8f, -0.8f, 0) });
+        h.Render();
+        static bool Yellow(Microsoft.Xna.Framework.Color c) => c.R > 200 && c.G > 200 && c.B < 50;
+        Assert.True(Yellow(h.At(50, 11)), "the joint at the top");
+        Assert.True(Yellow(h.At(30, 50)) && Yellow(h.At(70, 50)), "both legs halfway");
+        Assert.False(Yellow(h.At(50, 50)), "nothing between the legs");
+        var lit = h.Lit(Yellow);
+        Assert.InRange(lit.minX, 8, 12);
+        Assert.InRange(lit.maxX, 88, 92);
+    }
+
+    private static bool IsBlue(Microsoft.Xna.Framework.Color c) => c.B > 200 && c.R < 60 && c.G < 60;
+}
