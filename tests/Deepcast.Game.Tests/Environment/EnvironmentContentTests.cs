@@ -8,7 +8,7 @@ public class EnvironmentContentTests
     static EnvironmentContentTests() => ContentTypes.RegisterAssembly(typeof(GameManager).Assembly, "Deepcast.Game", "Tarvek");
 
     private static T Place<T>(string template) where T : Component =>
-        EngineObject.Instantiate(Content.LoadTemplate(template)).GetComponent<T>()!;
+        EngineObject.Instantiate(Deepcast.Engine.Content.LoadTemplate(template)).GetComponent<T>()!;
 
     [Theory]
     [InlineData(0, "sky.svg", true, false, false, "Day Clouds")]
