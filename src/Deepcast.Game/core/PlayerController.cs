@@ -97,6 +97,8 @@ public sealed partial class PlayerController : Component
 
     public override void Start()
     {
+        // The hook's rig comes as one template and cannot name the screen controller; find it then.
+        if (!incrementalMenu) incrementalMenu = UIManager.Instance;
         UsePerfect = ABTestUtility.CheckABTest("Perfect");
         if (depthTextMesh) depthTextMesh!.Alpha = 0f;
         if (strengthTextMesh)
