@@ -137,7 +137,12 @@ public sealed class Animator : Component, ISystemMember
         bindings.Clear();
         state = null;
         binding = null;
-        var first = bound?.Default;
+        if (bound is null) return;
+        // Report a broken transition once here; at run time it is simply never taken.
+        foreach (var t in bound.Transitions)
+            if (bound.FindState(t.To) is null || (!t.FromAnyState && bound.FindState(t.From) is null))
+                Log.Warning($"Controller '{bound.Name}' on '{GameObject.Name}': transition '{t.From}' -> '{t.To}' names a missing state");
+        var first = bound.Default;
         if (first is not null) Enter(first.Name);
     }
 
@@ -177,7 +182,7 @@ public sealed class Animator : Component, ISystemMember
             for (int i = 0; i < transitions.Count; i++)
             {
                 var t = transitions[i];
-                if (!t.OnTrigger || t.FromAnyState != (pass == 0)) continue;
+                if (!t.OnTrigger || t.FromAnyState != (pass == 0) || bound.FindState(t.To) is null) continue;
                 if (pass == 1 && t.From != state!.Name) continue;
                 if (pass == 0 && !t.CanTransitionToSelf && t.To == state!.Name) continue;
                 if (!triggers.Remove(t.Trigger)) continue;
@@ -193,7 +198,7 @@ public sealed class Animator : Component, ISystemMember
         for (int i = 0; i < transitions.Count; i++)
         {
             var t = transitions[i];
-            if (!t.OnTrigger && !t.FromAnyState && t.From == stateName) return t;
+            if (!t.OnTrigger && !t.FromAnyState && t.From == stateName && bound.FindState(t.To) is not null) return t;
         }
         return null;
     }

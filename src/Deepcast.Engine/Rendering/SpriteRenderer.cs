@@ -22,10 +22,12 @@ public sealed class SpriteRenderer : Component
             var lb = Sprite.LocalBounds;
             var m = Transform.LocalToWorld;
             var e = lb.Extents;
-            var b = new Bounds(Vector3.Transform(lb.Center + new Vector3(-e.X, -e.Y, 0), m), Vector3.Zero);
-            b.Encapsulate(Vector3.Transform(lb.Center + new Vector3(e.X, -e.Y, 0), m));
-            b.Encapsulate(Vector3.Transform(lb.Center + new Vector3(-e.X, e.Y, 0), m));
-            b.Encapsulate(Vector3.Transform(lb.Center + new Vector3(e.X, e.Y, 0), m));
+            // Mirroring is about the pivot, as the sprite is drawn.
+            var c = new Vector3(FlipX ? -lb.Center.X : lb.Center.X, FlipY ? -lb.Center.Y : lb.Center.Y, lb.Center.Z);
+            var b = new Bounds(Vector3.Transform(c + new Vector3(-e.X, -e.Y, 0), m), Vector3.Zero);
+            b.Encapsulate(Vector3.Transform(c + new Vector3(e.X, -e.Y, 0), m));
+            b.Encapsulate(Vector3.Transform(c + new Vector3(-e.X, e.Y, 0), m));
+            b.Encapsulate(Vector3.Transform(c + new Vector3(e.X, e.Y, 0), m));
             return b;
         }
     }

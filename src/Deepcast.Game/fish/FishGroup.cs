@@ -46,14 +46,14 @@ public sealed class FishGroup : DataAsset
     /// <summary>The fish the group created and has not let go yet.</summary>
     internal IReadOnlyList<Fish> Fishes => fishList;
 
-    public void Initialize(GameObject fishPrefabValue, int rewardValue, int minDepthValue, int maxDepthValue, int maxShiny, float shinyRateValue)
+    public void Initialize(GameObject fishPrefabValue, int rewardValue, int minDepthValue, int maxDepthValue, int maxShiny, float shinyRate)
     {
         fishPrefab = fishPrefabValue;
         reward = rewardValue;
         minDepth = minDepthValue;
         maxDepth = maxDepthValue;
         shinyCount = maxShiny;
-        shinyRate = shinyRateValue;
+        this.shinyRate = shinyRate;
         fishList = new List<Fish>();
     }
 
@@ -74,7 +74,7 @@ public sealed class FishGroup : DataAsset
         {
             float px = Rand.Range(-x, x);
             float py = minDepth - step * c - Rand.Range(0f, step);
-            bool shiny = canBeShiny && shinyCandidates.Contains(c) && (shinyRate >= 1f || Rand.Range(0f, 1f) < shinyRate);
+            bool shiny = canBeShiny && shinyCandidates.Contains(c) && (Rand.Range(0f, 1f) < shinyRate || shinyRate >= 1f);
 
             var fish = Create(new Vector3(px, py, 0f), turn);
             float speed = Rand.Range(minSpeed, maxSpeed);

@@ -25,7 +25,14 @@ public static class Ombrel
 
     public static void OnGameFinished(float score) => Backend.OnGameFinished(score);
 
-    public static void ShowBanner(Action? onBannerDisplayed) => Backend.ShowBanner(onBannerDisplayed);
+    /// <summary>Banner requests so far in this process, whichever backend served them.</summary>
+    public static int BannerRequests { get; private set; }
+
+    public static void ShowBanner(Action? onBannerDisplayed)
+    {
+        BannerRequests++;
+        Backend.ShowBanner(onBannerDisplayed);
+    }
 
     /// <summary>Shows an interstitial when one is due; <paramref name="onComplete"/> comes once it closes, or at once when none is shown.</summary>
     public static void ShowInterstitial(Action? onComplete, bool ignoreConditions) =>

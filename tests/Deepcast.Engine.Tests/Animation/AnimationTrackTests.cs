@@ -88,6 +88,8 @@ public class AnimationTrackTests
     [InlineData("Lit", 1f)]     // bools are on from 0.5
     [InlineData("Speed", 2.6f)] // a property
     [InlineData("hidden", 2.6f)] // a private field
+    [InlineData("Tint.A", 2.6f)] // part of a struct property
+    [InlineData("Offset.Y", 2.6f)] // part of a struct field
     public void A_component_field_track_sets_the_field_by_name(string field, float expected)
     {
         var clip = Clip("c", 1f);
@@ -108,6 +110,8 @@ public class AnimationTrackTests
             "Index" => s.Index,
             "Lit" => s.Lit ? 1f : 0f,
             "Speed" => s.Speed,
+            "Tint.A" => s.Tint.A,
+            "Offset.Y" => s.Offset.Y,
             _ => s.Hidden,
         };
         Assert.Equal(expected, actual, 3);

@@ -121,4 +121,16 @@ public class AnimatorTransitionTests
         Assert.Equal("Idle", f.Animator.CurrentStateName);
         Assert.True(f.Runner.Log.Contains("no state 'Nowhere'"));
     }
+
+    [Fact]
+    public void A_transition_to_a_missing_state_is_reported_once_and_never_taken()
+    {
+        using var f = Make(new AnimatorTransition { From = "Throw", To = "Missing" }, new AnimatorTransition { To = "Missing", Trigger = "Go" });
+        f.Animator.Play("Throw");
+        f.Animator.SetTrigger("Go");
+        f.Run(1f);
+        Assert.Equal("Throw", f.Animator.CurrentStateName);
+        Assert.Equal(1f / 0.5f, f.Animator.NormalizedTime, 1);
+        Assert.Equal(2, f.Runner.Log.Lines.Count(l => l.Contains("names a missing state")));
+    }
 }

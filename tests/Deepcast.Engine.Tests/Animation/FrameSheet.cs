@@ -12,4 +12,6 @@ public sealed class FrameSheet : Component
 
     public float Hidden => hidden;
     public float Speed { get; set; }
+    public Color Tint { get; set; } = Color.White;
+    public System.Numerics.Vector2 Offset;
 }

@@ -46,6 +46,31 @@ public class ChestAndDaytimeTests
         Assert.Equal(expected, EngineObject.FindObjectOfType<LootChest>() is not null);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(1f, true)]
+    public void Unforced_a_new_chest_takes_its_chance(float chance, bool expected)
+    {
+        using var sea = new SeaWorld(cohort: "Loot");
+        var manager = sea.Manager(sea.Area(3), m => { m.ForceChestSpawn = false; m.ChestChanceToSpawn = chance; });
+        manager.SpawnChest(-30f);
+        var chest = EngineObject.FindObjectOfType<LootChest>();
+        Assert.Equal(expected, chest is not null);
+        if (chest is not null) Assert.Equal(-50f, chest.Transform.Position.Y); // never above the shallowest chest depth
+    }
+
+    [Fact]
+    public void An_expanded_chest_switches_the_opening_display_on()
+    {
+        using var sea = new SeaWorld(cohort: "Loot");
+        var display = new GameObject("opening").AddComponent<LootChestVisual>();
+        display.GameObject.SetActive(false);
+        var manager = sea.Manager(sea.Area(3), m => m.lootChestVisual = display);
+
+        manager.OnLootChestEvent(new LootItemRef());
+        Assert.True(display.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Without_the_loot_switch_no_chest_appears()
     {

@@ -62,6 +62,7 @@ public class FishSwimmingTests
         var indicators = fish.rarityParent!;
 
         Assert.Equal([rarity == 1, rarity == 2], new[] { indicators.GetChild(0).GameObject.ActiveSelf, indicators.GetChild(1).GameObject.ActiveSelf });
+        Assert.True(indicators.GetChild(rarity - 1).GameObject.GetComponent<ParticleSystem>()!.IsPlaying);
         sea.Runner.Run(0.5f);
         var shown = indicators.GetChild(rarity - 1);
         Assert.Equal(fish.spriteRenderer!.Bounds.Center.X, shown.Position.X, 4);

@@ -7,7 +7,7 @@ namespace Deepcast.Game.Tests.Sea;
 /// <summary>
 /// A sea to fish in: a camera whose view is 10 wide and 20 high around (0, 0), the hook, the
 /// progress asset, a fish template with a centred 1×1 sprite on a child and two rarity
-/// indicators, and a game manager made from a template so its fields are set before it wakes.
+/// indicators with particles, and a game manager made from a template so its fields are set before it wakes.
 /// </summary>
 internal sealed class SeaWorld : IDisposable
 {
@@ -41,6 +41,7 @@ internal sealed class SeaWorld : IDisposable
         {
             var child = GameObject.CreateTemplate("indicator " + i);
             child.Transform.SetParent(indicators.Transform, false);
+            child.AddComponent<ParticleSystem>();
             child.SetActive(false);
         }
         fish.rarityParent = indicators.Transform;
@@ -95,13 +96,14 @@ internal sealed class SeaWorld : IDisposable
         return live;
     }
 
-    /// <summary>A fish made straight from the template, swimming right.</summary>
+    /// <summary>A fish made straight from the template, swimming right; a frame of no time starts it.</summary>
     public Fish LooseFish(Vector2 position, float speed, Fish.BordersBehaviour edge, float colliderScale = 1f, int reward = 20, int rarity = 0)
     {
         FishTemplate.GetComponent<Fish>()!.edgeTouch = edge;
         var fish = EngineObject.Instantiate(FishTemplate, new Vector3(position, 0f), Quaternion.Identity).GetComponent<Fish>()!;
         fish.Initialize(1f, colliderScale, Sprite, reward, speed, null, rarity, false);
         if (fish.Direction < 0) fish.Flip();
+        Runner.Step(0f);
         return fish;
     }
 
