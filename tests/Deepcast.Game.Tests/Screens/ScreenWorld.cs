@@ -18,6 +18,8 @@ internal sealed class ScreenWorld : IDisposable
     public ScreenWorld(Action<DataManager>? tuneProgress = null, Action<UIManager>? tuneMenu = null,
         bool noAds = false, bool isEditor = false, string? cohort = null, int rarityBursts = 2, int awayMinutes = 0)
     {
+        // The haptics resource template names game types.
+        ContentTypes.RegisterAssembly(typeof(UIManager).Assembly, "Deepcast.Game", "Tarvek");
         Sea = new SeaWorld(cohort: cohort, isEditor: isEditor);
         Publisher = new PublisherRecorder();
         Ombrel.Backend = Publisher;
