@@ -11,7 +11,9 @@ internal sealed class PublisherRecorder : IPublisherBackend
 
     public int Count(string call) => Calls.FindAll(c => c == call).Count;
 
-    public string? GetPlayerCohort() => null;
+    public string? Cohort { get; set; }
+
+    public string? GetPlayerCohort() => Cohort;
     public void OnGameStarted() => Calls.Add(nameof(OnGameStarted));
     public void OnGameFinished(float score) => Calls.Add(nameof(OnGameFinished));
     public void ShowBanner(Action? onBannerDisplayed) => Calls.Add(nameof(ShowBanner));

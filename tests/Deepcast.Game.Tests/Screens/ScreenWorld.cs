@@ -21,7 +21,7 @@ internal sealed class ScreenWorld : IDisposable
         // The haptics resource template names game types.
         ContentTypes.RegisterAssembly(typeof(UIManager).Assembly, "Deepcast.Game", "Tarvek");
         Sea = new SeaWorld(cohort: cohort, isEditor: isEditor);
-        Publisher = new PublisherRecorder();
+        Publisher = new PublisherRecorder { Cohort = cohort };
         Ombrel.Backend = Publisher;
         Vibrations = new VibrationRecorder();
         Vibration.Service = Vibrations;
