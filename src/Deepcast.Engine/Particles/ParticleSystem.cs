@@ -20,6 +20,9 @@ public sealed class ParticleSystem : Component, ISystemMember
     /// <summary>Seconds between Play and the first emission.</summary>
     public float StartDelay;
     public FloatRange StartLifetime = new(5f);
+
+    /// <summary>Seconds from Play until the last particle of one run has died out.</summary>
+    public float LongestRun => StartDelay + Duration + StartLifetime.Max;
     public FloatRange StartSpeed = new(5f);
     public FloatRange StartSize = new(1f);
     /// <summary>Degrees.</summary>

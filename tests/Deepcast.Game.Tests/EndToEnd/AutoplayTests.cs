@@ -32,6 +32,11 @@ public sealed class AutoplayTests : IDisposable
         return runner;
     }
 
+    // Fish, rising bubbles and the recap's card slots (made as a catch first needs them) come and go
+    // by design; everything else must come back to the same count after every cast.
+    private static bool Lasting(GameObject go) =>
+        go.GetComponentInParent<Fish>() is null && go.GetComponentInParent<RisingBubble>() is null && go.GetComponentInParent<FishRecap>() is null;
+
     [Fact]
     public void Twenty_seeded_casts_pay_exactly_their_rewards_and_leave_nothing_behind()
     {
@@ -59,7 +64,7 @@ public sealed class AutoplayTests : IDisposable
                         payouts.Add((moneyAtSurface, DataManager.Instance!.Money, hook.CurrentReward));
                         scratch.Clear();
                         runner.Scenes.CollectObjects(scratch);
-                        objectsAfterCast.Add(scratch.Count(go => go.GetComponentInParent<Fish>() is null));
+                        objectsAfterCast.Add(scratch.Count(Lasting));
                     };
                 }
             }
@@ -78,7 +83,10 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(20, lines.Count(l => l.StartsWith("cast ", StringComparison.Ordinal)));
         Assert.Contains(lines, l => l.StartsWith("bought ", StringComparison.Ordinal));
         // Everything but the fish comes back to the same count after every cast.
-        Assert.InRange(objectsAfterCast.Max() - objectsAfterCast.Min(), 0, 3);
+        scratch.Clear();
+        runner.Scenes.CollectObjects(scratch);
+        var census = string.Join(", ", scratch.Where(Lasting).GroupBy(g => g.Name).Where(g => g.Count() > 2).Select(g => $"{g.Key}×{g.Count()}"));
+        Assert.True(objectsAfterCast.Skip(1).Max() - objectsAfterCast.Skip(1).Min() <= 2, $"objects after each cast: {string.Join(" ", objectsAfterCast)}; {census}");
         Assert.DoesNotContain(runner.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 }
