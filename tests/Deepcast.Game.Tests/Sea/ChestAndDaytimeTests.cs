@@ -165,4 +165,33 @@ public class ChestAndDaytimeTests
         sea.Runner.Step(SeaWorld.Step);
         Assert.Equal((start + 1) % 4, manager.CurrentDayTime);
     }
+
+    [Fact]
+    public void A_reset_wipes_the_store_and_the_reloaded_scene_registers_a_fresh_manager_on_fresh_progress()
+    {
+        using var sea = new SeaWorld();
+        var template = sea.ManagerTemplate(sea.Area(3, 2));
+        sea.Runner.Scenes.AddToBuild("game", _ =>
+        {
+            new GameObject("Main Camera").AddComponent<Camera>().OrthographicSize = 10f;
+            new GameObject("hook").AddComponent<PlayerController>();
+            EngineObject.Instantiate(template);
+        });
+        sea.Runner.Scenes.Load("game");
+        sea.Runner.Step(SeaWorld.Step);
+        var first = GameManager.Instance!;
+        sea.Progress.IncrementMoney(500);
+        sea.Runner.Settings.SetString("unrelated", "kept?");
+
+        first.ResetData();
+        sea.Runner.Step(SeaWorld.Step);
+
+        Assert.False(first);
+        Assert.True(GameManager.Instance);
+        Assert.NotSame(first, GameManager.Instance);
+        Assert.False(sea.Runner.Settings.HasKey("unrelated"));
+        Assert.Same(sea.Progress, DataManager.Instance);
+        Assert.Equal(100, DataManager.Instance!.Money);
+        Assert.Equal(6, SeaWorld.LiveFish().Count);
+    }
 }

@@ -49,6 +49,13 @@ public class FishSwimmingTests
         Assert.Equal(swims ? 0.4f : 0f, fish.Transform.Position.X, 2);
         Assert.Equal(y, fish.Transform.Position.Y, 4);
         Assert.Equal(!swims, fish.GetComponent<Rigidbody2D>()!.IsSleeping);
+
+        // The camera comes to the fish: it swims on from where it rested.
+        float x = fish.Transform.Position.X;
+        Camera.Main!.Transform.Position = new Vector3(0f, y, -10f);
+        sea.Runner.Run(0.2f);
+        Assert.InRange(fish.Transform.Position.X - x, 0.3f, 0.5f);
+        Assert.True(fish.GetComponent<Rigidbody2D>()!.IsAwake);
     }
 
     [Theory]

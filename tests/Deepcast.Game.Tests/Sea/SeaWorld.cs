@@ -83,6 +83,13 @@ internal sealed class SeaWorld : IDisposable
     /// <summary>Wakes a game manager on <paramref name="area"/>; the first frame runs its start.</summary>
     public GameManager Manager(FishingArea area, Action<GameManager>? tune = null, bool runStart = true)
     {
+        var live = EngineObject.Instantiate(ManagerTemplate(area, tune)).GetComponent<GameManager>()!;
+        if (runStart) Runner.Step(Step);
+        return live;
+    }
+
+    public GameObject ManagerTemplate(FishingArea area, Action<GameManager>? tune = null)
+    {
         var template = GameObject.CreateTemplate("game manager");
         var manager = template.AddComponent<GameManager>();
         manager.TestArea = area;
@@ -91,9 +98,7 @@ internal sealed class SeaWorld : IDisposable
         manager.dataManager = Progress;
         manager.chestPrefab = ChestTemplate;
         tune?.Invoke(manager);
-        var live = EngineObject.Instantiate(template).GetComponent<GameManager>()!;
-        if (runStart) Runner.Step(Step);
-        return live;
+        return template;
     }
 
     /// <summary>A fish made straight from the template, swimming right; a frame of no time starts it.</summary>
