@@ -15,7 +15,7 @@ public sealed class InterfaceTemplateTests : IDisposable
 
     public InterfaceTemplateTests()
     {
-        ContentTypes.RegisterAssembly(typeof(UIManager).Assembly, "Deepcast.Game", "Tarvek");
+        GameContentTypes.Register();
         sea = new SeaWorld();
         sea.Runner.Input.ScreenWidth = 540;
         sea.Runner.Input.ScreenHeight = 960;
