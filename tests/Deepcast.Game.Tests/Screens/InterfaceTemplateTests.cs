@@ -179,6 +179,18 @@ public sealed class InterfaceTemplateTests : IDisposable
         Assert.True(Menu.rewardedAdButton!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_rating_burst_of_a_good_cast_ends_by_itself()
+    {
+        var burst = root.Find("Perfect/Rating/Burst")!.GetComponent<ParticleSystem>()!;
+
+        Menu.PerfectRatingAnim(0.9f);
+        Assert.True(burst.IsEmitting);
+        sea.Runner.Run(0.6f, 1f / 60f);
+
+        Assert.False(burst.IsEmitting);
+    }
+
     public void Dispose()
     {
         Ombrel.Backend = null!;
