@@ -15,7 +15,7 @@ public sealed class InterfaceTemplateTests : IDisposable
 
     public InterfaceTemplateTests()
     {
-        ContentTypes.RegisterAssembly(typeof(UIManager).Assembly, "Deepcast.Game", "Tarvek");
+        GameContentTypes.Register();
         sea = new SeaWorld();
         sea.Runner.Input.ScreenWidth = 540;
         sea.Runner.Input.ScreenHeight = 960;
@@ -177,6 +177,18 @@ public sealed class InterfaceTemplateTests : IDisposable
         Assert.Equal("+$20 Rare!", Menu.Recaps[2].FishQuantity!.Text);
         Assert.Equal(1f, Menu.collectButtons!.Alpha);
         Assert.True(Menu.rewardedAdButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_rating_burst_of_a_good_cast_ends_by_itself()
+    {
+        var burst = root.Find("Perfect/Rating/Burst")!.GetComponent<ParticleSystem>()!;
+
+        Menu.PerfectRatingAnim(0.9f);
+        Assert.True(burst.IsEmitting);
+        sea.Runner.Run(0.6f, 1f / 60f);
+
+        Assert.False(burst.IsEmitting);
     }
 
     public void Dispose()

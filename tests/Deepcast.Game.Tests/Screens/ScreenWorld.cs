@@ -19,7 +19,7 @@ internal sealed class ScreenWorld : IDisposable
         bool noAds = false, bool isEditor = false, string? cohort = null, int rarityBursts = 2, int awayMinutes = 0)
     {
         // The haptics resource template names game types.
-        ContentTypes.RegisterAssembly(typeof(UIManager).Assembly, "Deepcast.Game", "Tarvek");
+        GameContentTypes.Register();
         Sea = new SeaWorld(cohort: cohort, isEditor: isEditor);
         Publisher = new PublisherRecorder { Cohort = cohort };
         Ombrel.Backend = Publisher;
