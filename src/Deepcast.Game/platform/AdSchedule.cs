@@ -16,10 +16,10 @@ public sealed class AdSchedule
     private float lastInterstitialAt;
     private float rewardedReadyAt;
 
-    public AdSchedule(float now)
+    public AdSchedule(float sessionStart)
     {
-        lastInterstitialAt = now;
-        rewardedReadyAt = now + RewardedReadyDelay;
+        lastInterstitialAt = sessionStart;
+        rewardedReadyAt = sessionStart + RewardedReadyDelay;
     }
 
     public int CastsSinceInterstitial => castsSinceInterstitial;

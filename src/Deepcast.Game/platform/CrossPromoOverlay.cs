@@ -14,7 +14,7 @@ public sealed class CrossPromoOverlay : Component
         var root = OverlayKit.Canvas(owner, ObjectName, SortOrder);
         var card = OverlayKit.Rect(root, "Card", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f),
             new Vector2(300f, 160f), new Vector2(30f, -260f));
-        OverlayKit.Fill(card, OverlayKit.Panel);
+        OverlayKit.Card(card, OverlayKit.Panel);
         OverlayKit.AdBadge(card.GameObject, new Vector2(0f, 1f), new Vector2(46f, -32f));
         OverlayKit.Label(card.GameObject, "Text", "More games", 40f, new Vector2(0.5f, 0.4f), new Vector2(280f, 80f), bold: true);
         return root.AddComponent<CrossPromoOverlay>();

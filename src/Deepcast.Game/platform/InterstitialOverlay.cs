@@ -13,9 +13,12 @@ public sealed class InterstitialOverlay : Component
     public const string CloseButtonName = "CloseButton";
     public const int SortOrder = 1000;
     public const float CountdownSeconds = 3f;
+    public const string GeneralText = "A break between casts";
+    public const string PersonalisedText = "Picked for you";
 
     private Button? closeButton;
     private Label? countdown;
+    private Label? text;
     private Action? onClosed;
     private float remaining;
     private int shownSeconds = -1;
@@ -25,13 +28,13 @@ public sealed class InterstitialOverlay : Component
         var root = OverlayKit.Canvas(owner, ObjectName, SortOrder);
         OverlayKit.Blocker(root, "Backdrop", OverlayKit.Backdrop);
         var card = OverlayKit.Centred(root, "Card", new Vector2(0.5f), new Vector2(900f, 1400f));
-        OverlayKit.Fill(card, OverlayKit.Panel);
+        OverlayKit.Card(card, OverlayKit.Panel);
         OverlayKit.AdBadge(card.GameObject, new Vector2(0f, 1f), new Vector2(70f, -50f));
         OverlayKit.Label(card.GameObject, "Title", "Advert", 72f, new Vector2(0.5f, 0.62f), new Vector2(800f, 120f), bold: true);
-        OverlayKit.Label(card.GameObject, "Text", "A break between casts", 44f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f));
         var overlay = root.AddComponent<InterstitialOverlay>();
+        overlay.text = OverlayKit.Label(card.GameObject, "Text", "", 44f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f));
         overlay.countdown = OverlayKit.Label(card.GameObject, "Countdown", "", 40f, new Vector2(0.5f, 0.3f), new Vector2(800f, 80f));
-        overlay.closeButton = OverlayKit.Button(card.GameObject, CloseButtonName, "X", OverlayKit.Accent, new Vector2(1f, 1f),
+        overlay.closeButton = OverlayKit.CloseButton(card.GameObject, CloseButtonName, new Vector2(1f, 1f),
             new Vector2(110f, 110f), new Vector2(-75f, -75f), overlay.Close);
         return overlay;
     }
@@ -43,6 +46,9 @@ public sealed class InterstitialOverlay : Component
 
     public Button? CloseButton => closeButton;
 
+    /// <summary>What the card says: picked for the player only with their consent.</summary>
+    public string Text => text?.Text ?? "";
+
     /// <summary>The close button in window pixels, for the autoplay bot.</summary>
     public Rect CloseButtonScreenRect => closeButton != null ? closeButton.GameObject.GetComponent<UIRect>()!.ScreenRect : default;
 
@@ -51,6 +57,7 @@ public sealed class InterstitialOverlay : Component
         onClosed = closed;
         remaining = CountdownSeconds;
         shownSeconds = -1;
+        if (text != null) text.Text = PublisherConsent.PersonalisedAds ? PersonalisedText : GeneralText;
         GameObject.SetActive(true);
         Refresh();
     }

@@ -12,6 +12,8 @@ public partial class MobileHapticManager : Component
     public const string ObjectName = "_MobileHapticManager";
 
     private static MobileHapticManager? _instance;
+    // The world the instance was taken in: a template's manager outlives worlds, yet belongs to one.
+    private static Runner? _instanceRunner;
 
     // Lengths in milliseconds; fixed for the life of the manager.
     private readonly Dictionary<E_FeedBackType, long> androidForces = new()
@@ -31,8 +33,10 @@ public partial class MobileHapticManager : Component
     {
         get
         {
-            if (_instance is not null && _instance) return _instance;
+            var runner = Runner.Current;
+            if (_instance is not null && _instance && _instanceRunner == runner) return _instance;
 
+            _instanceRunner = runner;
             _instance = FindObjectOfType<MobileHapticManager>(includeInactive: true);
             if (_instance is not null) return _instance;
 

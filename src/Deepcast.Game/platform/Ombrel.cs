@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Deepcast.Game;
 
 /// <summary>
@@ -12,6 +14,7 @@ public static class Ombrel
     public static string? LaunchCohort { get; set; }
 
     /// <summary>Where calls go; setting null puts the local stand-in back.</summary>
+    [AllowNull]
     public static IPublisherBackend Backend
     {
         get => backend ??= PublisherStandIn.Instance;

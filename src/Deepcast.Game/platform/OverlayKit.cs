@@ -3,9 +3,20 @@ using Deepcast.Engine;
 
 namespace Deepcast.Game;
 
-/// <summary>Builds the stand-in's overlays in code from the interface toolkit, in flat palette colours.</summary>
+/// <summary>
+/// Builds the stand-in's overlays in code from the interface toolkit, with the interface art when
+/// the content folder has it and flat palette colours when it does not.
+/// </summary>
 public static class OverlayKit
 {
+    public const string PanelArt = "art/ui/panel.svg";
+    public const string ButtonArt = "art/ui/button_blue.svg";
+    public const string CloseArt = "art/ui/icon_close.svg";
+    public const string VideoArt = "art/ui/icon_video.svg";
+    public const string AdBadgeArt = "art/ui/ad_badge.svg";
+    private const float PanelBorder = 48f;
+    private const float ButtonBorder = 32f;
+
     public static readonly Color Panel = Hex("#13315C");
     public static readonly Color Accent = Hex("#FFB627");
     public static readonly Color AccentDark = Hex("#FF7A1A");
@@ -50,6 +61,43 @@ public static class OverlayKit
         return Fill(rect, color);
     }
 
+    /// <summary>A card: the panel art tinted <paramref name="color"/>, or the flat colour.</summary>
+    public static Image Card(UIRect rect, Color color)
+    {
+        var image = Fill(rect, color);
+        Slice(image, Art(PanelArt), PanelBorder);
+        return image;
+    }
+
+    /// <summary>A picture from the interface art kept to its shape, or a flat patch without it.</summary>
+    public static Image Icon(GameObject parent, string name, string art, Vector2 anchor, Vector2 size, Vector2 offset, Color fallback)
+    {
+        var image = Fill(Centred(parent, name, anchor, size, offset), fallback);
+        if (Art(art) is { } sprite)
+        {
+            image.Sprite = sprite;
+            image.Color = Color.White;
+            image.PreserveAspect = true;
+        }
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>The sprite of an art file of the content folder, or null when there is none.</summary>
+    public static Sprite? Art(string path)
+    {
+        string root;
+        try
+        {
+            root = Content.Root;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
+        }
+        return File.Exists(Path.Combine(root, path)) ? Content.LoadSprite(path) : null;
+    }
+
     public static Image Fill(UIRect rect, Color color)
     {
         var image = rect.GameObject.AddComponent<Image>();
@@ -77,6 +125,7 @@ public static class OverlayKit
     {
         var rect = Centred(parent, name, anchor, size, offset);
         var image = Fill(rect, color);
+        if (Slice(image, Art(ButtonArt), ButtonBorder)) image.Color = Color.White;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetImage = image;
         button.OnClick.AddListener(onClick);
@@ -84,13 +133,44 @@ public static class OverlayKit
         return button;
     }
 
+    /// <summary>A round close button: the close icon, or a flat square with a cross.</summary>
+    public static Button CloseButton(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, Action onClick)
+    {
+        var rect = Centred(parent, name, anchor, size, offset);
+        var image = Fill(rect, AccentDark);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetImage = image;
+        button.OnClick.AddListener(onClick);
+        if (Art(CloseArt) is { } sprite)
+        {
+            image.Sprite = sprite;
+            image.Color = Color.White;
+            image.PreserveAspect = true;
+        }
+        else
+        {
+            Label(rect.GameObject, "Caption", "X", size.Y * 0.5f, new Vector2(0.5f), size, bold: true);
+        }
+        return button;
+    }
+
     /// <summary>The little "AD" tag every advert carries.</summary>
     public static void AdBadge(GameObject parent, Vector2 anchor, Vector2 offset)
     {
-        var rect = Centred(parent, "AdBadge", anchor, new Vector2(72f, 44f), offset);
-        Fill(rect, Accent);
-        var label = Label(rect.GameObject, "Caption", "AD", 30f, new Vector2(0.5f), new Vector2(72f, 44f), bold: true);
+        var size = new Vector2(104f, 56f);
+        var badge = Icon(parent, "AdBadge", AdBadgeArt, anchor, size, offset, Accent);
+        if (badge.Sprite != null) return;
+        var label = Label(badge.GameObject, "Caption", "AD", 32f, new Vector2(0.5f), size, bold: true);
         label.Color = Panel;
+    }
+
+    private static bool Slice(Image image, Sprite? sprite, float border)
+    {
+        if (sprite == null) return false;
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.SliceBorder = new Vector4(border);
+        return true;
     }
 
     private static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;

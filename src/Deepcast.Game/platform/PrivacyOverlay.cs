@@ -24,7 +24,7 @@ public sealed class PrivacyOverlay : Component
         var root = OverlayKit.Canvas(owner, ObjectName, SortOrder);
         OverlayKit.Blocker(root, "Backdrop", OverlayKit.Backdrop);
         var card = OverlayKit.Centred(root, "Card", new Vector2(0.5f), new Vector2(920f, 900f)).GameObject;
-        OverlayKit.Fill(card.GetComponent<UIRect>()!, OverlayKit.Panel);
+        OverlayKit.Card(card.GetComponent<UIRect>()!, OverlayKit.Panel);
         OverlayKit.Label(card, "Title", "Your privacy", 64f, new Vector2(0.5f, 1f), new Vector2(800f, 100f), new Vector2(0f, -90f), bold: true);
         OverlayKit.Label(card, "Text", "Nothing leaves this computer. Choose what the game may keep.", 36f,
             new Vector2(0.5f, 1f), new Vector2(800f, 120f), new Vector2(0f, -200f));
@@ -39,7 +39,7 @@ public sealed class PrivacyOverlay : Component
             new Vector2(-205f, 110f), overlay.DeclineAll);
         OverlayKit.Button(card, AcceptButtonName, "Accept all", OverlayKit.Accent, new Vector2(0.5f, 0f), size,
             new Vector2(205f, 110f), overlay.AcceptAll);
-        OverlayKit.Button(card, CloseButtonName, "X", OverlayKit.AccentDark, new Vector2(1f, 1f), new Vector2(100f, 100f),
+        OverlayKit.CloseButton(card, CloseButtonName, new Vector2(1f, 1f), new Vector2(100f, 100f),
             new Vector2(-70f, -70f), overlay.Close);
         return overlay;
     }
@@ -50,8 +50,14 @@ public sealed class PrivacyOverlay : Component
 
     public Toggle? PersonalisedAdsToggle => personalisedAds;
 
+    /// <summary>Opens the dialog on the stored choices; asked again while open, it keeps every callback for its close.</summary>
     public void Show(Action? closed)
     {
+        if (IsShowing)
+        {
+            onClosed += closed;
+            return;
+        }
         onClosed = closed;
         analytics?.SetIsOnWithoutNotify(PublisherConsent.Analytics);
         personalisedAds?.SetIsOnWithoutNotify(PublisherConsent.PersonalisedAds);

@@ -72,10 +72,5 @@ public sealed class PublisherStandIn : IPublisherBackend
 
     public void HideCrossPromo() => StandInOverlays.Existing?.CrossPromo.Hide();
 
-    public void ShowGDPRSettings(Action? onSettingsClosed)
-    {
-        var privacy = StandInOverlays.Current.Privacy;
-        if (privacy.IsShowing) return;
-        privacy.Show(onSettingsClosed);
-    }
+    public void ShowGDPRSettings(Action? onSettingsClosed) => StandInOverlays.Current.Privacy.Show(onSettingsClosed);
 }

@@ -26,8 +26,10 @@ public sealed class RewardedVideoOverlay : Component
         var root = OverlayKit.Canvas(owner, ObjectName, SortOrder);
         OverlayKit.Blocker(root, "Backdrop", OverlayKit.Backdrop);
         var card = OverlayKit.Centred(root, "Card", new Vector2(0.5f), new Vector2(900f, 1400f));
-        OverlayKit.Fill(card, OverlayKit.Panel);
+        OverlayKit.Card(card, OverlayKit.Panel);
         OverlayKit.AdBadge(card.GameObject, new Vector2(0f, 1f), new Vector2(70f, -50f));
+        OverlayKit.Icon(card.GameObject, "VideoIcon", OverlayKit.VideoArt, new Vector2(0.5f, 0.78f), new Vector2(192f, 192f),
+            Vector2.Zero, OverlayKit.Accent);
         OverlayKit.Label(card.GameObject, "Title", "Rewarded video", 72f, new Vector2(0.5f, 0.62f), new Vector2(800f, 120f), bold: true);
         OverlayKit.Label(card.GameObject, "Text", "Watch to the end for your reward", 44f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f));
 

@@ -11,6 +11,7 @@ public sealed class StandInOverlays : Component
     public const string ObjectName = "Ombrel";
 
     private static StandInOverlays? current;
+    private static Runner? currentRunner;
 
     public BannerOverlay Banner { get; private set; } = null!;
     public InterstitialOverlay Interstitial { get; private set; } = null!;
@@ -20,7 +21,8 @@ public sealed class StandInOverlays : Component
     public AdSchedule Schedule { get; private set; } = null!;
 
     /// <summary>This world's overlays, or null when nothing has asked for them yet.</summary>
-    public static StandInOverlays? Existing => current is not null && current ? current : null;
+    public static StandInOverlays? Existing =>
+        current is not null && current && currentRunner == Runner.CurrentOrNull ? current : null;
 
     /// <summary>This world's overlays, made (and kept through scene loads) on first use.</summary>
     public static StandInOverlays Current
@@ -33,6 +35,7 @@ public sealed class StandInOverlays : Component
             overlays.Build();
             DontDestroyOnLoad(go);
             current = overlays;
+            currentRunner = Runner.Current;
             return overlays;
         }
     }
@@ -42,7 +45,8 @@ public sealed class StandInOverlays : Component
 
     private void Build()
     {
-        Schedule = new AdSchedule(Time.UnscaledTime);
+        // Paced from the world's start, however late the first publisher call comes.
+        Schedule = new AdSchedule(0f);
         Banner = BannerOverlay.Build(Transform);
         CrossPromo = CrossPromoOverlay.Build(Transform);
         Privacy = PrivacyOverlay.Build(Transform);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Deepcast.Engine;
 
 namespace Deepcast.Game;
@@ -13,6 +14,8 @@ public static class Vibration
 
     private static IVibrationService service = SilentVibration.Instance;
 
+    /// <summary>The device's service; setting null puts the silent one back.</summary>
+    [AllowNull]
     public static IVibrationService Service
     {
         get => service;

@@ -74,7 +74,8 @@ public sealed class FishRecap : Component
         RefreshText();
     }
 
-    public override void Update() => RefreshText();
+    // After the tweens, so a counting card shows this frame's count.
+    public override void LateUpdate() => RefreshText();
 
     private void RefreshText()
     {

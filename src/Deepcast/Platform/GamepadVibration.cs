@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Deepcast.Engine;
 using Deepcast.Game;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
@@ -7,33 +8,39 @@ namespace Deepcast.Platform;
 
 /// <summary>
 /// Haptics on desktop: rumbles the first connected gamepad for the asked time, and does nothing
-/// without one. Call <see cref="Update"/> once a frame so the motors stop on time.
+/// without one. The motors are switched off from the frame loop once the time has run
+/// (<see cref="Update"/>, called by the runner when it was given one).
 /// </summary>
-public sealed class GamepadVibration : IVibrationService
+public sealed class GamepadVibration : IVibrationService, IFrameSystem
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private PlayerIndex? rumbling;
     private long stopAtMs;
 
+    /// <summary>With a runner, it stops the motors each frame on its own.</summary>
+    public GamepadVibration(Runner? runner = null) => runner?.AddFrameSystem(FramePhase.Tweens, this);
+
     public void Vibrate(long milliseconds)
     {
         if (milliseconds <= 0) return;
-        var pad = ConnectedPad();
-        if (pad is not { } index) return;
-        if (rumbling is { } old && old != index) GamePad.SetVibration(old, 0f, 0f);
-        if (!GamePad.SetVibration(index, 1f, 1f)) return;
-        rumbling = index;
+        if (ConnectedPad() is not { } pad) return;
+        if (rumbling is { } old && old != pad) GamePad.SetVibration(old, 0f, 0f);
+        if (!GamePad.SetVibration(pad, 1f, 1f)) return;
+        if (rumbling is null) stopAtMs = 0;
+        rumbling = pad;
+        // A shorter buzz never cuts a longer one short.
         stopAtMs = Math.Max(stopAtMs, clock.ElapsedMilliseconds + milliseconds);
     }
 
     /// <summary>Turns the motors off once the longest pending vibration has run.</summary>
     public void Update()
     {
-        if (rumbling is not { } index || clock.ElapsedMilliseconds < stopAtMs) return;
-        GamePad.SetVibration(index, 0f, 0f);
+        if (rumbling is not { } pad || clock.ElapsedMilliseconds < stopAtMs) return;
+        GamePad.SetVibration(pad, 0f, 0f);
         rumbling = null;
-        stopAtMs = 0;
     }
+
+    void IFrameSystem.Advance(float scaledDelta, float unscaledDelta) => Update();
 
     private static PlayerIndex? ConnectedPad()
     {

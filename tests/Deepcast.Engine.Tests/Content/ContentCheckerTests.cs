@@ -33,6 +33,7 @@ public class ContentCheckerTests
     {
         var root = ContentPaths.FindRoot();
         Assert.NotNull(root);
+        Deepcast.Game.GameContentTypes.Register();
         Assert.Empty(ContentChecker.CheckAll(root));
     }
 }

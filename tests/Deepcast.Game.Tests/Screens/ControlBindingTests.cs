@@ -1,0 +1,49 @@
+using System.Numerics;
+using Deepcast.Engine;
+
+namespace Deepcast.Game.Tests.Screens;
+
+public class ControlBindingTests
+{
+    private static Button BoundButton(ScreenWorld world, string targetType, string method)
+    {
+        var template = GameObject.CreateTemplate("Bound");
+        var rect = template.AddComponent<UIRect>();
+        rect.SizeDelta = new Vector2(200, 200);
+        rect.AnchoredPosition = new Vector2(0, 300);
+        template.AddComponent<Image>();
+        template.AddComponent<Button>();
+        var binding = template.AddComponent<ControlBinding>();
+        binding.TargetType = targetType;
+        binding.Method = method;
+        var live = EngineObject.Instantiate(template, world.Root.Transform);
+        return live.GetComponent<Button>()!;
+    }
+
+    [Fact]
+    public void A_click_calls_the_method_on_the_live_component_of_the_named_type()
+    {
+        using var world = new ScreenWorld();
+        var button = BoundButton(world, "UIManager", "ShowGDPR");
+
+        button.OnClick.Invoke();
+
+        Assert.Equal(1, world.Publisher.Count("ShowGDPRSettings"));
+    }
+
+    [Theory]
+    [InlineData("UIManager", "NoSuchMethod", true)]
+    [InlineData("NoSuchType", "ShowGDPR", false)]
+    [InlineData("PlayerController", "", false)]
+    public void A_binding_that_names_nothing_callable_does_nothing(string type, string method, bool warns)
+    {
+        using var world = new ScreenWorld();
+        var button = BoundButton(world, type, method);
+        int lines = world.Runner.Log.Lines.Count;
+
+        button.OnClick.Invoke();
+
+        Assert.Empty(world.Publisher.Calls.FindAll(c => c == "ShowGDPRSettings"));
+        Assert.Equal(warns, world.Runner.Log.Lines.Count > lines);
+    }
+}
