@@ -77,6 +77,9 @@ public sealed partial class GameManager : Component
         if (!Instance)
         {
             Instance = this;
+            // --no-ads and --cheats add to the scene's switches for one run
+            NoAds |= LaunchSwitches.NoAds;
+            CMVersion |= LaunchSwitches.Cheats;
             NoAdVersion = NoAds || CMVersion;
         }
         Initialize();

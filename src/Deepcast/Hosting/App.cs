@@ -1,4 +1,6 @@
 using Deepcast.Engine;
+using Deepcast.Game;
+using Deepcast.Platform;
 
 namespace Deepcast;
 
@@ -22,6 +24,7 @@ public static class App
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        GameContentTypes.Register();
         if (options.CheckContent) return CheckContent();
         if (options.Headless && options.Screenshot is not null)
         {
@@ -35,6 +38,10 @@ public static class App
         var log = new EngineLog { WriteToConsole = options.Verbose };
         log.OpenFile(Path.Combine(dataDir, "deepcast.log"));
         LaunchOptions.Cohort = options.Cohort;
+        Ombrel.LaunchCohort = options.Cohort;
+        LaunchSwitches.NoAds = options.NoAds;
+        LaunchSwitches.Cheats = options.Cheats;
+
         LaunchOptions.Seed = options.Seed;
         LaunchOptions.Scene = options.Scene;
 
@@ -72,7 +79,8 @@ public static class App
             }
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
-            return options.Headless ? RunHeadless(runner, options) : RunWindow(runner, fonts, options, dataDir, contentRoot, width, height);
+            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
+            return options.Headless ? RunHeadless(runner, options, bot) : RunWindow(runner, fonts, options, dataDir, contentRoot, width, height, bot);
         }
         catch (ContentException e)
         {
@@ -97,20 +105,32 @@ public static class App
         return problems.Count == 0 ? 0 : 2;
     }
 
-    private static int RunHeadless(Runner runner, AppOptions options)
+    // a bot that has not been paid within two minutes of game time a cast is stuck
+    private const int AutoplayFramesPerCast = 120 * 60;
+
+    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot)
     {
+        var limit = options.Frames > 0 ? options.Frames : bot is not null ? options.Autoplay * AutoplayFramesPerCast : 0;
         // no display: frames of exactly 1/60 s, as fast as they run
-        for (int frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
+        for (int frame = 0; limit == 0 || frame < limit; frame++)
         {
+            bot?.BeforeFrame(runner);
             runner.Step(1f / 60f);
-            if (runner.QuitRequested) break;
+            if (runner.QuitRequested || bot is { Done: true }) break;
+        }
+        if (bot is { Done: false } && options.Frames == 0)
+        {
+            Console.Error.WriteLine($"deepcast: autoplay stopped after {limit} frames with {bot.CastsPaid} of {options.Autoplay} casts paid");
+            return 1;
         }
         return 0;
     }
 
-    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height)
+    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height, AutoplayBot? bot)
     {
-        using var game = new DeepcastGame(runner, fonts, options, dataDir, contentRoot, width, height);
+        // the pad needs the window's input layer, so headless runs keep the silent default
+        Vibration.Service = new GamepadVibration(runner);
+        using var game = new DeepcastGame(runner, fonts, options, dataDir, contentRoot, width, height) { Bot = bot };
         game.Run();
         if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
         return game.ExitCode;

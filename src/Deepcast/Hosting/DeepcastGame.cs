@@ -57,6 +57,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     public int ExitCode { get; private set; }
 
+    /// <summary>When set, the bot's finger replaces the mouse and the window closes once it is done.</summary>
+    public AutoplayBot? Bot { get; init; }
+
     public string? ScreenshotError { get; private set; }
 
     protected override void LoadContent()
@@ -73,6 +76,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         runner.Input.ScreenWidth = size.X;
         runner.Input.ScreenHeight = size.Y;
         ReadInput(size);
+        Bot?.BeforeFrame(runner);
 
         // a scripted run (--frames) advances by exact frames so its pictures repeat
         double now = clock.Elapsed.TotalSeconds;
@@ -80,7 +84,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         lastFrame = now;
         runner.Step((float)delta);
         frames++;
-        if (runner.QuitRequested || (options.Frames > 0 && frames >= options.Frames)) Exit();
+        if (runner.QuitRequested || (options.Frames > 0 && frames >= options.Frames) || Bot is { Done: true }) Exit();
         base.Update(gameTime);
     }
 

@@ -9,7 +9,7 @@ public class OverlayArtTests
     [Fact]
     public void With_the_interface_art_the_close_button_shows_the_close_icon()
     {
-        Content.Root = TempContent.RepositoryContent();
+        Deepcast.Engine.Content.Root = TempContent.RepositoryContent();
         using var world = new PlatformWorld();
 
         Assert.EndsWith(OverlayKit.CloseArt, CloseImage().Sprite?.Source);

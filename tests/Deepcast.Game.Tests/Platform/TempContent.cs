@@ -16,8 +16,8 @@ internal sealed class TempContent : IDisposable
         if (withHapticsResource)
             File.Copy(Path.Combine(RepositoryContent(), Resources.Folder, "_MobileHapticManager.json"),
                 Path.Combine(Folder, Resources.Folder, "_MobileHapticManager.json"));
-        try { previousRoot = Content.Root; } catch (DirectoryNotFoundException) { previousRoot = null; }
-        Content.Root = Folder;
+        try { previousRoot = Deepcast.Engine.Content.Root; } catch (DirectoryNotFoundException) { previousRoot = null; }
+        Deepcast.Engine.Content.Root = Folder;
     }
 
     public string Folder { get; }
@@ -35,7 +35,7 @@ internal sealed class TempContent : IDisposable
 
     public void Dispose()
     {
-        if (previousRoot != null) Content.Root = previousRoot;
+        if (previousRoot != null) Deepcast.Engine.Content.Root = previousRoot;
         Directory.Delete(Folder, true);
     }
 }

@@ -1,0 +1,240 @@
+using System.Globalization;
+using System.Numerics;
+using Deepcast.Engine;
+using Deepcast.Game;
+
+namespace Deepcast;
+
+/// <summary>
+/// Plays casts through the pointer alone, as a player would: waits for a cast to be possible,
+/// taps to throw, steers towards the nearest fish, taps through the count, collects (double
+/// every third cast), closes adverts, and after each payout buys the cheapest upgrade it can
+/// afford. It reads the game only to decide where to put the finger.
+/// </summary>
+public sealed class AutoplayBot
+{
+    // pixels of drag per frame at most, like a quick thumb
+    private const float MaxDragPerFrame = 40f;
+
+    private readonly int casts;
+    private readonly TextWriter output;
+    private readonly PointerPlan plan = new();
+    private PlayerController? hook;
+    private int paid;
+    private float deepest;
+    private bool steering;
+    private Vector2 finger;
+    private bool shopping;
+    private int recapTapCooldown;
+
+    public AutoplayBot(int casts, TextWriter output)
+    {
+        this.casts = casts;
+        this.output = output;
+    }
+
+    public int CastsPaid => paid;
+
+    public bool Done => paid >= casts && !shopping && !plan.IsBusy;
+
+    /// <summary>Sets the pointer for the coming frame.</summary>
+    public void BeforeFrame(Runner runner)
+    {
+        var input = runner.Input;
+        if (plan.Apply(input)) return;
+        var centre = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.55f);
+
+        if (hook == null)
+        {
+            hook = EngineObject.FindObjectOfType<PlayerController>();
+            if (hook is null) { Release(input, centre); return; }
+            hook.FishCaught += OnPaid;
+        }
+
+        if (CloseAdverts(input, centre)) return;
+        var ui = UIManager.Instance;
+        if (ui is not null && CollectOfflineEarnings(ui)) return;
+
+        switch (hook!.state)
+        {
+            case PlayerController.PlayerState.None:
+                if (shopping) { Shop(ui, input, centre); return; }
+                if (paid >= casts) { Release(input, centre); return; }
+                if (hook.CanDive && MenuReady(ui))
+                {
+                    deepest = 0f;
+                    plan.Tap(centre, settleFrames: 4);
+                    return;
+                }
+                Release(input, centre);
+                return;
+            case PlayerController.PlayerState.Diving:
+                Track();
+                Release(input, centre);
+                return;
+            case PlayerController.PlayerState.Fishing:
+                Track();
+                Steer(input, centre);
+                return;
+            case PlayerController.PlayerState.Recap:
+                steering = false;
+                Recap(ui, input, centre);
+                return;
+            default:
+                steering = false;
+                Release(input, centre);
+                return;
+        }
+    }
+
+    private void Track()
+    {
+        var y = hook!.Transform.Position.Y;
+        if (y < deepest) deepest = y;
+    }
+
+    private void OnPaid()
+    {
+        paid++;
+        var money = DataManager.Instance?.Money ?? 0;
+        var depth = Mathf.CeilToInt(deepest - 0.1f);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"cast {paid}: fish {hook!.HookedFish.Count}, reward {hook.CurrentReward}, money {money}, depth {depth}"));
+        shopping = true;
+    }
+
+    /// <summary>Drags sideways towards the nearest fish above the hook, lifting and re-centring the finger at the screen's edge.</summary>
+    private void Steer(InputState input, Vector2 centre)
+    {
+        var gm = GameManager.Instance;
+        var speed = hook!.fishingHorizontalSpeed;
+        if (!steering || finger.X < 60f || finger.X > input.ScreenWidth - 60f)
+        {
+            if (steering)
+            {
+                steering = false;
+                Release(input, centre);
+                return;
+            }
+            steering = true;
+            finger = centre;
+            input.SetPointer(true, finger);
+            return;
+        }
+        var target = NearestFishX(hook.Transform.Position);
+        if (target is { } x && speed > 0f)
+        {
+            var limit = gm != null ? gm!.CameraExtentX : 5f;
+            x = Math.Clamp(x, -limit, limit);
+            var wantPixels = (x - hook.Transform.Position.X) / speed;
+            finger.X += Math.Clamp(wantPixels, -MaxDragPerFrame, MaxDragPerFrame);
+        }
+        input.SetPointer(true, finger);
+    }
+
+    private static float? NearestFishX(Vector3 from)
+    {
+        float? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var fish in EngineObject.FindObjectsOfType<Fish>())
+        {
+            if (fish.Hooked) continue;
+            var p = fish.Transform.Position;
+            var dy = p.Y - from.Y;
+            if (dy < -0.5f || dy > 6f) continue; // the hook climbs: fish a little above it can be reached
+            var score = dy * 0.5f + MathF.Abs(p.X - from.X);
+            if (score < bestScore) { bestScore = score; best = p.X; }
+        }
+        return best;
+    }
+
+    private void Recap(UIManager? ui, InputState input, Vector2 centre)
+    {
+        if (ui?.collectButtons is { } group && Visible(group))
+        {
+            var wantDouble = (paid + 1) % 3 == 0;
+            var button = wantDouble ? ui.rewardedAdButton : PlainCollectButton(group, ui.rewardedAdButton);
+            if (button is null || !button.IsInteractable) button = PlainCollectButton(group, ui.rewardedAdButton);
+            if (button is not null && button.IsInteractable)
+            {
+                plan.Tap(Centre(button), settleFrames: 6);
+                return;
+            }
+        }
+        // tap now and then: the count runs faster and the rating ends
+        if (recapTapCooldown-- <= 0)
+        {
+            recapTapCooldown = 20;
+            plan.Tap(centre, settleFrames: 0);
+            return;
+        }
+        Release(input, centre);
+    }
+
+    private static Button? PlainCollectButton(CanvasGroup group, Button? notThis)
+    {
+        foreach (var b in group.GetComponentsInChildren<Button>())
+            if (b != notThis) return b;
+        return null;
+    }
+
+    private void Shop(UIManager? ui, InputState input, Vector2 centre)
+    {
+        shopping = false;
+        var data = DataManager.Instance;
+        if (ui is null || data is null || !MenuReady(ui)) { shopping = ui is not null && data is not null; Release(input, centre); return; }
+        (Button? button, long price, string title) best = (null, long.MaxValue, "");
+        Consider(ref best, ui.lineLengthButton, data.LineLengthPrice, "LENGTH");
+        Consider(ref best, ui.lineStrengthButton, data.LineStrengthPrice, "STRENGTH");
+        Consider(ref best, ui.idleButton, data.IdlePrice, "OFFLINE EARNINGS");
+        Consider(ref best, ui.baitButton, data.BaitPrice, "BAIT");
+        if (best.button is not null && best.price <= data.Money)
+        {
+            plan.Tap(Centre(best.button), settleFrames: 4);
+            output.WriteLine($"bought {best.title}");
+        }
+        Release(input, centre);
+    }
+
+    private static void Consider(ref (Button? button, long price, string title) best, Button? button, long price, string title)
+    {
+        if (button is null || !button.IsInteractable || price >= best.price) return;
+        best = (button, price, title);
+    }
+
+    private static bool MenuReady(UIManager? ui) => ui is null || Visible(ui.buttonsGroup);
+
+    private static bool Visible(CanvasGroup? group) =>
+        group is not null && group.IsActiveAndEnabled && CanvasGroup.StateOf(group.GameObject) is { Alpha: > 0.95f, Interactable: true };
+
+    private bool CollectOfflineEarnings(UIManager ui)
+    {
+        if (!Visible(ui.offlineEarningsPopup)) return false;
+        foreach (var b in ui.offlineEarningsPopup!.GetComponentsInChildren<Button>())
+        {
+            if (b == ui.doubleOfflineEarnings || !b.IsInteractable) continue;
+            plan.Tap(Centre(b), settleFrames: 10);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Closes an interstitial once it may be closed; lets rewarded videos run to their end.</summary>
+    private bool CloseAdverts(InputState input, Vector2 centre)
+    {
+        var overlays = StandInOverlays.Existing;
+        if (overlays is null || !overlays.CoversGame) return false;
+        var ad = overlays.Interstitial;
+        if (ad is not null && ad.IsShowing && ad.CanClose)
+        {
+            plan.Tap(ad.CloseButtonScreenRect.Center, settleFrames: 4);
+            return true;
+        }
+        Release(input, centre);
+        return true;
+    }
+
+    private static Vector2 Centre(Button b) => b.GetComponent<UIGraphic>() is { } g ? g.ScreenRect.Center : UIRect.FrameOf(b.GameObject).ScreenRect.Center;
+
+    private static void Release(InputState input, Vector2 at) => input.SetPointer(false, at);
+}
