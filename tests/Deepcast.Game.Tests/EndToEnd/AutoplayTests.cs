@@ -1,0 +1,84 @@
+using Deepcast.Engine;
+using Deepcast.Game;
+
+namespace Deepcast.Game.Tests.EndToEnd;
+
+/// <summary>The shipped scenes played by the bot, headless, as the app runs them.</summary>
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "deepcast-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        DataManager.ClearInstance();
+        LaunchSwitches.NoAds = false;
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+    }
+
+    private Runner StartGame(int seed)
+    {
+        GameContentTypes.Register();
+        Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
+        DataManager.ClearInstance();
+        Ombrel.LaunchCohort = "";
+        var runner = new Runner(new RunnerOptions
+        {
+            Seed = seed,
+            Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
+            DataPath = dataDir,
+        });
+        Content.RegisterBuildList(runner);
+        runner.Scenes.Load(0);
+        return runner;
+    }
+
+    [Fact]
+    public void Twenty_seeded_casts_pay_exactly_their_rewards_and_leave_nothing_behind()
+    {
+        using var runner = StartGame(seed: 11);
+        var output = new StringWriter();
+        var bot = new AutoplayBot(20, output);
+        PlayerController? hook = null;
+        var state = PlayerController.PlayerState.None;
+        long moneyAtSurface = 0;
+        var payouts = new List<(long before, long after, int reward)>();
+        var objectsAfterCast = new List<int>();
+        var scratch = new List<GameObject>();
+
+        for (int frame = 0; frame < 20 * 120 * 60 && !bot.Done; frame++)
+        {
+            bot.BeforeFrame(runner);
+            runner.Step(1f / 60f);
+            if (hook == null)
+            {
+                hook = EngineObject.FindObjectOfType<PlayerController>();
+                if (hook is not null)
+                {
+                    hook.FishCaught += () =>
+                    {
+                        payouts.Add((moneyAtSurface, DataManager.Instance!.Money, hook.CurrentReward));
+                        scratch.Clear();
+                        runner.Scenes.CollectObjects(scratch);
+                        objectsAfterCast.Add(scratch.Count(go => go.GetComponentInParent<Fish>() is null));
+                    };
+                }
+            }
+            if (hook is not null && hook.state != state)
+            {
+                if (hook.state == PlayerController.PlayerState.Recap) moneyAtSurface = DataManager.Instance!.Money;
+                state = hook.state;
+            }
+        }
+
+        Assert.True(bot.Done, $"the bot finished only {bot.CastsPaid} casts:\n{output}");
+        Assert.Equal(20, payouts.Count);
+        Assert.All(payouts, p => Assert.Equal(p.before + p.reward, p.after));
+        Assert.Contains(payouts, p => p.reward > 0);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(20, lines.Count(l => l.StartsWith("cast ", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.StartsWith("bought ", StringComparison.Ordinal));
+        // Everything but the fish comes back to the same count after every cast.
+        Assert.InRange(objectsAfterCast.Max() - objectsAfterCast.Min(), 0, 3);
+        Assert.DoesNotContain(runner.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+}
