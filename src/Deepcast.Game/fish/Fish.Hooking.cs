@@ -81,8 +81,13 @@ public sealed partial class Fish
             if (burst)
             {
                 burst!.Play();
-                // The sparkle stays where the fish was hooked.
-                if (indicator.ChildCount > 0) indicator.GetChild(0).SetParent(null, true);
+                if (indicator.ChildCount > 0)
+                {
+                    // The sparkle stays where the fish was hooked, and goes once its particles have.
+                    var left = indicator.GetChild(0);
+                    left.SetParent(null, true);
+                    Destroy(left.GameObject, burst.StartDelay + burst.Duration + burst.StartLifetime.Max);
+                }
             }
         }
     }
