@@ -81,10 +81,9 @@ public sealed partial class Fish
             if (burst)
             {
                 burst!.Play();
-                // The sparkle stays where the fish was hooked, and goes once it has died out so
-                // that every rare catch does not leave an object behind for good.
                 if (indicator.ChildCount > 0)
                 {
+                    // The sparkle stays where the fish was hooked, and goes once its particles have.
                     var left = indicator.GetChild(0);
                     left.SetParent(null, true);
                     Destroy(left.GameObject, burst.LongestRun);

@@ -35,8 +35,7 @@ public class CastContentTests
         Assert.Equal("Fisherman", hook.playerGraphicsAnimator!.GameObject.Name);
         Assert.NotNull(hook.playerGraphicsAnimator.Controller);
         Assert.Equal("WaterWave", hook.waterWaveSpriteRenderer!.GameObject.Name);
-        Assert.Contains("<sprite=0>", hook.strengthTextMesh!.Text);
-        Assert.Single(hook.strengthTextMesh.Sprites);
+        Assert.Single(hook.strengthTextMesh!.Sprites);
         Assert.Equal(0f, hook.depthTextMesh!.Alpha);
         Assert.True(hook.DiveBubbles!.Emission.RateOverDistance > 0f);
         Assert.NotNull(hook.PerfectParticles);

@@ -77,9 +77,10 @@ internal sealed class CastWorld : IDisposable
     }
 
     /// <summary>A fish that holds still where it is put, worth <paramref name="reward"/>.</summary>
-    public Fish Fish(Vector2 position, int reward = 20, int rarity = 0, float scale = 1f, Sprite? sprite = null)
+    public Fish Fish(Vector2 position, int reward = 20, int rarity = 0, float scale = 1f, Sprite? sprite = null, bool sparkles = false)
     {
         var template = GameObject.CreateTemplate("fish");
+        if (sparkles) AddRarityIndicators(template);
         var body = template.AddComponent<Rigidbody2D>();
         body.GravityScale = 0f;
         template.AddComponent<HingeJoint2D>().Enabled = false;
@@ -87,6 +88,7 @@ internal sealed class CastWorld : IDisposable
         art.Transform.SetParent(template.Transform, false);
         var fish = template.AddComponent<Fish>();
         fish.spriteRenderer = art.AddComponent<SpriteRenderer>();
+        if (sparkles) fish.rarityParent = template.Transform.Find("rarity");
         fish.caughtForce = 3f;
         fish.scoreIncrementPrefab = PopupTemplate();
         var live = EngineObject.Instantiate(template, new Vector3(position, 0f), Quaternion.Identity).GetComponent<Fish>()!;
@@ -111,6 +113,23 @@ internal sealed class CastWorld : IDisposable
         Hook.NextStep();
         Until(PlayerController.PlayerState.Recap);
         return fish;
+    }
+
+    /// <summary>Two indicators (rare, shiny), each with a one-shot burst on its first child.</summary>
+    private static void AddRarityIndicators(GameObject fish)
+    {
+        var parent = Child(fish, "rarity");
+        for (int i = 0; i < 2; i++)
+        {
+            var indicator = Child(parent, "indicator " + i);
+            indicator.SetActive(false);
+            var burst = Child(indicator, "burst").AddComponent<ParticleSystem>();
+            burst.PlayOnAwake = false;
+            burst.Looping = false;
+            burst.Duration = 0.5f;
+            burst.StartLifetime = new FloatRange(0.3f, 0.7f);
+            Child(indicator, "badge");
+        }
     }
 
     public static GameObject PopupTemplate()

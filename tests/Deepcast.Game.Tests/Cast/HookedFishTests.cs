@@ -69,6 +69,28 @@ public class HookedFishTests
         Assert.False(label);
     }
 
+    [Fact]
+    public void A_rare_fish_leaves_its_sparkle_behind_where_it_bit_and_the_sparkle_goes_once_spent()
+    {
+        using var w = new CastWorld();
+        var fish = w.Fish(new Vector2(2f, -3f), rarity: 1, sparkles: true);
+        var indicator = fish.rarityParent!.GetChild(0);
+        Assert.True(indicator.GameObject.ActiveSelf);
+        var burst = indicator.GetChild(0).GetComponent<ParticleSystem>()!;
+
+        fish.Hook(new Vector3(0f, -3f, 0f), HookBody(new Vector2(0f, -3f)));
+
+        Assert.True(burst.IsPlaying);
+        Assert.Null(burst.Transform.Parent);
+        Assert.Equal(2f, burst.Transform.Position.X, 3);
+        Assert.False(indicator.GameObject.ActiveSelf);
+        Assert.Equal(1, indicator.ChildCount);
+        w.Seconds(1.1f);
+        Assert.True(burst);
+        w.Seconds(0.2f);
+        Assert.False(burst);
+    }
+
     [Theory]
     [InlineData(0.95f, -9)]
     [InlineData(1.25f, -12)]
