@@ -68,6 +68,8 @@ public sealed partial class Fish : Component
         var renderer = spriteRenderer!;
         renderer.Sprite = spriteValue;
         collider = renderer.GameObject.AddComponent<CircleCollider2D>();
+        // Fish swim through each other; the contact circle is only there for the hook's trigger.
+        collider.IsTrigger = true;
 
         if (spriteValue is not null)
         {
