@@ -46,10 +46,20 @@ internal sealed class BenchSea
     public Sprite Sprite { get; }
     public GameObject FishTemplate { get; }
 
-    /// <summary>An area of <paramref name="groups"/> kinds of <paramref name="count"/> fish each, with the area's own rare and shiny tuning.</summary>
-    public FishingArea Area(int groups, int count)
+    /// <summary>
+    /// An area of <paramref name="groups"/> kinds of <paramref name="count"/> fish each, with the
+    /// area's own band height and rare and shiny tuning unless <paramref name="exactCount"/> asks
+    /// for no extra fish.
+    /// </summary>
+    public FishingArea Area(int groups, int count, int bandHeight = 40, bool exactCount = false)
     {
         var area = DataAsset.Create<FishingArea>();
+        area.FishGroupIncrementDepth = bandHeight;
+        if (exactCount)
+        {
+            area.MaxRareFishesPerGroup = 0;
+            area.MaxShinyFishesPerGroup = 0;
+        }
         area.FishGroupArray = new FishGroup[groups];
         for (int i = 0; i < groups; i++)
         {
@@ -67,24 +77,16 @@ internal sealed class BenchSea
     }
 
     /// <summary>Wakes a game manager on <paramref name="area"/> from a template, so its fields are set before it wakes.</summary>
-    public GameManager Manager(FishingArea area)
+    public GameManager Manager(FishingArea area, int topDepth = -10)
     {
         var template = GameObject.CreateTemplate("game manager");
         var manager = template.AddComponent<GameManager>();
         manager.TestArea = area;
-        manager.fishGroupMinDepth = -10;
+        manager.fishGroupMinDepth = topDepth;
         manager.fishPrefab = FishTemplate;
         var live = EngineObject.Instantiate(template).GetComponent<GameManager>()!;
         Runner.Step(0f);
         return live;
-    }
-
-    /// <summary>A fish made straight from the template, as a group makes one.</summary>
-    public Fish LooseFish(Vector2 position, float speed)
-    {
-        var fish = EngineObject.Instantiate(FishTemplate, new Vector3(position, 0f), Quaternion.Identity).GetComponent<Fish>()!;
-        fish.Initialize(1f, 1f, Sprite, 20, speed, null, 0, false);
-        return fish;
     }
 
     public void MoveCamera(float y) => Camera.Transform.Position = new Vector3(0f, y, -10f);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Deepcast.Engine;
 using Deepcast.Game;
@@ -6,8 +5,8 @@ using Deepcast.Game;
 namespace Deepcast.Bench;
 
 /// <summary>
-/// What a fish costs by where it is: many fish far below the view, which should only rest,
-/// against a few fish in the view, which swim and turn at the sides.
+/// What a fish costs by where it is: many fish in bands below the view, which should only rest,
+/// against a few fish in a band filling the view, which swim and turn at the sides.
 /// </summary>
 [MemoryDiagnoser]
 public class SeaViewBench
@@ -22,15 +21,9 @@ public class SeaViewBench
     {
         var sea = new BenchSea(seed: 1);
         runner = sea.Runner;
-        sea.Manager(sea.Area(groups: 0, count: 0));
-        bool outside = Fish.StartsWith("1000", StringComparison.Ordinal);
-        int count = outside ? 1000 : 100;
-        for (int i = 0; i < count; i++)
-        {
-            // The view spans y -10..10 and x -5..5.
-            float y = outside ? -30f - i * 0.5f : 9f - i % 19;
-            sea.LooseFish(new Vector2(i % 9 - 4f, y), 1f + i % 3);
-        }
+        // The view spans y -10..10: ten bands of 100 fish from y -30 down, or one band of 100 filling the view.
+        if (Fish.StartsWith("1000", StringComparison.Ordinal)) sea.Manager(sea.Area(groups: 10, count: 100, exactCount: true), topDepth: -30);
+        else sea.Manager(sea.Area(groups: 1, count: 100, bandHeight: 20, exactCount: true), topDepth: 10);
         for (int i = 0; i < 120; i++) runner.Step(1f / 60f);
     }
 
