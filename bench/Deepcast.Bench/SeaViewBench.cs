@@ -14,7 +14,7 @@ public class SeaViewBench
     private Runner runner = null!;
 
     [Params("1000 outside", "100 in view")]
-    public string Fish = "";
+    public string Placement = "";
 
     [GlobalSetup]
     public void Setup()
@@ -22,9 +22,14 @@ public class SeaViewBench
         var sea = new BenchSea(seed: 1);
         runner = sea.Runner;
         // The view spans y -10..10: ten bands of 100 fish from y -30 down, or one band of 100 filling the view.
-        if (Fish.StartsWith("1000", StringComparison.Ordinal)) sea.Manager(sea.Area(groups: 10, count: 100, exactCount: true), topDepth: -30);
+        if (Placement.StartsWith("1000", StringComparison.Ordinal)) sea.Manager(sea.Area(groups: 10, count: 100, exactCount: true), topDepth: -30);
         else sea.Manager(sea.Area(groups: 1, count: 100, bandHeight: 20, exactCount: true), topDepth: 10);
         for (int i = 0; i < 120; i++) runner.Step(1f / 60f);
+        int swimming = 0;
+        var fish = EngineObject.FindObjectsOfType<Fish>();
+        foreach (var f in fish)
+            if (f.GetComponent<Rigidbody2D>()!.IsAwake) swimming++;
+        Console.WriteLine($"// sea: {fish.Count} fish, {swimming} swimming in view");
     }
 
     [GlobalCleanup]
