@@ -89,5 +89,15 @@ internal sealed class BenchSea
         return live;
     }
 
+    /// <summary>How many fish are live and how many of them swim, for the run's log.</summary>
+    public static string Census()
+    {
+        int swimming = 0;
+        var fish = EngineObject.FindObjectsOfType<Fish>();
+        foreach (var f in fish)
+            if (f.GetComponent<Rigidbody2D>()!.IsAwake) swimming++;
+        return $"// sea: {fish.Count} live fish, {swimming} swimming in view";
+    }
+
     public void MoveCamera(float y) => Camera.Transform.Position = new Vector3(0f, y, -10f);
 }

@@ -25,11 +25,7 @@ public class SeaBench
         sea.Manager(sea.Area(groups: 10, count: 10));
         // Let every fish settle into swimming or resting before measuring.
         for (int i = 0; i < 120; i++) runner.Step(1f / 60f);
-        int swimming = 0;
-        var fish = EngineObject.FindObjectsOfType<Fish>();
-        foreach (var f in fish)
-            if (f.GetComponent<Rigidbody2D>()!.IsAwake) swimming++;
-        Console.WriteLine($"// sea: {fish.Count} fish, {swimming} swimming in view");
+        Console.WriteLine(BenchSea.Census());
     }
 
     [GlobalCleanup]

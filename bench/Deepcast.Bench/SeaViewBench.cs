@@ -25,11 +25,7 @@ public class SeaViewBench
         if (Placement.StartsWith("1000", StringComparison.Ordinal)) sea.Manager(sea.Area(groups: 10, count: 100, exactCount: true), topDepth: -30);
         else sea.Manager(sea.Area(groups: 1, count: 100, bandHeight: 20, exactCount: true), topDepth: 10);
         for (int i = 0; i < 120; i++) runner.Step(1f / 60f);
-        int swimming = 0;
-        var fish = EngineObject.FindObjectsOfType<Fish>();
-        foreach (var f in fish)
-            if (f.GetComponent<Rigidbody2D>()!.IsAwake) swimming++;
-        Console.WriteLine($"// sea: {fish.Count} fish, {swimming} swimming in view");
+        Console.WriteLine(BenchSea.Census());
     }
 
     [GlobalCleanup]
