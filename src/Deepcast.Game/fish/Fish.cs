@@ -137,6 +137,7 @@ public sealed partial class Fish : Component
         if (y - r > view.Y || y + r < view.X)
         {
             if (!rigidbody.IsSleeping) rigidbody.Sleep();
+            GameManager.Instance.Rest(this, y - r, y + r);
             return;
         }
         if (rigidbody.IsSleeping) rigidbody.WakeUp();
@@ -181,6 +182,12 @@ public sealed partial class Fish : Component
         var bounds = collider!.Bounds;
         colliderTrueRadius = bounds.Max.X - bounds.Center.X;
         colliderTrueOffset = Transform.Position.X - bounds.Center.X;
+    }
+
+    // A fish that went to rest before its animation began starts it again when the view reaches it.
+    public override void OnEnable()
+    {
+        if (anim && anim!.Controller is not null && !anim.Enabled) StartCoroutine(StartAnimationLater());
     }
 
     private IEnumerator StartAnimationLater()
