@@ -17,8 +17,15 @@ public sealed class CMColor : Component
 
     public Color Value { get; private set; }
 
-    public override void Awake()
+    private bool listening;
+
+    // Built under a closed panel, whose creation callbacks wait until it opens: listen from the first call of either.
+    public override void Awake() => Listen();
+
+    private void Listen()
     {
+        if (listening) return;
+        listening = true;
         if (ColorField != null) ColorField.OnEndEdit.AddListener(UpdateColor);
     }
 
@@ -29,6 +36,7 @@ public sealed class CMColor : Component
 
     public void Init(string name, Color value)
     {
+        Listen();
         controlName = name;
         if (ColorField != null) ColorField.Text = CMColorText.Format(value);
         if (Label != null) Label.Text = name;
@@ -51,5 +59,10 @@ public sealed class CMColor : Component
         if (ColorField != null) ColorField.Text = CMColorText.Format(Value);
     }
 
-    public void ResetColor() => UpdateColor(CMColorText.Format(defaultColor));
+    // The first colour itself, not its text: the text rounds channels to 1/255.
+    public void ResetColor()
+    {
+        Value = defaultColor;
+        if (ColorField != null) ColorField.Text = CMColorText.Format(Value);
+    }
 }

@@ -22,13 +22,22 @@ public partial class CMDataModifier : Component
     [SerializeField] private ControlledParam controlledParam;
     private long tmpValue;
 
-    public override void Awake()
+    private bool listening;
+
+    // The builder fills rows under a panel that is still closed, where creation callbacks wait
+    // until it opens: the field listens from the first call of either.
+    public override void Awake() => Listen();
+
+    private void Listen()
     {
+        if (listening) return;
+        listening = true;
         if (ValueField != null) ValueField.OnEndEdit.AddListener(SetValue);
     }
 
     public void Initialize(ControlledParam cp)
     {
+        Listen();
         controlledParam = cp;
         if (ParamName != null) ParamName.Text = LabelOf(cp);
         tmpValue = CurrentValue(cp);

@@ -22,8 +22,15 @@ public sealed class CMSpriteController : Component
 
     public SpriteRenderer? SR { get; private set; }
 
-    public override void Awake()
+    private bool listening;
+
+    // Built under a closed panel, whose creation callbacks wait until it opens: listen from the first call of either.
+    public override void Awake() => Listen();
+
+    private void Listen()
     {
+        if (listening) return;
+        listening = true;
         if (EnabledToggle != null) EnabledToggle.OnValueChanged.AddListener(SetEnabled);
         if (SilhouetteToggle != null) SilhouetteToggle.OnValueChanged.AddListener(SetSilhouette);
         if (ColorField != null) ColorField.OnEndEdit.AddListener(UpdateColor);
@@ -36,6 +43,7 @@ public sealed class CMSpriteController : Component
 
     public void Init(SpriteRenderer sr)
     {
+        Listen();
         SR = sr;
         if (ColorField != null) ColorField.Text = CMColorText.Format(sr.Color);
         if (NameLabel != null) NameLabel.Text = sr.GameObject.Name;
@@ -81,6 +89,9 @@ public sealed class CMSpriteController : Component
     public void ResetSpriteColor()
     {
         if (SilhouetteToggle != null) SilhouetteToggle.IsOn = false;
-        UpdateColor(CMColorText.Format(defaultColor));
+        // The first colour itself, not its text: the text rounds channels to 1/255.
+        if (!SR) return;
+        SR!.Color = defaultColor;
+        if (ColorField != null) ColorField.Text = CMColorText.Format(defaultColor);
     }
 }
