@@ -53,7 +53,7 @@ public sealed class CMColor : Component
         }
         else
         {
-            CMFeedback.Refuse(Feedback, $"{controlName}: {CMFeedback.Quote(newValue)} refused, enter #RRGGBB or #RRGGBBAA");
+            CMFeedback.Refuse(Feedback, $"{controlName}: {CMFeedback.Quote(newValue)} refused: enter #RRGGBB or #RRGGBBAA");
         }
         // An unreadable entry gives way to the colour in force.
         if (ColorField != null) ColorField.Text = CMColorText.Format(Value);

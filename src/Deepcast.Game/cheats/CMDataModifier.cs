@@ -53,7 +53,7 @@ public partial class CMDataModifier : Component
         if (progress is null) return;
         if (!TryRead(controlledParam, v, out long value))
         {
-            CMFeedback.Refuse(Feedback, $"{LabelOf(controlledParam)}: {CMFeedback.Quote(v)} refused, enter a whole number from 0 to {MaxOf(controlledParam).ToString(CultureInfo.InvariantCulture)}");
+            CMFeedback.Refuse(Feedback, $"{LabelOf(controlledParam)}: {CMFeedback.Quote(v)} refused: enter a whole number from 0 to {MaxOf(controlledParam).ToString(CultureInfo.InvariantCulture)}");
             // The field goes back to the value in force, so it never shows one that is not.
             ShowValue();
             return;

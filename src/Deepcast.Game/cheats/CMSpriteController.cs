@@ -81,7 +81,7 @@ public sealed class CMSpriteController : Component
         }
         else
         {
-            CMFeedback.Refuse(Feedback, $"{name}: {CMFeedback.Quote(newValue)} refused, enter #RRGGBB or #RRGGBBAA");
+            CMFeedback.Refuse(Feedback, $"{name}: {CMFeedback.Quote(newValue)} refused: enter #RRGGBB or #RRGGBBAA");
         }
         if (ColorField != null) ColorField.Text = CMColorText.Format(SR.Color);
     }
