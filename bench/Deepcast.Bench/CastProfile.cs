@@ -19,7 +19,7 @@ public static class CastProfile
     public static void Run(string[] args)
     {
         int casts = Option(args, "--casts", 10);
-        int warmup = Option(args, "--warmup", 1);
+        int warmup = Option(args, "--warmup", 3);
         int seed = Option(args, "--seed", 11);
         bool trace = args.Contains("--trace");
 
@@ -78,6 +78,7 @@ public static class CastProfile
             int hooked = hook?.HookedFish.Count ?? 0;
 
             int collections = GC.CollectionCount(0);
+            var paused = GC.GetTotalPauseDuration();
             long before = GC.GetAllocatedBytesForCurrentThread();
             var startedAt = DateTime.UtcNow;
             clock.Restart();
@@ -94,7 +95,8 @@ public static class CastProfile
             fishAlive = fishNow;
             if (!measuring) continue;
             tracer?.Frame(startedAt, endedAt, eventful ? state + " hook/spawn" : state.ToString());
-            report.Add(state, clock.Elapsed.Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond, allocated, eventful, GC.CollectionCount(0) != collections);
+            report.Add(state, clock.Elapsed.Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond, allocated, eventful, GC.CollectionCount(0) != collections,
+                (GC.GetTotalPauseDuration() - paused).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond);
         }
 
         if (!bot.Done) throw new InvalidOperationException($"the bot finished only {bot.CastsPaid} casts");

@@ -9,7 +9,7 @@ public sealed class CastProfileReport
     private static readonly PlayerController.PlayerState[] States = Enum.GetValues<PlayerController.PlayerState>();
 
     private readonly List<double> allMicros = new();
-    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected)> slowest = new();
+    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros)> slowest = new();
     private readonly Dictionary<PlayerController.PlayerState, StateFrames> byState = new();
 
     public int Count => allMicros.Count;
@@ -27,9 +27,9 @@ public sealed class CastProfileReport
         public int EventfulFrames;
     }
 
-    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected)
+    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros)
     {
-        slowest.Add((micros, allMicros.Count, state, bytes, collected));
+        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros));
         allMicros.Add(micros);
         if (!byState.TryGetValue(state, out var frames)) byState[state] = frames = new StateFrames();
         frames.Micros.Add(micros);
@@ -60,10 +60,13 @@ public sealed class CastProfileReport
             o.WriteLine($"{state} steady B/frame, most common: " + string.Join(", ", f.SteadyBytes.Where(b => b > 0).GroupBy(b => b)
                 .OrderByDescending(g => g.Count()).Take(10).Select(g => $"{g.Key} B ×{g.Count()}")));
         }
+        var calm = slowest.Where(x => !x.collected).OrderByDescending(x => x.micros).FirstOrDefault();
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames with a GC: {slowest.Count(x => x.collected)}; worst frame without one: {calm.micros:F0} µs ({calm.state}, {calm.bytes} B)"));
         o.WriteLine("slowest frames:");
         foreach (var s in slowest.OrderByDescending(x => x.micros).Take(12))
             o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? ", a GC ran" : "")}"));
+                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}"));
     }
 
     private static double Percentile(List<double> values, double p)
