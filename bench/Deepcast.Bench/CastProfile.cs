@@ -58,9 +58,9 @@ public static class CastProfile
         PlayerController? hook = null;
         int gen0 = 0, gen1 = 0, gen2 = 0;
         bool measuring = false;
-        int fishAlive = 0;
         var clock = new Stopwatch();
-        var fish = new List<Fish>();
+        var objects = new List<GameObject>();
+        int objectsAlive = 0;
         using var tracer = trace ? new AllocationTracer() : null;
 
         for (int frame = 0; frame < (warmup + casts) * MaxFramesPerCast && !bot.Done; frame++)
@@ -87,12 +87,11 @@ public static class CastProfile
             var endedAt = DateTime.UtcNow;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            fish.Clear();
-            runner.Scenes.FindAll(fish, includeInactive: false);
-            int fishNow = fish.Count;
-            // a hook or a new fish makes objects and effects: counted apart from the steady frames
-            bool eventful = fishNow > fishAlive || (hook?.HookedFish.Count ?? 0) != hooked;
-            fishAlive = fishNow;
+            objects.Clear();
+            runner.Scenes.CollectObjects(objects);
+            // a hook or anything spawned (fish, bubbles, pop-ups) makes objects: counted apart from the steady frames
+            bool eventful = objects.Count > objectsAlive || (hook?.HookedFish.Count ?? 0) != hooked;
+            objectsAlive = objects.Count;
             if (!measuring) continue;
             tracer?.Frame(startedAt, endedAt, eventful ? state + " hook/spawn" : state.ToString());
             report.Add(state, clock.Elapsed.Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond, allocated, eventful, GC.CollectionCount(0) != collections,
