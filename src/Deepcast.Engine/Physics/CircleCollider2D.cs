@@ -58,6 +58,18 @@ public sealed class CircleCollider2D : Collider2D
         return new CircleShape(builtRadius, 1f) { Position = BodySpace.ToAether(builtCenter) };
     }
 
+    private protected override bool Reshape(Shape shape, Transform frame)
+    {
+        if (shape is not CircleShape circle) return false;
+        Measure(frame, out var center, out var r);
+        if (r <= 0f) return false;
+        builtCenter = center;
+        builtRadius = r;
+        circle.Radius = r;
+        circle.Position = BodySpace.ToAether(center);
+        return true;
+    }
+
     private protected override bool ShapeChanged(Transform frame)
     {
         Measure(frame, out var center, out var r);

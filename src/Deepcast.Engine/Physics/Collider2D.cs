@@ -53,6 +53,9 @@ public abstract class Collider2D : Component
     /// <summary>True when the shape built last no longer matches the collider's settings and placement.</summary>
     private protected abstract bool ShapeChanged(Transform frame);
 
+    /// <summary>Fits the library shape already in place to the collider; false when it must be built anew.</summary>
+    private protected virtual bool Reshape(Shape shape, Transform frame) => false;
+
     /// <summary>Brings the fixture in line with the collider: its body, shape, trigger flag and material.</summary>
     internal void Refresh(PhysicsWorld2D physics)
     {
@@ -62,7 +65,7 @@ public abstract class Collider2D : Component
         if (rb is not null)
         {
             if (rb.body is null) return; // the body's object is switched off: no contacts
-            if (fixture is null || ShapeChanged(rb.Transform)) Rebuild(rb.body, rb.Transform, rb);
+            if (fixture is null || ShapeChanged(rb.Transform)) Fit(rb.body, rb.Transform, rb);
         }
         else
         {
@@ -73,7 +76,7 @@ public abstract class Collider2D : Component
                 lastRotation = Transform.Rotation;
             }
             else PullStaticPose();
-            if (fixture is null || ShapeChanged(Transform)) Rebuild(ownBody, Transform, null);
+            if (fixture is null || ShapeChanged(Transform)) Fit(ownBody, Transform, null);
         }
         if (fixture is null) return;
         if (fixture.IsSensor != IsTrigger) fixture.IsSensor = IsTrigger;
@@ -91,6 +94,20 @@ public abstract class Collider2D : Component
         lastPosition = p;
         lastRotation = r;
         ownBody!.SetTransform(BodySpace.ToAether(new Vector2(p.X, p.Y)), BodySpace.ZRadians(r));
+    }
+
+    // A hooked fish shrinks and a turning one moves its circle every step: the shape is changed where
+    // it is rather than built again, which would allocate a fixture and two shapes each time.
+    private void Fit(Body body, Transform frame, Rigidbody2D? rb)
+    {
+        if (fixture is null || fixture.Body != body || !Reshape(fixture.Shape, frame))
+        {
+            Rebuild(body, frame, rb);
+            return;
+        }
+        var at = body.Position;
+        body.SetTransformIgnoreContacts(ref at, body.Rotation); // moves the broad-phase box to the new size now
+        rb?.OnCollidersChanged(this, attached: true);
     }
 
     private void Rebuild(Body body, Transform frame, Rigidbody2D? rb)

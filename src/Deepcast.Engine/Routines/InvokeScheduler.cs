@@ -40,13 +40,28 @@ public sealed class InvokeScheduler
         return null;
     }
 
-    internal void Cancel(Component owner, string? methodName) =>
-        entries.RemoveAll(e => e.Owner == (object)owner && (methodName is null || e.Name == methodName));
+    // Plain loops: every destroyed object and component comes through here, and a lambda would allocate each time.
+    internal void Cancel(Component owner, string? methodName)
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            if (e.Owner == (object)owner && (methodName is null || e.Name == methodName)) entries.RemoveAt(i);
+        }
+    }
 
-    internal void CancelAll(GameObject go) => entries.RemoveAll(e => e.Owner.GameObject == (object)go);
+    internal void CancelAll(GameObject go)
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+            if (entries[i].Owner.GameObject == (object)go) entries.RemoveAt(i);
+    }
 
-    internal bool IsPending(Component owner, string methodName) =>
-        entries.Exists(e => e.Owner == (object)owner && e.Name == methodName);
+    internal bool IsPending(Component owner, string methodName)
+    {
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Owner == (object)owner && entries[i].Name == methodName) return true;
+        return false;
+    }
 
     internal void RunDue()
     {

@@ -11,6 +11,8 @@ namespace Deepcast.Game;
 public sealed partial class GameManager : Component
 {
     private const int GroupsAheadOfHook = 3;
+    // Making a fish takes a tenth of a millisecond or more: a refilled band arrives a few fish a frame.
+    private const int FishSpawnedPerFrame = 4;
 
     public FishingArea[] Areas = [];
     public FishingArea? TestArea;
@@ -104,10 +106,17 @@ public sealed partial class GameManager : Component
         CameraExtentY = new Vector2(bounds.Min.Y, bounds.Max.Y);
         restingFish.WakeInView(CameraExtentY);
 
-        if (latestSpawnedFishes >= fishGroupArray.Length || !playerController) return;
         // The sea stays three groups ahead of the deepest band the hook has passed.
-        if (playerController!.Transform.Position.Y < fishGroupArray[latestSpawnedFishes - GroupsAheadOfHook].maxDepth)
+        if (latestSpawnedFishes < fishGroupArray.Length && playerController
+            && playerController!.Transform.Position.Y < fishGroupArray[latestSpawnedFishes - GroupsAheadOfHook].maxDepth)
             SpawnNextFishes();
+        SpawnPendingFish();
+    }
+
+    private void SpawnPendingFish()
+    {
+        int budget = FishSpawnedPerFrame;
+        for (int i = 0; i < latestSpawnedFishes && budget > 0; i++) budget -= fishGroupArray[i].SpawnPending(budget);
     }
 
     public override void OnApplicationPause(bool pause)
@@ -251,7 +260,7 @@ public sealed partial class GameManager : Component
     {
         // An area of fewer than three groups has nothing more to fill after a cast.
         if (latestSpawnedFishes >= fishGroupArray.Length) return;
-        fishGroupArray[latestSpawnedFishes].SpawnFishes();
+        fishGroupArray[latestSpawnedFishes].BeginFill();
         SpawnNextScarceFishes();
         latestSpawnedFishes++;
     }

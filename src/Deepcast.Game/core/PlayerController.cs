@@ -183,7 +183,15 @@ public sealed partial class PlayerController : Component
         depthTextMesh!.Text = DepthText(depth);
     }
 
-    internal static string DepthText(int depth) => depth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "m";
+    // The depth changes nearly every frame of a cast: each metre's label is made once.
+    private static readonly Dictionary<int, string> depthTexts = new();
+
+    internal static string DepthText(int depth)
+    {
+        if (!depthTexts.TryGetValue(depth, out var text))
+            depthTexts[depth] = text = depth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "m";
+        return text;
+    }
 
     private string StrengthText() =>
         hookedFishList.Count + " / " + DataManager.Instance!.LineStrengthValue + " <sprite=0>";

@@ -38,6 +38,11 @@ public sealed class FishGroup : DataAsset
     private float shinyRate;
     // Reused by every spawn: the shiny candidates drawn for it.
     private readonly List<int> shinyCandidates = new();
+    // The fill in progress: the next strip, the strips still empty, and what was drawn for the whole band.
+    private int nextSlot;
+    private int slotsLeft;
+    private int slotStep;
+    private Quaternion slotTurn;
 
     public int reward { get; private set; }
     public int minDepth { get; private set; }
@@ -57,32 +62,50 @@ public sealed class FishGroup : DataAsset
         fishList = new List<Fish>();
     }
 
-    /// <summary>Fills the band: one fish per horizontal strip, from the top down.</summary>
+    /// <summary>Fills the band at once: one fish per horizontal strip, from the top down.</summary>
     public void SpawnFishes()
     {
+        BeginFill();
+        SpawnPending(slotsLeft);
+    }
+
+    /// <summary>Starts filling the band; <see cref="SpawnPending"/> then makes its fish a few at a time.</summary>
+    public void BeginFill()
+    {
+        slotsLeft = 0;
         if (count <= 0) return;
-        int step = mUtility.Interval(minDepth, maxDepth) / count;
-        float x = GameManager.Instance!.CameraExtentX;
+        slotStep = mUtility.Interval(minDepth, maxDepth) / count;
 
         // A slot may come up twice; it is still only one fish.
         shinyCandidates.Clear();
         for (int i = 0; i < shinyCount; i++) shinyCandidates.Add(Rand.Range(0, count));
 
-        var turn = Turn();
+        slotTurn = Turn();
+        nextSlot = 0;
+        slotsLeft = count;
+    }
+
+    /// <summary>Makes up to <paramref name="max"/> fish of the fill in progress, top strip first; returns how many.</summary>
+    public int SpawnPending(int max)
+    {
+        float x = GameManager.Instance!.CameraExtentX;
         bool canBeShiny = shinySprite is not null && shinyAnimation;
-        for (int c = 0; c < count; c++)
+        int made = 0;
+        for (; made < max && slotsLeft > 0; made++, slotsLeft--)
         {
+            int c = nextSlot++;
             float px = Rand.Range(-x, x);
-            float py = minDepth - step * c - Rand.Range(0f, step);
+            float py = minDepth - slotStep * c - Rand.Range(0f, slotStep);
             bool shiny = canBeShiny && shinyCandidates.Contains(c) && (Rand.Range(0f, 1f) < shinyRate || shinyRate >= 1f);
 
-            var fish = Create(new Vector3(px, py, 0f), turn);
+            var fish = Create(new Vector3(px, py, 0f), slotTurn);
             float speed = Rand.Range(minSpeed, maxSpeed);
             int sizeStep = Rand.Range(0, 3);
             fish.Initialize(scale - scaleVariation * sizeStep, colliderScale, shiny ? shinySprite : sprite,
                 shiny ? reward * 2 : reward, speed, shiny ? shinyAnimation : animation, shiny ? 2 : 0, IsSideways);
             fishList.Add(fish);
         }
+        return made;
     }
 
     /// <summary>One rare fish of this kind, swimming in the band the caller gives (a shallower one).</summary>
@@ -107,6 +130,7 @@ public sealed class FishGroup : DataAsset
             if (fish && !fish.Hooked) Destroy(fish.GameObject);
         }
         fishList.Clear();
+        slotsLeft = 0;
         if (spawnFishes) SpawnFishes();
     }
 

@@ -7,8 +7,9 @@ namespace Deepcast.Game;
 /// Connects the button or toggle on this object to a method named in content: a click calls a
 /// parameterless method; a toggle passes its new state to a method taking one bool (or calls a
 /// parameterless one). The target is <see cref="Target"/>, or else the first live component of
-/// <see cref="TargetType"/> in the loaded scenes (looked up at each use, since the screen and the
-/// scene objects it calls are made separately); a static method needs no instance.
+/// <see cref="TargetType"/> in the loaded scenes (looked up at the first use, since the screen and the
+/// scene objects it calls are made separately, and again once that one is gone or switched off); a
+/// static method needs no instance.
 /// </summary>
 public sealed class ControlBinding : Component
 {
@@ -19,7 +20,13 @@ public sealed class ControlBinding : Component
 
     private const BindingFlags Lookup = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
     private static readonly Type[] BoolParameter = { typeof(bool) };
+    private static readonly List<Component> liveScratch = new();
     private readonly object?[] boolArgument = new object?[1];
+    private Type? boundType;
+    private bool boundWithArgument;
+    private MethodInfo? boundMethod;
+    private bool boundPassesArgument;
+    private Component? foundTarget;
 
     public override void Awake()
     {
@@ -38,9 +45,17 @@ public sealed class ControlBinding : Component
         var type = Target != null ? Target.GetType() : ContentTypes.Find(TargetType);
         if (type is null || Method.Length == 0) return;
 
-        var method = hasArgument ? type.GetMethod(Method, Lookup, BoolParameter) : null;
-        bool passArgument = method is not null;
-        method ??= type.GetMethod(Method, Lookup, Type.EmptyTypes);
+        // The full-screen cast area calls on every tap: the method and the live target are looked up once.
+        if (type != boundType || hasArgument != boundWithArgument)
+        {
+            boundType = type;
+            boundWithArgument = hasArgument;
+            boundMethod = hasArgument ? type.GetMethod(Method, Lookup, BoolParameter) : null;
+            boundPassesArgument = boundMethod is not null;
+            boundMethod ??= type.GetMethod(Method, Lookup, Type.EmptyTypes);
+            foundTarget = null;
+        }
+        var method = boundMethod;
         if (method is null)
         {
             Log.Warning($"{GameObject.Name}: {type.Name} has no method {Method} to call");
@@ -50,18 +65,26 @@ public sealed class ControlBinding : Component
         object? instance = null;
         if (!method.IsStatic)
         {
-            instance = Target != null ? Target : FindLive(type);
+            if (Target != null) instance = Target;
+            else
+            {
+                if (foundTarget == null || !foundTarget.GameObject.ActiveInHierarchy) foundTarget = FindLive(type);
+                instance = foundTarget;
+            }
             if (instance is null) return;
         }
         boolArgument[0] = argument;
-        method.Invoke(instance, passArgument ? boolArgument : null);
+        method.Invoke(instance, boundPassesArgument ? boolArgument : null);
     }
 
     private static Component? FindLive(Type type)
     {
-        var all = FindObjectsOfType<Component>();
-        for (int i = 0; i < all.Count; i++)
-            if (type.IsInstanceOfType(all[i])) return all[i];
-        return null;
+        liveScratch.Clear();
+        Runner.Current.Scenes.FindAll(liveScratch, includeInactive: false);
+        Component? found = null;
+        for (int i = 0; i < liveScratch.Count && found is null; i++)
+            if (type.IsInstanceOfType(liveScratch[i])) found = liveScratch[i];
+        liveScratch.Clear();
+        return found;
     }
 }

@@ -101,6 +101,9 @@ public class SeaLayoutTests
 
         sea.Hook.Transform.Position = System.Numerics.Vector3.Zero;
         manager.OnFishCaught();
+        // The refill comes four fish a frame.
+        sea.Runner.Step(SeaWorld.Step);
+        Assert.Equal([2, 2, 0, 0, 0, 0], area.FishGroupArray.Select(g => g.Fishes.Count));
         sea.Runner.Step(SeaWorld.Step);
         Assert.Equal([2, 2, 2, 0, 0, 0], area.FishGroupArray.Select(g => g.Fishes.Count));
 
