@@ -24,6 +24,13 @@ public sealed class UILootBox : Component
     public PlayerController? playerController;
     public CosmeticsManager? cosmeticManager;
 
+    // The screen is a template of the interface; the scene's hook and fisherman are found here.
+    public override void Start()
+    {
+        if (!playerController) playerController = FindObjectOfType<PlayerController>();
+        if (!cosmeticManager) cosmeticManager = FindObjectOfType<CosmeticsManager>();
+    }
+
     public void ActivateButton()
     {
         if (!button) return;

@@ -33,6 +33,8 @@ public sealed class UILootChestButton : Component, IPointerDownHandler, IPointer
     {
         if (buttonUI) buttonUI!.SetTrigger("Disappear");
         Log.Info("ButtonPressed");
+        // The big chest lives in the scene, not in the interface template that holds this button.
+        if (!lootChestVisual) lootChestVisual = FindObjectOfType<LootChestVisual>(includeInactive: true);
         if (lootChestVisual)
         {
             if (isAppearButton) lootChestVisual!.OpenChest();

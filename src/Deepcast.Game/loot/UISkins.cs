@@ -11,6 +11,7 @@ public sealed class UISkins : Component
 
     public override void Start()
     {
+        if (!cosmeticsManager) cosmeticsManager = FindObjectOfType<CosmeticsManager>();
         oneSkinAtLeast = false;
         if (cosmeticsManager)
         {
