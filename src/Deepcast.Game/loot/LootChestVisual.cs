@@ -21,6 +21,8 @@ public sealed class LootChestVisual : Component
 
     public override void OnEnable()
     {
+        // The display is a template placed in the scene; the hook is found there.
+        if (!playerController) playerController = FindObjectOfType<PlayerController>();
         if (godray) godray!.Reset();
         canBeOpen = true;
         if (animator) animator!.SetTrigger("Wait");
