@@ -89,6 +89,7 @@ public sealed class CosmeticsManager : Component
     {
         if (Skins.Length == 0) return;
         var skin = Skins[currentSkin];
+        if (skin is null) return;
         for (int i = 0; i < Legs.Length && i < 2; i++)
             if (Legs[i]) Legs[i].Sprite = skin.Legs;
         if (Body && Body!.Animations.Length >= 3)

@@ -30,8 +30,6 @@ public sealed partial class LootChest : Component
     private Collider2D? myCollider;
     private readonly Vector3[] flightPath = new Vector3[2];
 
-    internal IReadOnlyList<LootItemRef> Content => content;
-
     public override void Start() => FindParts();
 
     private void FindParts()

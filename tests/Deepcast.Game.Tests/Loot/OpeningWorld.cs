@@ -15,10 +15,10 @@ internal sealed class OpeningWorld : IDisposable
     public const int CommonPrice = 100;
     public const int RarePrice = 250;
 
-    public OpeningWorld(SettingsStore? store = null, Action<OpeningWorld>? beforeStart = null)
+    public OpeningWorld(SettingsStore? store = null, Action<OpeningWorld>? beforeStart = null, string? cohort = null)
     {
         GameContentTypes.Register();
-        Cast = new CastWorld(store: store);
+        Cast = new CastWorld(cohort: cohort, store: store);
         Runner = Cast.Runner;
 
         Outfits = LootKit.Category("Outfit");
