@@ -32,6 +32,9 @@ public abstract class Collider2D : Component
 
     internal bool HasFixture => fixture is not null;
 
+    /// <summary>Built on a body that sleeps through this step: its fixture is brought up to date when the body wakes.</summary>
+    internal bool OnRestingBody => fixture is not null && attachedTo is not null && attachedTo.Resting;
+
     public override void OnEnable()
     {
         world = PhysicsWorld2D.For(Runner.Current);

@@ -104,7 +104,8 @@ public sealed class PhysicsWorld2D : IFixedStepSystem
     {
         float longestMove = 0f;
         for (int i = 0; i < bodies.Count; i++) longestMove = MathF.Max(longestMove, bodies[i].PrepareStep());
-        for (int i = 0; i < colliders.Count; i++) colliders[i].Refresh(this);
+        for (int i = 0; i < colliders.Count; i++)
+            if (!colliders[i].OnRestingBody) colliders[i].Refresh(this);
         for (int i = 0; i < joints.Count; i++) joints[i].Refresh(this);
 
         int subSteps = Math.Clamp((int)MathF.Ceiling(longestMove / MaxTravelPerSubStep), 1, MaxSubSteps);

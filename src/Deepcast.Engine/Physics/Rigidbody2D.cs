@@ -30,6 +30,8 @@ public sealed class Rigidbody2D : Component, IMovableBody2D
     private float syncedAngle;
 
     private bool hasMoveTarget;
+    // Asleep with no move asked for when this step began: the step leaves it and its colliders alone.
+    private bool resting;
     private Vector2 moveTarget;
     private Vector2 velocityBeforeMove;
 
@@ -133,6 +135,9 @@ public sealed class Rigidbody2D : Component, IMovableBody2D
         }
     }
 
+    /// <summary>Asleep with no move asked for since the step began.</summary>
+    internal bool Resting => resting && body is not null && !body.Awake;
+
     public bool IsSleeping => body is null ? asleep : !body.Awake;
 
     public bool IsAwake => !IsSleeping;
@@ -231,6 +236,7 @@ public sealed class Rigidbody2D : Component, IMovableBody2D
     internal float PrepareStep()
     {
         PullTransform();
+        resting = !hasMoveTarget && !body!.Awake;
         if (!hasMoveTarget) return 0f;
         if (!simulated || bodyType == RigidbodyType2D.Static)
         {
@@ -245,6 +251,7 @@ public sealed class Rigidbody2D : Component, IMovableBody2D
     /// <summary>Sets the velocities and forces of one sub-step; <paramref name="stepsLeft"/> counts this one.</summary>
     internal void BeforeSubStep(float subStep, int stepsLeft, Vector2 gravity)
     {
+        if (resting) return;
         var b = body!;
         if (hasMoveTarget)
             b.LinearVelocity = BodySpace.ToAether((moveTarget - BodySpace.ToNumerics(b.Position)) / (subStep * stepsLeft));
@@ -256,6 +263,8 @@ public sealed class Rigidbody2D : Component, IMovableBody2D
     internal void FinishStep()
     {
         var b = body!;
+        // Still asleep: nothing touched it, so it has not moved.
+        if (resting && !b.Awake) return;
         if (hasMoveTarget)
         {
             hasMoveTarget = false;

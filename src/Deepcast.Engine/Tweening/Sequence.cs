@@ -103,7 +103,10 @@ public sealed class Sequence : Tween
             {
                 // Children not yet reached stay untouched, so they read their start values on time.
                 if (time < e.At && !child.HasStarted) continue;
-                child.Goto(time - e.At, forward);
+                var local = time - e.At;
+                // At the timeline's end every child is done, whatever the float sums of its place left over.
+                if (time >= Duration) local = MathF.Max(local, child.FullDuration);
+                child.Goto(local, forward);
             }
             else if (forward && e.At > from && e.At <= time)
             {

@@ -43,6 +43,7 @@ public sealed partial class GameManager : Component
     private int previousFishGroupMinDepth;
     private int latestSpawnedFishes;
     private LootChest? chestSpawned;
+    private readonly RestingFish restingFish = new();
 
     public static GameManager? Instance { get; private set; }
 
@@ -101,6 +102,7 @@ public sealed partial class GameManager : Component
 
         var bounds = mUtility.GetCameraBounds();
         CameraExtentY = new Vector2(bounds.Min.Y, bounds.Max.Y);
+        restingFish.WakeInView(CameraExtentY);
 
         if (latestSpawnedFishes >= fishGroupArray.Length || !playerController) return;
         // The sea stays three groups ahead of the deepest band the hook has passed.
@@ -149,9 +151,13 @@ public sealed partial class GameManager : Component
     public void OnFishCaught()
     {
         foreach (var group in fishGroupArray) group.ResetGroup(false);
+        restingFish.Clear();
         latestSpawnedFishes = 0;
         for (int i = 0; i < GroupsAheadOfHook; i++) SpawnNextFishes();
     }
+
+    /// <summary>Takes a fish out of the view's height off every step until the view reaches (bottom, top).</summary>
+    internal void Rest(Fish fish, float bottom, float top) => restingFish.Add(fish, bottom, top);
 
     public void StartGame()
     {

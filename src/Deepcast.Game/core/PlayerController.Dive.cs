@@ -14,6 +14,9 @@ public sealed partial class PlayerController
         AnalyticsManager.TrackGameStarted();
         canDive = false;
         state = PlayerState.Diving;
+        // Off on every way down, as before the first cast: a fish waiting at the bottom is
+        // touched when fishing starts, not lost to a contact made during the dive.
+        collider.Enabled = false;
         playerGraphicsAnimator!.SetTrigger("Throw");
         waterWaveSpriteRenderer!.Enabled = false;
         if (strengthTextMesh) strengthTextMesh!.Text = StrengthText();

@@ -57,13 +57,14 @@ public sealed class ScreenShaker : Component
         float t = 0f, i = intensity;
         while (t < duration && mainCam != null)
         {
+            // Local, so a camera carried by a moving object keeps up with it while it shakes.
             var cam = mainCam!.Transform;
-            var basePos = cam.Position;
+            var basePos = cam.LocalPosition;
             var r = Rand.InsideUnitCircle;
-            cam.Position = basePos + new Vector3(r.X, r.Y, 0f) * i;
+            cam.LocalPosition = basePos + new Vector3(r.X, r.Y, 0f) * i;
             yield return WaitForEndOfFrame.Instance;
             if (mainCam == null) yield break;
-            cam.Position = basePos;
+            cam.LocalPosition = basePos;
             yield return null;
             if (fadeOut) i = Mathf.Lerp(intensity, 0f, t / duration);
             t += Time.DeltaTime;
@@ -76,11 +77,11 @@ public sealed class ScreenShaker : Component
         while (t < duration && mainCam != null)
         {
             var cam = mainCam!.Transform;
-            var baseRot = cam.Rotation;
-            cam.Rotation = baseRot * Engine.Rotation.AngleAxis(s * i, axis);
+            var baseRot = cam.LocalRotation;
+            cam.LocalRotation = baseRot * Engine.Rotation.AngleAxis(s * i, axis);
             yield return WaitForEndOfFrame.Instance;
             if (mainCam == null) yield break;
-            cam.Rotation = baseRot;
+            cam.LocalRotation = baseRot;
             yield return null;
             var quarter = duration * 0.25f;
             var q = MathF.Floor(t / quarter);

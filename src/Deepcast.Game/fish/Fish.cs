@@ -68,6 +68,8 @@ public sealed partial class Fish : Component
         var renderer = spriteRenderer!;
         renderer.Sprite = spriteValue;
         collider = renderer.GameObject.AddComponent<CircleCollider2D>();
+        // Fish swim through each other; the contact circle is only there for the hook's trigger.
+        collider.IsTrigger = true;
 
         if (spriteValue is not null)
         {
@@ -135,6 +137,7 @@ public sealed partial class Fish : Component
         if (y - r > view.Y || y + r < view.X)
         {
             if (!rigidbody.IsSleeping) rigidbody.Sleep();
+            GameManager.Instance.Rest(this, y - r, y + r);
             return;
         }
         if (rigidbody.IsSleeping) rigidbody.WakeUp();
@@ -179,6 +182,12 @@ public sealed partial class Fish : Component
         var bounds = collider!.Bounds;
         colliderTrueRadius = bounds.Max.X - bounds.Center.X;
         colliderTrueOffset = Transform.Position.X - bounds.Center.X;
+    }
+
+    // A fish that went to rest before its animation began starts it again when the view reaches it.
+    public override void OnEnable()
+    {
+        if (anim && anim!.Controller is not null && !anim.Enabled) StartCoroutine(StartAnimationLater());
     }
 
     private IEnumerator StartAnimationLater()

@@ -64,6 +64,23 @@ public class SequenceTests
     }
 
     [Theory]
+    [InlineData(0.12f, 0.55f, 0.35f)] // 1.02 − 0.67 comes out just short of 0.35 in floats
+    [InlineData(0.1f, 0.2f, 0.3f)]
+    public void The_last_child_completes_whatever_its_durations_add_up_to(float d1, float d2, float d3)
+    {
+        using var world = new TweenWorld();
+        float v = 0f;
+        var done = new List<int>();
+        Tween.Sequence()
+            .Append(Linear(() => v, x => v = x, 1f, d1).OnComplete(() => done.Add(1)))
+            .AppendInterval(d2)
+            .Append(Linear(() => v, x => v = x, 0f, d3).OnComplete(() => done.Add(3)));
+        world.Seconds(2f);
+        Assert.Equal([1, 3], done);
+        Assert.Equal(0f, v);
+    }
+
+    [Theory]
     [InlineData(LoopType.Restart, new[] { 0.5f, 0f, 0.5f, 1f })] // a new loop shows its start, as a single tween does
     [InlineData(LoopType.Yoyo, new[] { 0.5f, 1f, 0.5f, 0f })]
     public void Sequences_loop(LoopType type, float[] expected)

@@ -55,6 +55,19 @@ public class DiveTests
     }
 
     [Fact]
+    public void The_camera_under_the_hook_follows_a_perfect_dive_through_its_shake()
+    {
+        using var w = RatedWorld(1f);
+        var camera = w.Hook.GetComponentInChildren<Camera>()!.Transform;
+        var offset = camera.LocalPosition;
+        w.Hook.NextStep();
+        w.Until(PlayerController.PlayerState.Fishing);
+        w.Seconds(2f);
+        Assert.Equal(offset.Y, camera.LocalPosition.Y, 3);
+        Assert.Equal(offset.Z, camera.LocalPosition.Z, 3);
+    }
+
+    [Fact]
     public void Without_the_perfect_bar_the_rating_stays_zero_and_the_bubbles_keep_their_design()
     {
         using var w = RatedWorld(null);

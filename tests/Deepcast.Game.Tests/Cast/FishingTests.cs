@@ -108,6 +108,23 @@ public class FishingTests
     }
 
     [Fact]
+    public void A_fish_waiting_at_the_bottom_of_a_dive_is_hooked_on_every_cast()
+    {
+        using var w = new CastWorld(lineLength: 30, lineStrength: 1);
+        for (int cast = 0; cast < 2; cast++)
+        {
+            var fish = w.Fish(new Vector2(0f, -30.3f));
+            w.Hook.NextStep();
+            w.Until(Rising);
+            Assert.True(fish.Hooked, $"cast {cast + 1}");
+            w.Until(PlayerController.PlayerState.Recap);
+            while (!w.Menu.collectButtons!.Interactable) w.Frames(1);
+            w.Hook.CollectDouble();
+            w.Until(PlayerController.PlayerState.None);
+        }
+    }
+
+    [Fact]
     public void Fish_touched_during_the_dive_are_not_hooked()
     {
         using var w = new CastWorld(lineLength: 30);

@@ -54,6 +54,7 @@ public sealed class AutoplayTests : IDisposable
         var state = PlayerController.PlayerState.None;
         long moneyAtSurface = 0;
         var payouts = new List<(long before, long after, int reward)>();
+        var doubled = new List<bool>();
         var objectsAfterCast = new List<int>();
         var scratch = new List<GameObject>();
 
@@ -69,6 +70,7 @@ public sealed class AutoplayTests : IDisposable
                     hook.FishCaught += () =>
                     {
                         payouts.Add((moneyAtSurface, DataManager.Instance!.Money, hook.CurrentReward));
+                        doubled.Add(hook.CurrentCollecting == PlayerController.CollectingStatus.Double);
                         scratch.Clear();
                         runner.Scenes.CollectObjects(scratch);
                         objectsAfterCast.Add(scratch.Count(Lasting));
@@ -86,6 +88,8 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(20, payouts.Count);
         Assert.All(payouts, p => Assert.Equal(p.before + p.reward, p.after));
         Assert.Contains(payouts, p => p.reward > 0);
+        // Every third cast the bot asks for the double and lets the video run to its end.
+        Assert.Equal(Enumerable.Range(1, 20).Select(n => n % 3 == 0), doubled);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(20, lines.Count(l => l.StartsWith("cast ", StringComparison.Ordinal)));
         Assert.Contains(lines, l => l.StartsWith("bought ", StringComparison.Ordinal));

@@ -112,4 +112,21 @@ public class FishSwimmingTests
         Assert.True(animator.Enabled);
         Assert.Same(controller, animator.Controller);
     }
+
+    [Fact]
+    public void A_resting_fish_is_off_every_step_until_the_view_reaches_it()
+    {
+        using var sea = new SeaWorld();
+        sea.Manager(sea.Area(3));
+        var fish = sea.LooseFish(new Vector2(0f, -14f), 2f, Fish.BordersBehaviour.TurnAround, HalfUnitCircle);
+
+        sea.Runner.Run(0.2f);
+        Assert.False(fish.GameObject.ActiveInHierarchy);
+
+        Camera.Main!.Transform.Position = new Vector3(0f, -10f, -10f);
+        sea.Runner.Run(0.2f);
+        Assert.True(fish.GameObject.ActiveInHierarchy);
+        Assert.True(fish.Transform.Position.X > 0.2f);
+        Assert.Equal(-14f, fish.Transform.Position.Y, 4);
+    }
 }

@@ -112,7 +112,7 @@ internal sealed class SeaWorld : IDisposable
         return fish;
     }
 
-    public static List<Fish> LiveFish() => EngineObject.FindObjectsOfType<Fish>();
+    public static List<Fish> LiveFish() => EngineObject.FindObjectsOfType<Fish>(includeInactive: true);
 
     public void Dispose()
     {

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using Deepcast.Engine;
+using Deepcast.Game;
+
+namespace Deepcast.Bench;
+
+/// <summary>
+/// Plays whole seeded casts with the autoplay bot and reports each frame's cost and allocation,
+/// grouped by the hook's state. BenchmarkDotNet gives means, not per-frame spreads, so this runs
+/// as its own console mode: <c>--cast-profile [--casts N] [--warmup N] [--seed N] [--trace]</c>;
+/// <c>--trace</c> also names the allocated types, sampled, by state.
+/// </summary>
+public static class CastProfile
+{
+    private const float FrameDelta = 1f / 60f;
+    private const int MaxFramesPerCast = 120 * 60;
+
+    public static void Run(string[] args)
+    {
+        int casts = Option(args, "--casts", 10);
+        int warmup = Option(args, "--warmup", 3);
+        int seed = Option(args, "--seed", 11);
+        bool trace = args.Contains("--trace");
+
+        var dataDir = Path.Combine(Path.GetTempPath(), "deepcast-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var report = Play(seed, warmup, casts, dataDir, trace);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"seed {seed}, {warmup} warm-up cast(s) not counted, {casts} measured casts, {report.Count} frames, gen0 GCs {report.Gen0}, gen1 {report.Gen1}, gen2 {report.Gen2}"));
+            report.Print(Console.Out);
+            report.Tracer?.Print(Console.Out, top: 12);
+        }
+        finally
+        {
+            DataManager.ClearInstance();
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        }
+    }
+
+    private static CastProfileReport Play(int seed, int warmup, int casts, string dataDir, bool trace)
+    {
+        GameContentTypes.Register();
+        DataManager.ClearInstance();
+        Ombrel.LaunchCohort = "";
+        using var runner = new Runner(new RunnerOptions
+        {
+            Seed = seed,
+            Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
+            DataPath = dataDir,
+        });
+        Content.RegisterBuildList(runner);
+        runner.Scenes.Load(0);
+
+        var bot = new AutoplayBot(warmup + casts, TextWriter.Null);
+        var report = new CastProfileReport();
+        PlayerController? hook = null;
+        int gen0 = 0, gen1 = 0, gen2 = 0;
+        bool measuring = false;
+        var clock = new Stopwatch();
+        var objects = new List<GameObject>();
+        int objectsAlive = 0;
+        using var tracer = trace ? new AllocationTracer() : null;
+
+        for (int frame = 0; frame < (warmup + casts) * MaxFramesPerCast && !bot.Done; frame++)
+        {
+            bot.BeforeFrame(runner);
+            hook ??= EngineObject.FindObjectOfType<PlayerController>();
+            if (!measuring && bot.CastsPaid >= warmup && hook is not null && hook.state == PlayerController.PlayerState.None)
+            {
+                measuring = true;
+                gen0 = GC.CollectionCount(0);
+                gen1 = GC.CollectionCount(1);
+                gen2 = GC.CollectionCount(2);
+            }
+            var state = hook?.state ?? PlayerController.PlayerState.None;
+            int hooked = hook?.HookedFish.Count ?? 0;
+
+            int collections = GC.CollectionCount(0);
+            var paused = GC.GetTotalPauseDuration();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var startedAt = DateTime.UtcNow;
+            clock.Restart();
+            runner.Step(FrameDelta);
+            clock.Stop();
+            var endedAt = DateTime.UtcNow;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            objects.Clear();
+            runner.Scenes.CollectObjects(objects);
+            // a hook or anything spawned (fish, bubbles, pop-ups) makes objects: counted apart from the steady frames
+            bool eventful = objects.Count > objectsAlive || (hook?.HookedFish.Count ?? 0) != hooked;
+            objectsAlive = objects.Count;
+            if (!measuring) continue;
+            tracer?.Frame(startedAt, endedAt, eventful ? state + " hook/spawn" : state.ToString());
+            report.Add(state, clock.Elapsed.Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond, allocated, eventful, GC.CollectionCount(0) != collections,
+                (GC.GetTotalPauseDuration() - paused).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond);
+        }
+
+        if (!bot.Done) throw new InvalidOperationException($"the bot finished only {bot.CastsPaid} casts");
+        report.Gen0 = GC.CollectionCount(0) - gen0;
+        report.Gen1 = GC.CollectionCount(1) - gen1;
+        report.Gen2 = GC.CollectionCount(2) - gen2;
+        report.Tracer = tracer;
+        return report;
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Deepcast.Game;
+
+namespace Deepcast.Bench;
+
+/// <summary>Per-frame cost and allocation of the measured casts, by the hook's state.</summary>
+public sealed class CastProfileReport
+{
+    private static readonly PlayerController.PlayerState[] States = Enum.GetValues<PlayerController.PlayerState>();
+
+    private readonly List<double> allMicros = new();
+    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros)> slowest = new();
+    private readonly Dictionary<PlayerController.PlayerState, StateFrames> byState = new();
+
+    public int Count => allMicros.Count;
+    public int Gen0 { get; set; }
+    public int Gen1 { get; set; }
+    public int Gen2 { get; set; }
+    public AllocationTracer? Tracer { get; set; }
+
+    /// <summary>Frames of one state; eventful ones (a fish hooked or spawned) kept apart.</summary>
+    private sealed class StateFrames
+    {
+        public readonly List<double> Micros = new();
+        public readonly List<long> SteadyBytes = new();
+        public long EventfulBytes;
+        public int EventfulFrames;
+    }
+
+    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros)
+    {
+        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros));
+        allMicros.Add(micros);
+        if (!byState.TryGetValue(state, out var frames)) byState[state] = frames = new StateFrames();
+        frames.Micros.Add(micros);
+        if (eventful) { frames.EventfulFrames++; frames.EventfulBytes += bytes; }
+        else frames.SteadyBytes.Add(bytes);
+    }
+
+    public void Print(TextWriter o)
+    {
+        o.WriteLine("| state | frames | median µs | p95 µs | worst µs | steady frames | steady B/frame mean | steady B/frame median | steady B/frame max | steady frames allocating | hook/spawn frames | B per hook/spawn frame |");
+        o.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var state in States)
+        {
+            if (!byState.TryGetValue(state, out var f)) continue;
+            var steady = f.SteadyBytes;
+            long sum = 0, max = 0;
+            int allocating = 0;
+            foreach (var b in steady) { sum += b; if (b > max) max = b; if (b > 0) allocating++; }
+            var sortedBytes = steady.OrderBy(b => b).ToList();
+            o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {state} | {f.Micros.Count} | {Percentile(f.Micros, 0.5):F1} | {Percentile(f.Micros, 0.95):F1} | {f.Micros.Max():F1} | {steady.Count} | {(steady.Count > 0 ? (double)sum / steady.Count : 0):F1} | {(sortedBytes.Count > 0 ? sortedBytes[sortedBytes.Count / 2] : 0)} | {max} | {allocating} | {f.EventfulFrames} | {(f.EventfulFrames > 0 ? f.EventfulBytes / f.EventfulFrames : 0)} |"));
+        }
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| all | {allMicros.Count} | {Percentile(allMicros, 0.5):F1} | {Percentile(allMicros, 0.95):F1} | {allMicros.Max():F1} | | | | | | | |"));
+        foreach (var state in States)
+        {
+            if (!byState.TryGetValue(state, out var f)) continue;
+            o.WriteLine($"{state} steady B/frame, most common: " + string.Join(", ", f.SteadyBytes.Where(b => b > 0).GroupBy(b => b)
+                .OrderByDescending(g => g.Count()).Take(10).Select(g => $"{g.Key} B ×{g.Count()}")));
+        }
+        var calm = slowest.Where(x => !x.collected).OrderByDescending(x => x.micros).FirstOrDefault();
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames with a GC: {slowest.Count(x => x.collected)}; worst frame without one: {calm.micros:F0} µs ({calm.state}, {calm.bytes} B)"));
+        o.WriteLine("slowest frames:");
+        foreach (var s in slowest.OrderByDescending(x => x.micros).Take(12))
+            o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}"));
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[Math.Min(sorted.Count - 1, (int)(p * sorted.Count))];
+    }
+}
