@@ -6,7 +6,7 @@ namespace Deepcast.Engine;
 /// </summary>
 public static class SortingLayers
 {
-    public static readonly string[] DefaultNames = { "Background", "Default", "Fish", "Foreground", "UI" };
+    public static readonly string[] DefaultNames = { "Background", "Default", "Fish", "Foreground", "Player", "UI" };
 
     private static readonly Dictionary<string, int> indices = new(StringComparer.Ordinal);
     private static string[] names = Array.Empty<string>();

@@ -1,11 +1,65 @@
+using System.Collections;
 using Deepcast.Engine;
 
 namespace Deepcast.Game;
 
-/// <summary>The chest-opening display. Only what the game manager calls is here so far.</summary>
+/// <summary>
+/// The big chest of the opening display: waits closed for "OPEN", opens with light rays, hands the
+/// item to the opening screen, and on "CLOSE" goes away and lets the cast finish.
+/// </summary>
 public sealed class LootChestVisual : Component
 {
+    private static readonly WaitForSeconds CardDelay = new(1.0f);
+    private static readonly WaitForSeconds CloseButtonDelay = new(0.75f);
+
+    public Animator? animator;
+    public GodRay? godray;
+    public PlayerController? playerController;
+    public bool canBeOpen = true;
+    public LootItem? lootItem;
+    public bool isNew;
+
+    public override void OnEnable()
+    {
+        // The display is a template placed in the scene; the hook is found there.
+        if (!playerController) playerController = FindObjectOfType<PlayerController>();
+        if (godray) godray!.Reset();
+        canBeOpen = true;
+        if (animator) animator!.SetTrigger("Wait");
+        UIManager.Instance?.UiLootBox?.ActivateButton();
+    }
+
     public void SetLootChest(LootItemRef _ref)
     {
+        lootItem = _ref.Item;
+        isNew = _ref.New;
+    }
+
+    public void OpenChest()
+    {
+        if (!canBeOpen) return;
+        canBeOpen = false;
+        StopAllCoroutines();
+        StartCoroutine(Opening());
+    }
+
+    public void CloseChest()
+    {
+        if (animator) animator!.SetTrigger("HideNow");
+        UIManager.Instance?.UiLootBox?.HideNow();
+        GameObject.SetActive(false);
+        if (playerController) playerController!.FinishRecapGameAfterChest();
+    }
+
+    private IEnumerator Opening()
+    {
+        yield return null;
+        if (animator) animator!.SetTrigger("Open");
+        if (godray && godray!.spriteRenderers.Count > 0) StartCoroutine(godray.CAppear());
+        yield return CardDelay;
+        var screen = UIManager.Instance?.UiLootBox;
+        if (screen && lootItem) screen!.OpenLootBox(lootItem!, isNew);
+        yield return CloseButtonDelay;
+        UIManager.Instance?.UiLootBox?.CloseButton();
     }
 }

@@ -51,6 +51,10 @@ public sealed partial class UIManager : SingletonMB<UIManager>
 
     public Toggle? optionsToggle;
 
+    // The chest-opening screen and the main screen's skin button.
+    public UILootBox? UiLootBox;
+    public UISkins? uiSkins;
+
     private readonly List<FishRecap> recaps = new();
     private int currentRecap;
 

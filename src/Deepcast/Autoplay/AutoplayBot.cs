@@ -8,8 +8,8 @@ namespace Deepcast;
 /// <summary>
 /// Plays casts through the pointer alone, as a player would: waits for a cast to be possible,
 /// taps to throw, steers towards the nearest fish, taps through the count, collects (double
-/// every third cast), closes adverts, and after each payout buys the cheapest upgrade it can
-/// afford. It reads the game only to decide where to put the finger.
+/// every third cast), opens and closes the chests it brings up, closes adverts, and after each
+/// payout buys the cheapest upgrade it can afford. It reads the game only to decide where to put the finger.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -150,6 +150,7 @@ public sealed class AutoplayBot
 
     private void Recap(UIManager? ui, InputState input, Vector2 centre)
     {
+        if (ui is not null && PressLootButton(ui)) return;
         if (ui?.collectButtons is { } group && Visible(group))
         {
             var wantDouble = (paid + 1) % 3 == 0;
@@ -169,6 +170,18 @@ public sealed class AutoplayBot
             return;
         }
         Release(input, centre);
+    }
+
+    /// <summary>Lifts a finger on the chest screen's OPEN or CLOSE button once it has fully appeared.</summary>
+    private bool PressLootButton(UIManager ui)
+    {
+        var button = ui.UiLootBox?.button;
+        if (button is null || !button.ActiveInHierarchy) return false;
+        if (CanvasGroup.StateOf(button) is not { Alpha: > 0.95f, Interactable: true }) return false;
+        var label = button.GetComponent<UILootChestButton>()?.buttonText?.Text;
+        plan.Tap(UIRect.FrameOf(button).ScreenRect.Center, settleFrames: 6);
+        output.WriteLine(label == "OPEN" ? "chest opened" : "chest closed");
+        return true;
     }
 
     private static Button? PlainCollectButton(CanvasGroup group, Button? notThis)

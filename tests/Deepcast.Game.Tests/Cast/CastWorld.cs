@@ -16,13 +16,13 @@ internal sealed class CastWorld : IDisposable
     public const float PixelsPerUnitOfDrag = 100f;
 
     public CastWorld(int lineLength = 50, int lineStrength = 3, string? cohort = null, bool noAds = false,
-        Action<PlayerController>? tune = null)
+        Action<PlayerController>? tune = null, SettingsStore? store = null)
     {
         // The haptics look for their resource template, which names game types.
         ContentTypes.RegisterAssembly(typeof(GameManager).Assembly, "Deepcast.Game", "Tarvek", "App");
         Publisher = new RecordingPublisher { Cohort = cohort };
         Ombrel.Backend = Publisher;
-        Runner = new Runner(new RunnerOptions { Seed = 5, Clock = new ManualClock(ProgressFixture.T0), ScreenWidth = 1000, ScreenHeight = 2000 });
+        Runner = new Runner(new RunnerOptions { Seed = 5, Clock = new ManualClock(ProgressFixture.T0), Settings = store, ScreenWidth = 1000, ScreenHeight = 2000 });
         Runner.Scenes.CreateEmpty("cast");
         DataManager.ClearInstance();
 

@@ -6,21 +6,23 @@ namespace Deepcast.Game.Tests.EndToEnd;
 /// <summary>The shipped scenes played by the bot, headless, as the app runs them.</summary>
 public sealed class AutoplayTests : IDisposable
 {
+    private const int LootSeed = 11;
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "deepcast-e2e-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
         DataManager.ClearInstance();
         LaunchSwitches.NoAds = false;
+        Ombrel.LaunchCohort = "";
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 
-    private Runner StartGame(int seed)
+    private Runner StartGame(int seed, string cohort)
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
         DataManager.ClearInstance();
-        Ombrel.LaunchCohort = "";
+        Ombrel.LaunchCohort = cohort;
         var runner = new Runner(new RunnerOptions
         {
             Seed = seed,
@@ -32,15 +34,20 @@ public sealed class AutoplayTests : IDisposable
         return runner;
     }
 
-    // Fish, rising bubbles and the recap's card slots (made as a catch first needs them) come and go
-    // by design; everything else must come back to the same count after every cast.
+    // Fish, rising bubbles, the recap's card slots (made as a catch first needs them) and chests
+    // left in the sea come and go by design; everything else must come back to the same count after
+    // every cast.
     private static bool Lasting(GameObject go) =>
-        go.GetComponentInParent<Fish>() is null && go.GetComponentInParent<RisingBubble>() is null && go.GetComponentInParent<FishRecap>() is null;
+        go.GetComponentInParent<Fish>() is null && go.GetComponentInParent<RisingBubble>() is null
+        && go.GetComponentInParent<FishRecap>() is null && go.GetComponentInParent<LootChest>() is null;
 
-    [Fact]
-    public void Twenty_seeded_casts_pay_exactly_their_rewards_and_leave_nothing_behind()
+    // The "Loot" cohort puts chests in the sea: that seed brings some up, and the bot opens them.
+    [Theory]
+    [InlineData(11, "")]
+    [InlineData(LootSeed, "Loot")]
+    public void Twenty_seeded_casts_pay_exactly_their_rewards_and_leave_nothing_behind(int seed, string cohort)
     {
-        using var runner = StartGame(seed: 11);
+        using var runner = StartGame(seed, cohort);
         var output = new StringWriter();
         var bot = new AutoplayBot(20, output);
         PlayerController? hook = null;
@@ -92,5 +99,10 @@ public sealed class AutoplayTests : IDisposable
         var census = string.Join(", ", scratch.Where(Lasting).GroupBy(g => g.Name).Where(g => g.Count() > 2).Select(g => $"{g.Key}×{g.Count()}"));
         Assert.True(objectsAfterCast.Skip(1).Max() - objectsAfterCast.Skip(1).Min() <= 2, $"objects after each cast: {string.Join(" ", objectsAfterCast)}; {census}");
         Assert.DoesNotContain(runner.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+
+        int opened = lines.Count(l => l == "chest opened");
+        Assert.Equal(opened, lines.Count(l => l == "chest closed"));
+        if (cohort == "Loot") Assert.True(opened > 0, "no chest came up in twenty casts");
+        else Assert.Equal(0, opened);
     }
 }

@@ -1,0 +1,120 @@
+using System.Globalization;
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+/// <summary>
+/// The chest-opening overlay: the open and close button, the card of the item won and, for an item
+/// already owned, the banner with its money, which joins the cast's reward.
+/// </summary>
+public sealed class UILootBox : Component
+{
+    private const float ChestScoreDelay = 1.5f;
+
+    public Animator? animator;
+    public Image? lootImage;
+    public Label? type;
+    public Label? name;
+    public GameObject? button;
+    public LootItemCategory? skin;
+    public Label? moneyText;
+    public Animator? duplicateAnimator;
+    public bool isNew;
+    public int chestValue;
+    public PlayerController? playerController;
+    public CosmeticsManager? cosmeticManager;
+
+    // The screen is a template of the interface; the scene's hook and fisherman are found here.
+    public override void Start()
+    {
+        if (!playerController) playerController = FindObjectOfType<PlayerController>();
+        if (!cosmeticManager) cosmeticManager = FindObjectOfType<CosmeticsManager>();
+    }
+
+    public void ActivateButton()
+    {
+        if (!button) return;
+        button!.SetActive(true);
+        button.GetComponent<UILootChestButton>()?.AppearButton();
+    }
+
+    public void CloseButton()
+    {
+        if (!button) return;
+        button!.SetActive(true);
+        button.GetComponent<UILootChestButton>()?.AppearCloseButton();
+    }
+
+    public void OpenLootBox(LootItem _item, bool _isNew)
+    {
+        if (button) button!.SetActive(false);
+        isNew = _isNew;
+        if (_item.Category is not null && _item.Category == skin)
+        {
+            SetCard("OUTFIT", _item.Sprite, _item.Name);
+            UIManager.Instance?.uiSkins?.UnlockNewSkin();
+            if (isNew && cosmeticManager) cosmeticManager!.ChangeSkin(_item);
+            else if (!isNew) PayDuplicate(_item);
+        }
+        else
+        {
+            if (isNew)
+            {
+                if (cosmeticManager) cosmeticManager!.UnlockNextProp();
+                Log.Info("Next Prop");
+            }
+            else
+            {
+                PayDuplicate(_item);
+            }
+            // The card shows the prop that appears in the scene, not the drawn item's own picture.
+            var prop = cosmeticManager ? cosmeticManager!.PropForCard(isNew) : null;
+            SetCard("ITEM", prop ? prop!.Sprite : null, prop ? prop!.GameObject.Name : "");
+        }
+        if (animator) animator!.SetTrigger("Appear");
+    }
+
+    public void HideUI()
+    {
+        if (animator) animator!.SetTrigger("Hide");
+        HideDuplicate();
+    }
+
+    public void HideNow()
+    {
+        if (animator) animator!.SetTrigger("HideNow");
+        HideDuplicate();
+    }
+
+    private void SetCard(string kind, Sprite? sprite, string title)
+    {
+        if (type) type!.Text = kind;
+        if (lootImage) lootImage!.Sprite = sprite;
+        if (name) name!.Text = title;
+    }
+
+    private void PayDuplicate(LootItem item)
+    {
+        if (duplicateAnimator) duplicateAnimator!.SetTrigger("Appear");
+        chestValue = item.Rarity is null ? 0 : item.Rarity.Price;
+        if (moneyText) moneyText!.Text = "+ $" + chestValue.ToString(CultureInfo.InvariantCulture);
+        Invoke(nameof(AddChestScore), ChestScoreDelay);
+    }
+
+    private void HideDuplicate()
+    {
+        if (isNew) return;
+        if (duplicateAnimator) duplicateAnimator!.SetTrigger("Disappear");
+        // Closed before the money joined the reward: pay it now, or the cast would be paid without it.
+        if (IsInvoking(nameof(AddChestScore)))
+        {
+            CancelInvoke(nameof(AddChestScore));
+            AddChestScore();
+        }
+    }
+
+    private void AddChestScore()
+    {
+        if (playerController) playerController!.AddChestScore(chestValue);
+    }
+}

@@ -1,0 +1,45 @@
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+/// <summary>The opening screen's one button: "OPEN" opens the big chest, "CLOSE" puts it away.</summary>
+public sealed class UILootChestButton : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public Animator? buttonUI;
+    public Label? buttonText;
+    public LootChestVisual? lootChestVisual;
+    public bool isAppearButton = true;
+
+    public void AppearButton()
+    {
+        isAppearButton = true;
+        if (buttonUI) buttonUI!.SetTrigger("Appear");
+        if (buttonText) buttonText!.Text = "OPEN";
+    }
+
+    public void AppearCloseButton()
+    {
+        isAppearButton = false;
+        if (buttonUI) buttonUI!.SetTrigger("Appear");
+        if (buttonText) buttonText!.Text = "CLOSE";
+    }
+
+    public void OnPointerDown(in PointerEvent e)
+    {
+        if (buttonUI) buttonUI!.SetTrigger("Pressed");
+    }
+
+    public void OnPointerUp(in PointerEvent e)
+    {
+        if (buttonUI) buttonUI!.SetTrigger("Disappear");
+        Log.Info("ButtonPressed");
+        // The big chest lives in the scene, not in the interface template that holds this button.
+        if (!lootChestVisual) lootChestVisual = FindObjectOfType<LootChestVisual>(includeInactive: true);
+        if (lootChestVisual)
+        {
+            if (isAppearButton) lootChestVisual!.OpenChest();
+            else lootChestVisual!.CloseChest();
+        }
+        GameObject.SetActive(false);
+    }
+}
