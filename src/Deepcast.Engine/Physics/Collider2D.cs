@@ -12,6 +12,9 @@ public abstract class Collider2D : Component
 {
     public bool IsTrigger;
 
+    /// <summary>Colliders that share a negative group never meet (no contact, no trigger report); 0 is no group.</summary>
+    public short CollisionGroup;
+
     /// <summary>Friction and bounce; none means the default surface.</summary>
     public PhysicsMaterial2D? SharedMaterial;
 
@@ -80,6 +83,7 @@ public abstract class Collider2D : Component
         }
         if (fixture is null) return;
         if (fixture.IsSensor != IsTrigger) fixture.IsSensor = IsTrigger;
+        if (fixture.CollisionGroup != CollisionGroup) fixture.CollisionGroup = CollisionGroup;
         float friction = SharedMaterial is null ? 0.4f : SharedMaterial.Friction;
         float bounce = SharedMaterial is null ? 0f : SharedMaterial.Bounciness;
         if (fixture.Friction != friction) fixture.Friction = friction;

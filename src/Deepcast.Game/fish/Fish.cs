@@ -31,6 +31,8 @@ public sealed partial class Fish : Component
     public SpriteRenderer? spriteRenderer;
     public Animator? anim;
 
+    internal const short FishCollisionGroup = -1;
+
     private float speed;
     private int direction = 1;
     private Rigidbody2D? rigidbody;
@@ -68,8 +70,10 @@ public sealed partial class Fish : Component
         var renderer = spriteRenderer!;
         renderer.Sprite = spriteValue;
         collider = renderer.GameObject.AddComponent<CircleCollider2D>();
-        // Fish swim through each other; the contact circle is only there for the hook's trigger.
+        // Fish swim through each other; the contact circle is only there for the hook's trigger, and
+        // a shared group keeps fish pairs out of the contact search altogether.
         collider.IsTrigger = true;
+        collider.CollisionGroup = FishCollisionGroup;
 
         if (spriteValue is not null)
         {
