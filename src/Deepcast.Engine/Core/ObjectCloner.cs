@@ -119,7 +119,8 @@ internal static class ObjectCloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var src = (IList)v;
-            var copy = (IList)Activator.CreateInstance(type, src.Count)!;
+            // the parameterless constructor is bound once by the runtime; the sized one is bound on every call
+            var copy = (IList)Activator.CreateInstance(type)!;
             foreach (var item in src) copy.Add(CopyValue(item, map));
             return copy;
         }
