@@ -27,6 +27,8 @@ public sealed class ControlBinding : Component
     private MethodInfo? boundMethod;
     private bool boundPassesArgument;
     private Component? foundTarget;
+    private Delegate? boundCall;
+    private object? boundCallTarget;
 
     public override void Awake()
     {
@@ -54,6 +56,7 @@ public sealed class ControlBinding : Component
             boundPassesArgument = boundMethod is not null;
             boundMethod ??= type.GetMethod(Method, Lookup, Type.EmptyTypes);
             foundTarget = null;
+            boundCall = null;
         }
         var method = boundMethod;
         if (method is null)
@@ -73,8 +76,20 @@ public sealed class ControlBinding : Component
             }
             if (instance is null) return;
         }
-        boolArgument[0] = argument;
-        method.Invoke(instance, boundPassesArgument ? boolArgument : null);
+        if (method.ReturnType != typeof(void))
+        {
+            boolArgument[0] = argument;
+            method.Invoke(instance, boundPassesArgument ? boolArgument : null);
+            return;
+        }
+        // A void method is called through a delegate made once per target: a tap allocates nothing.
+        if (boundCall is null || !ReferenceEquals(boundCallTarget, instance))
+        {
+            boundCall = boundPassesArgument ? method.CreateDelegate<Action<bool>>(instance) : method.CreateDelegate<Action>(instance);
+            boundCallTarget = instance;
+        }
+        if (boundCall is Action<bool> withState) withState(argument);
+        else ((Action)boundCall)();
     }
 
     private static Component? FindLive(Type type)

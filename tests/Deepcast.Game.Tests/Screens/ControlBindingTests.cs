@@ -46,4 +46,38 @@ public class ControlBindingTests
         Assert.Empty(world.Publisher.Calls.FindAll(c => c == "ShowGDPRSettings"));
         Assert.Equal(warns, world.Runner.Log.Lines.Count > lines);
     }
+
+    [Fact]
+    public void A_toggle_hands_its_state_to_a_static_method()
+    {
+        using var world = new ScreenWorld();
+        var go = new GameObject("Vibration");
+        go.Transform.SetParent(world.Root.Transform, false);
+        go.AddComponent<UIRect>();
+        var toggle = go.AddComponent<Toggle>();
+        var binding = go.AddComponent<ControlBinding>();
+        binding.TargetType = "Vibration";
+        binding.Method = nameof(Vibration.SetEnabled);
+
+        toggle.IsOn = true;
+        Assert.True(Vibration.Enabled);
+        toggle.IsOn = false;
+        Assert.False(Vibration.Enabled);
+    }
+
+    [Fact]
+    public void A_click_after_its_target_is_gone_reaches_the_one_that_replaced_it()
+    {
+        using var world = new ScreenWorld();
+        ContentTypes.Register(typeof(ClickCounter));
+        var button = BoundButton(world, nameof(ClickCounter), nameof(ClickCounter.Count));
+        var first = new GameObject("first").AddComponent<ClickCounter>();
+        button.OnClick.Invoke();
+        EngineObject.Destroy(first.GameObject);
+        var second = new GameObject("second").AddComponent<ClickCounter>();
+        button.OnClick.Invoke();
+        button.OnClick.Invoke();
+
+        Assert.Equal((1, 2), (first.Clicks, second.Clicks));
+    }
 }
