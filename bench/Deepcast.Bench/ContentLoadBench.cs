@@ -19,6 +19,7 @@ public class ContentLoadBench
     [GlobalSetup]
     public void Setup()
     {
+        Deepcast.Game.GameContentTypes.Register();
         runner = new Runner(new RunnerOptions { Seed = 1 });
         runner.Scenes.CreateEmpty("bench");
         root = Content.Root;
@@ -27,9 +28,12 @@ public class ContentLoadBench
         for (int i = 0; i < scenes.Count; i++)
             if (scenes[i].Name == "Game") scene = scenes[i].File;
         var folder = Path.Combine(root, "templates");
+        var probe = new ContentLibrary(root);
+        // the templates folder also holds the animation assets some templates use
         templates = Directory.Exists(folder)
             ? Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories)
-                .Select(f => Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/')).Order(StringComparer.Ordinal).ToArray()
+                .Select(f => Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/'))
+                .Where(p => probe.Classify(p) == ContentKind.Template).Order(StringComparer.Ordinal).ToArray()
             : [];
         Console.WriteLine($"// content {root}: scene {scene}, {templates.Length} templates");
     }
