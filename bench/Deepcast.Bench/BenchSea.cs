@@ -8,7 +8,7 @@ namespace Deepcast.Bench;
 /// A sea built in code as the game scene lays it out: a camera whose view is 10 wide and 20 high,
 /// the hook, and a fish template with its art on a child and two rarity indicators with particles.
 /// </summary>
-internal sealed class BenchSea
+internal sealed class BenchSea : IDisposable
 {
     public BenchSea(int seed)
     {
@@ -89,14 +89,27 @@ internal sealed class BenchSea
         return live;
     }
 
-    /// <summary>How many fish are live and how many of them swim, for the run's log.</summary>
-    public static string Census()
+    /// <summary>Lets every fish settle into swimming or resting, then writes the census to the run's log.</summary>
+    public void Settle()
+    {
+        for (int i = 0; i < 120; i++) Runner.Step(1f / 60f);
+        Console.WriteLine(Census());
+    }
+
+    /// <summary>How many fish are live and how many of them swim (resting fish are switched off).</summary>
+    private static string Census()
     {
         int swimming = 0;
-        var fish = EngineObject.FindObjectsOfType<Fish>();
+        var fish = EngineObject.FindObjectsOfType<Fish>(includeInactive: true);
         foreach (var f in fish)
-            if (f.GetComponent<Rigidbody2D>()!.IsAwake) swimming++;
+            if (f.GameObject.ActiveInHierarchy && f.GetComponent<Rigidbody2D>()!.IsAwake) swimming++;
         return $"// sea: {fish.Count} live fish, {swimming} swimming in view";
+    }
+
+    public void Dispose()
+    {
+        DataManager.ClearInstance();
+        Runner.Dispose();
     }
 
     public void MoveCamera(float y) => Camera.Transform.Position = new Vector3(0f, y, -10f);

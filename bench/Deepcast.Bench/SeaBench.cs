@@ -11,7 +11,7 @@ namespace Deepcast.Bench;
 [MemoryDiagnoser]
 public class SeaBench
 {
-    private Runner runner = null!;
+    private BenchSea sea = null!;
 
     [Params(-50f)]
     public float CameraDepth;
@@ -19,22 +19,15 @@ public class SeaBench
     [GlobalSetup]
     public void Setup()
     {
-        var sea = new BenchSea(seed: 1);
-        runner = sea.Runner;
+        sea = new BenchSea(seed: 1);
         sea.MoveCamera(CameraDepth);
         sea.Manager(sea.Area(groups: 10, count: 10));
-        // Let every fish settle into swimming or resting before measuring.
-        for (int i = 0; i < 120; i++) runner.Step(1f / 60f);
-        Console.WriteLine(BenchSea.Census());
+        sea.Settle();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        DataManager.ClearInstance();
-        runner.Dispose();
-    }
+    public void Cleanup() => sea.Dispose();
 
     [Benchmark]
-    public void Frame() => runner.Step(1f / 60f);
+    public void Frame() => sea.Runner.Step(1f / 60f);
 }

@@ -11,7 +11,7 @@ namespace Deepcast.Bench;
 [MemoryDiagnoser]
 public class SeaViewBench
 {
-    private Runner runner = null!;
+    private BenchSea sea = null!;
 
     [Params("1000 outside", "100 in view")]
     public string Placement = "";
@@ -19,22 +19,16 @@ public class SeaViewBench
     [GlobalSetup]
     public void Setup()
     {
-        var sea = new BenchSea(seed: 1);
-        runner = sea.Runner;
+        sea = new BenchSea(seed: 1);
         // The view spans y -10..10: ten bands of 100 fish from y -30 down, or one band of 100 filling the view.
         if (Placement.StartsWith("1000", StringComparison.Ordinal)) sea.Manager(sea.Area(groups: 10, count: 100, exactCount: true), topDepth: -30);
         else sea.Manager(sea.Area(groups: 1, count: 100, bandHeight: 20, exactCount: true), topDepth: 10);
-        for (int i = 0; i < 120; i++) runner.Step(1f / 60f);
-        Console.WriteLine(BenchSea.Census());
+        sea.Settle();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        DataManager.ClearInstance();
-        runner.Dispose();
-    }
+    public void Cleanup() => sea.Dispose();
 
     [Benchmark]
-    public void Frame() => runner.Step(1f / 60f);
+    public void Frame() => sea.Runner.Step(1f / 60f);
 }

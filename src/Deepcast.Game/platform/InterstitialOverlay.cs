@@ -25,10 +25,7 @@ public sealed class InterstitialOverlay : Component
 
     public static InterstitialOverlay Build(Transform owner)
     {
-        var root = OverlayKit.Canvas(owner, ObjectName, SortOrder);
-        OverlayKit.Blocker(root, "Backdrop", OverlayKit.Backdrop);
-        var card = OverlayKit.Centred(root, "Card", new Vector2(0.5f), new Vector2(900f, 1400f));
-        OverlayKit.Card(card, OverlayKit.Panel);
+        var (root, card) = OverlayKit.BlockingCard(owner, ObjectName, SortOrder, new Vector2(900f, 1400f));
         OverlayKit.AdBadge(card.GameObject, new Vector2(0f, 1f), new Vector2(70f, -50f));
         OverlayKit.Label(card.GameObject, "Title", "Advert", 72f, new Vector2(0.5f, 0.62f), new Vector2(800f, 120f), bold: true);
         var overlay = root.AddComponent<InterstitialOverlay>();

@@ -61,6 +61,19 @@ public static class OverlayKit
         return Fill(rect, color);
     }
 
+    /// <summary>
+    /// A full-window overlay: its own canvas, a backdrop that takes every touch, and a centred
+    /// "Card" panel of <paramref name="cardSize"/> for the overlay's controls.
+    /// </summary>
+    public static (GameObject root, UIRect card) BlockingCard(Transform owner, string name, int sortOrder, Vector2 cardSize)
+    {
+        var root = Canvas(owner, name, sortOrder);
+        Blocker(root, "Backdrop", Backdrop);
+        var card = Centred(root, "Card", new Vector2(0.5f), cardSize);
+        Card(card, Panel);
+        return (root, card);
+    }
+
     /// <summary>A card: the panel art tinted <paramref name="color"/>, or the flat colour.</summary>
     public static Image Card(UIRect rect, Color color)
     {

@@ -21,10 +21,8 @@ public sealed class PrivacyOverlay : Component
 
     public static PrivacyOverlay Build(Transform owner)
     {
-        var root = OverlayKit.Canvas(owner, ObjectName, SortOrder);
-        OverlayKit.Blocker(root, "Backdrop", OverlayKit.Backdrop);
-        var card = OverlayKit.Centred(root, "Card", new Vector2(0.5f), new Vector2(920f, 900f)).GameObject;
-        OverlayKit.Card(card.GetComponent<UIRect>()!, OverlayKit.Panel);
+        var (root, cardRect) = OverlayKit.BlockingCard(owner, ObjectName, SortOrder, new Vector2(920f, 900f));
+        var card = cardRect.GameObject;
         OverlayKit.Label(card, "Title", "Your privacy", 64f, new Vector2(0.5f, 1f), new Vector2(800f, 100f), new Vector2(0f, -90f), bold: true);
         OverlayKit.Label(card, "Text", "Nothing leaves this computer. Choose what the game may keep.", 36f,
             new Vector2(0.5f, 1f), new Vector2(800f, 120f), new Vector2(0f, -200f));

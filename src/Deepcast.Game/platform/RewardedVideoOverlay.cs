@@ -23,10 +23,7 @@ public sealed class RewardedVideoOverlay : Component
 
     public static RewardedVideoOverlay Build(Transform owner)
     {
-        var root = OverlayKit.Canvas(owner, ObjectName, SortOrder);
-        OverlayKit.Blocker(root, "Backdrop", OverlayKit.Backdrop);
-        var card = OverlayKit.Centred(root, "Card", new Vector2(0.5f), new Vector2(900f, 1400f));
-        OverlayKit.Card(card, OverlayKit.Panel);
+        var (root, card) = OverlayKit.BlockingCard(owner, ObjectName, SortOrder, new Vector2(900f, 1400f));
         OverlayKit.AdBadge(card.GameObject, new Vector2(0f, 1f), new Vector2(70f, -50f));
         OverlayKit.Icon(card.GameObject, "VideoIcon", OverlayKit.VideoArt, new Vector2(0.5f, 0.78f), new Vector2(192f, 192f),
             Vector2.Zero, OverlayKit.Accent);
