@@ -23,11 +23,9 @@ public sealed class LootBoxManager : Component
     public LootBox? ActualLootBox;
 
     private static LootBoxManager? instance;
-    private static Runner? instanceRunner;
 
-    /// <summary>The manager of the running world; an earlier world's manager never counts.</summary>
-    public static LootBoxManager? Instance =>
-        instance is not null && instance && instanceRunner == Runner.CurrentOrNull ? instance : null;
+    /// <summary>The manager of the running world (an earlier world's reads as gone).</summary>
+    public static LootBoxManager? Instance => instance ? instance : null;
 
     public override void Awake()
     {
@@ -37,7 +35,6 @@ public sealed class LootBoxManager : Component
             return;
         }
         instance = this;
-        instanceRunner = Runner.CurrentOrNull;
 
         Items = new List<LootItem>(Resources.LoadAll<LootItem>("Items"));
         ItemsUnlockedGlo = new List<LootItem>();

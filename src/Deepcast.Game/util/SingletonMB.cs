@@ -8,9 +8,8 @@ namespace Deepcast.Game;
 /// </summary>
 public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
 {
+    // An object of an earlier world reads as gone: the engine marks it so when a new runner starts.
     private static T? _instance;
-    // The runner the cached instance was found in: an object of an earlier world never counts.
-    private static Runner? _instanceRunner;
     private static readonly object _lock = new();
 
     /// <summary>The scene's one object of type T, or null when the loaded scenes hold none.</summary>
@@ -20,12 +19,10 @@ public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
         {
             lock (_lock)
             {
-                var runner = Runner.Current;
-                if (_instance is not null && _instance && _instanceRunner == runner) return _instance;
+                if (_instance) return _instance;
 
                 var found = FindObjectsOfType<T>();
                 _instance = found.Count > 0 ? found[0] : null;
-                _instanceRunner = runner;
                 if (found.Count > 1)
                     Log.Warning("Il y a plusieurs managers du meme type sur la scène : " + typeof(T).Name);
                 return _instance;

@@ -28,19 +28,12 @@ public sealed class TimerManager : Component
 
     private static void EnsureManager()
     {
-        if (timerManagerObject && timerManagerObject!.Scene is { IsLoaded: true } scene && BelongsToCurrentWorld(scene)) return;
+        if (timerManagerObject) return;
         timerManagerObject = new GameObject("Timer Manager");
         timerManagerObject.AddComponent<TimerManager>();
         // Timers of an earlier manager go with it.
         timerList = new List<Timer>();
         physicsTimerList = new List<Timer>();
-    }
-
-    private static bool BelongsToCurrentWorld(Scene scene)
-    {
-        var loaded = Runner.Current.Scenes.Loaded;
-        for (int i = 0; i < loaded.Count; i++) if (loaded[i] == scene) return true;
-        return false;
     }
 
     private static void UpdateTimers(float deltaTime, List<Timer> timerListValue)

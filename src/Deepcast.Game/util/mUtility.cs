@@ -6,21 +6,15 @@ namespace Tarvek;
 /// <summary>Small helpers shared by the whole game: camera measures, random picks, ranges, the settings store.</summary>
 public static class mUtility
 {
+    // A camera of an earlier world reads as gone, so a fresh runner looks again.
     private static Camera? mainCamera;
-    // The camera is cached per world, so a fresh runner never sees a camera of an earlier one.
-    private static Runner? mainCameraRunner;
 
     /// <summary>The scene's main camera, looked up once and again only when the cached one is gone.</summary>
     public static Camera? MainCamera
     {
         get
         {
-            var runner = Runner.Current;
-            if (!mainCamera || mainCameraRunner != runner)
-            {
-                mainCamera = Camera.Main;
-                mainCameraRunner = runner;
-            }
+            if (!mainCamera) mainCamera = Camera.Main;
             return mainCamera;
         }
     }

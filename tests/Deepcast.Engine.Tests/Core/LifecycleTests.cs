@@ -186,6 +186,21 @@ public class LifecycleTests
         Assert.True(go);
     }
 
+    [Fact]
+    public void Objects_of_an_earlier_world_read_as_gone_once_a_new_runner_starts()
+    {
+        var first = NewRunner();
+        first.Scenes.CreateEmpty("old");
+        var held = new GameObject("old").AddComponent<Recorder>();
+        var template = GameObject.CreateTemplate("template");
+
+        using var second = NewRunner();
+        Assert.True(held == null);
+        Assert.True(held!.GameObject == null);
+        Assert.True(template); // templates belong to no world
+        Assert.Same(second, Runner.Current);
+    }
+
     private sealed class DestroyOnUpdate : Component
     {
         public GameObject? Victim;
