@@ -15,6 +15,9 @@ public sealed class SceneRegistry
         this.runner = runner;
     }
 
+    /// <summary>Name of the scene that holds the objects kept through in-place loads.</summary>
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
     public IReadOnlyList<SceneDefinition> BuildList => build;
     public IReadOnlyList<Scene> Loaded => loaded;
     public Scene? Active { get; private set; }
@@ -28,6 +31,9 @@ public sealed class SceneRegistry
         build.Add(def);
         return def;
     }
+
+    /// <summary>True for the holder of objects kept through loads, which is no scene of the build.</summary>
+    public bool IsPersistent(Scene scene) => scene == persistent;
 
     public SceneDefinition? Definition(int index) => index >= 0 && index < build.Count ? build[index] : null;
 
@@ -116,7 +122,7 @@ public sealed class SceneRegistry
         if (root.Scene is null) return;
         if (persistent is null)
         {
-            persistent = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
+            persistent = new Scene(PersistentSceneName, -1) { IsLoaded = true };
             loaded.Add(persistent);
         }
         if (root.Scene == persistent) return;

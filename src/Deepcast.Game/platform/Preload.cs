@@ -10,6 +10,6 @@ public class Preload : Component
     public override void Awake()
     {
         // More than one scene means the game scene pulled this one in beside it.
-        if (Deepcast.Game.PersistentScenes.LoadedSceneCount == 1) SceneManager.LoadScene(GameSceneIndex);
+        if (SceneManager.SceneCount == 1) SceneManager.LoadScene(GameSceneIndex);
     }
 }

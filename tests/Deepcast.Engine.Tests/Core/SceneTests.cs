@@ -33,6 +33,10 @@ public class SceneTests
         Assert.True(keeper);
         Assert.False(plain);
         Assert.Equal("game", SceneManager.GetActiveScene()!.Name);
+        // The holder of the survivors is loaded but is no scene of the build.
+        Assert.Equal(2, r.Scenes.Loaded.Count);
+        Assert.Equal(1, SceneManager.SceneCount);
+        Assert.Equal("game", SceneManager.GetSceneAt(0).Name);
         Assert.NotNull(EngineObject.FindObjectOfType<Marker>());
         Assert.Equal(2, EngineObject.FindObjectsOfType<Marker>().Count);
     }

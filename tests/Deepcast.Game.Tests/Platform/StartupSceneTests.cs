@@ -66,7 +66,7 @@ public class StartupSceneTests
         r.Step(0.02f);
 
         Assert.Equal((1, 2), (build.PreloadLoads, build.GameLoads));
-        Assert.Equal([PersistentScenes.HolderName, "Game"], LoadedNames(r));
+        Assert.Equal([SceneRegistry.PersistentSceneName, "Game"], LoadedNames(r));
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class StartupSceneTests
         r.Step(0.02f);
 
         Assert.Equal(1, gameLoads);
-        Assert.Equal([PersistentScenes.HolderName, "Game"], LoadedNames(r));
+        Assert.Equal([SceneRegistry.PersistentSceneName, "Game"], LoadedNames(r));
         Assert.NotNull(EngineObject.FindObjectOfType<FPSManager>());
     }
 }
