@@ -21,6 +21,8 @@ public sealed partial class PlayerController
             if (hookedChests.Contains(chest)) return;
             chest.Hook(contact, rigidbody);
             hookedChests.Add(chest);
+            // The player has the chest from here on: the next waits the scene's cooldown from now.
+            DataManager.Instance?.SaveLootBoxTime();
             return;
         }
 
