@@ -52,6 +52,7 @@ public static class App
         {
             Seed = options.Seed,
             Settings = new SettingsStore(new SettingsFile(dataDir, log)),
+            PlatformSettings = new SettingsStore(new SettingsFile(dataDir, log, SettingsFile.PlatformFileName)),
             Log = log,
             IsEditor = options.Editor,
             DataPath = dataDir,
@@ -59,6 +60,7 @@ public static class App
             ScreenHeight = height,
             RethrowErrors = false,
         });
+        PlatformKeys.MoveOutOfProgress(runner);
         using var fonts = new FontLibrary(log);
         FrameRenderer.InstallFonts(runner, fonts);
         var contentRoot = DataFolders.FindContent();
