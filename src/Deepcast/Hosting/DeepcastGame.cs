@@ -28,6 +28,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private double lastFrame;
     private int frames;
     private bool toggleHeld;
+    private int? lastWheel;
 
     public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height)
     {
@@ -154,6 +155,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.X && mouse.Y < size.Y;
         var down = IsActive && inside && mouse.LeftButton == ButtonState.Pressed;
         runner.Input.SetPointer(down, new System.Numerics.Vector2(mouse.X, size.Y - mouse.Y));
+        // The wheel total runs on while the window is elsewhere: only turns made over it count.
+        if (lastWheel is int last && IsActive && inside) runner.Input.AddScroll((mouse.ScrollWheelValue - last) / 120f);
+        lastWheel = mouse.ScrollWheelValue;
     }
 
     private void OnExit()
