@@ -48,6 +48,7 @@ public static class App
         int width = options.Width, height = options.Height;
         if (!options.SizeGiven && WindowSizeFile.TryRead(dataDir, out var w, out var h)) (width, height) = (w, h);
 
+        var area = PlayArea.Fit(width, height);
         var runner = new Runner(new RunnerOptions
         {
             Seed = options.Seed,
@@ -56,8 +57,8 @@ public static class App
             Log = log,
             IsEditor = options.Editor,
             DataPath = dataDir,
-            ScreenWidth = width,
-            ScreenHeight = height,
+            ScreenWidth = area.Width,
+            ScreenHeight = area.Height,
             RethrowErrors = false,
         });
         PlatformKeys.MoveOutOfProgress(runner);
