@@ -14,14 +14,14 @@ public sealed class UILootChestButton : Component, IPointerDownHandler, IPointer
     {
         isAppearButton = true;
         if (buttonUI) buttonUI!.SetTrigger("Appear");
-        if (buttonText) buttonText!.Text = "OPEN";
+        if (buttonText) buttonText!.Text = "{loot.open}";
     }
 
     public void AppearCloseButton()
     {
         isAppearButton = false;
         if (buttonUI) buttonUI!.SetTrigger("Appear");
-        if (buttonText) buttonText!.Text = "CLOSE";
+        if (buttonText) buttonText!.Text = "{loot.close}";
     }
 
     public void OnPointerDown(in PointerEvent e)
