@@ -24,7 +24,8 @@ internal static class StringTableChecker
             {
                 if (!t.Texts.TryGetValue(key, out var text))
                 {
-                    var holder = tables.First(o => o.Texts.ContainsKey(key)).Language;
+                    var holder = reference is not null && reference.Texts.ContainsKey(key)
+                        ? reference.Language : tables.First(o => o.Texts.ContainsKey(key)).Language;
                     library.Report(file, "$.strings", $"missing key '{key}' (present in {holder})");
                 }
                 else if (reference is not null && t != reference && reference.Texts.TryGetValue(key, out var english)
