@@ -3,7 +3,7 @@ using Deepcast.Engine;
 namespace Deepcast.Game;
 
 /// <summary>
-/// The player's language: the one stored in the settings store, else on the first start the
+/// The player's language: the one kept in the platform's store (apart from progress, so a reset keeps it), else on the first start the
 /// system's (when there is a table for it, else English), stored at once so it stays put.
 /// A choice in the options changes every label on its next frame and is stored.
 /// </summary>
@@ -21,12 +21,12 @@ public static class LanguageChoice
     {
         var strings = Strings.For(runner);
         if (forRun is not null) return strings.Table(forRun) is { } table && strings.SetLanguage(table.Language);
-        var stored = runner.Settings.GetString(SettingKey);
+        var stored = runner.PlatformSettings.GetString(SettingKey);
         if (stored.Length > 0 && strings.SetLanguage(stored)) return true;
         var picked = Match(strings.Languages, systemLanguages) ?? Strings.Fallback;
         strings.SetLanguage(picked);
-        runner.Settings.SetString(SettingKey, strings.Language);
-        runner.Settings.Save();
+        runner.PlatformSettings.SetString(SettingKey, strings.Language);
+        runner.PlatformSettings.Save();
         return true;
     }
 
@@ -41,8 +41,8 @@ public static class LanguageChoice
     {
         var strings = Strings.Current;
         if (!strings.SetLanguage(code)) return false;
-        Settings.SetString(SettingKey, strings.Language);
-        Settings.Save();
+        PlatformSettings.SetString(SettingKey, strings.Language);
+        PlatformSettings.Save();
         return true;
     }
 

@@ -28,18 +28,18 @@ public sealed partial class LanguageChoiceTests
     public void The_first_start_stores_the_system_language_and_later_starts_keep_the_stored_one()
     {
         var settings = new SettingsStore();
-        using (var runner = new Runner(new RunnerOptions { Settings = settings }))
+        using (var runner = new Runner(new RunnerOptions { PlatformSettings = settings }))
         {
             Assert.True(LanguageChoice.Start(runner, null, ["es_MX.UTF-8"]));
             Assert.Equal("es", Strings.For(runner).Language);
         }
-        using (var runner = new Runner(new RunnerOptions { Settings = settings }))
+        using (var runner = new Runner(new RunnerOptions { PlatformSettings = settings }))
         {
             Assert.True(LanguageChoice.Start(runner, null, ["de_DE.UTF-8"]));
             Assert.Equal("es", Strings.For(runner).Language);
             LanguageChoice.Set("pt-br");
         }
-        using (var runner = new Runner(new RunnerOptions { Settings = settings }))
+        using (var runner = new Runner(new RunnerOptions { PlatformSettings = settings }))
         {
             // a language for one run is not stored; an unknown one is refused
             Assert.True(LanguageChoice.Start(runner, "FR", []));
