@@ -136,6 +136,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     {
         var keyboard = Keyboard.GetState();
         foreach (var (engine, xna) in KeyMap.Pairs) runner.Input.SetKey(engine, keyboard.IsKeyDown(xna));
+        PadReader.Read(runner.Input, IsActive);
         var toggle = keyboard.IsKeyDown(Keys.F11)
             || (keyboard.IsKeyDown(Keys.Enter) && (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)));
         if (toggle && !toggleHeld) graphics.ToggleFullScreen();
