@@ -24,6 +24,7 @@ public sealed class Runner : IDisposable
         Random = new RandomService(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Settings = options.Settings ?? new SettingsStore();
+        PlatformSettings = options.PlatformSettings ?? new SettingsStore();
         Log = options.Log ?? new EngineLog();
         IsEditor = options.IsEditor;
         DataPath = options.DataPath;
@@ -49,7 +50,10 @@ public sealed class Runner : IDisposable
     public InputState Input { get; } = new();
     public RandomService Random { get; }
     public IClock Clock { get; set; }
+    /// <summary>Progress: what a reset of all progress wipes.</summary>
     public SettingsStore Settings { get; }
+    /// <summary>Kept apart from progress so a reset keeps consent, cohort and device choices, and no item ID meets them.</summary>
+    public SettingsStore PlatformSettings { get; }
     public EngineLog Log { get; }
     public bool IsEditor { get; set; }
     public string? DataPath { get; }

@@ -27,6 +27,7 @@ public sealed class InputState
     private Vector2 nextStick;
     private readonly List<char> nextText = new();
     private readonly List<char> text = new();
+    private float nextScroll;
 
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
@@ -40,6 +41,9 @@ public sealed class InputState
 
     /// <summary>The device used last; a pointer that only rests does not count.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>Wheel notches turned this frame; positive turns away from the player (scrolls up).</summary>
+    public float ScrollDelta { get; private set; }
 
     /// <summary>Characters typed this frame (control characters such as backspace included).</summary>
     public IReadOnlyList<char> TypedText => text;
@@ -55,6 +59,9 @@ public sealed class InputState
     }
 
     public void SetPointer(bool isHeld) => nextPointerHeld = isHeld;
+
+    /// <summary>Adds wheel notches for the next frame (the host or a test script).</summary>
+    public void AddScroll(float notches) => nextScroll += notches;
 
     public void SetKey(Key key, bool isHeld) => next[(int)key] = isHeld;
 
@@ -91,6 +98,8 @@ public sealed class InputState
         PointerHeld = nextPointerHeld;
         PointerPosition = nextPointer;
         bool anyKey = false;
+        ScrollDelta = nextScroll;
+        nextScroll = 0f;
         for (int i = 0; i < KeyCount; i++)
         {
             pressed[i] = next[i] && !held[i];

@@ -11,14 +11,16 @@ namespace Deepcast.Engine;
 public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
+    /// <summary>The platform's own keys and the player's device choices, apart from progress.</summary>
+    public const string PlatformFileName = "platform.json";
 
     private readonly EngineLog log;
     private bool unwritableReported;
 
-    public SettingsFile(string folder, EngineLog log)
+    public SettingsFile(string folder, EngineLog log, string fileName = FileName)
     {
         Folder = folder;
-        Path = System.IO.Path.Combine(folder, FileName);
+        Path = System.IO.Path.Combine(folder, fileName);
         this.log = log;
     }
 

@@ -48,17 +48,20 @@ public static class App
         int width = options.Width, height = options.Height;
         if (!options.SizeGiven && WindowSizeFile.TryRead(dataDir, out var w, out var h)) (width, height) = (w, h);
 
+        var area = PlayArea.Fit(width, height);
         var runner = new Runner(new RunnerOptions
         {
             Seed = options.Seed,
             Settings = new SettingsStore(new SettingsFile(dataDir, log)),
+            PlatformSettings = new SettingsStore(new SettingsFile(dataDir, log, SettingsFile.PlatformFileName)),
             Log = log,
             IsEditor = options.Editor,
             DataPath = dataDir,
-            ScreenWidth = width,
-            ScreenHeight = height,
+            ScreenWidth = area.Width,
+            ScreenHeight = area.Height,
             RethrowErrors = false,
         });
+        PlatformKeys.MoveOutOfProgress(runner);
         using var fonts = new FontLibrary(log);
         FrameRenderer.InstallFonts(runner, fonts);
         var contentRoot = DataFolders.FindContent();

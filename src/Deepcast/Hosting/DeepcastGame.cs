@@ -24,10 +24,14 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private FrameRenderer? renderer;
     private RenderTarget2D? target;
-    private SpriteBatch? present;
+    private PlayAreaFrame? frame;
+    private Action? captureBackdrop;
+    private PlayArea area;
     private double lastFrame;
     private int frames;
     private bool toggleHeld;
+    private int? lastWheel;
+    private bool pointerHeld;
 
     public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height)
     {
@@ -65,7 +69,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         renderer = new FrameRenderer(GraphicsDevice, contentRoot, Path.Combine(dataDir, "cache", "art"), fonts);
-        present = new SpriteBatch(GraphicsDevice);
+        frame = new PlayAreaFrame(GraphicsDevice);
+        captureBackdrop = CaptureBackdrop;
         runner.Draw = DrawWorld;
         lastFrame = clock.Elapsed.TotalSeconds;
     }
@@ -73,8 +78,10 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var size = BackBufferSize();
-        runner.Input.ScreenWidth = size.X;
-        runner.Input.ScreenHeight = size.Y;
+        // the game sees only the portrait play area; a resize or full screen mid-cast just moves it
+        area = PlayArea.Fit(size.X, size.Y);
+        runner.Input.ScreenWidth = area.Width;
+        runner.Input.ScreenHeight = area.Height;
         ReadInput(size);
         Bot?.BeforeFrame(runner);
 
@@ -90,13 +97,11 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (target is not null && present is not null)
+        if (target is not null && frame is not null)
         {
             GraphicsDevice.SetRenderTarget(null);
-            GraphicsDevice.Clear(Color.Black);
-            present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-            present.Draw(target, Vector2.Zero, Color.White);
-            present.End();
+            var size = BackBufferSize();
+            frame.Present(target, area, size.X, size.Y);
         }
         base.Draw(gameTime);
         WaitForNextFrame();
@@ -105,15 +110,21 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private void DrawWorld()
     {
         if (renderer is null) return;
-        var size = BackBufferSize();
-        if (target is null || target.Width != size.X || target.Height != size.Y)
+        if (target is null || target.Width != area.Width || target.Height != area.Height)
         {
             target?.Dispose();
-            target = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None);
+            // preserved: the frame's blurred copy switches targets between the world and the interface
+            target = new RenderTarget2D(GraphicsDevice, area.Width, area.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
         GraphicsDevice.SetRenderTarget(target);
-        renderer.Draw(runner, size.X, size.Y);
+        var size = BackBufferSize();
+        renderer.Draw(runner, area.Width, area.Height, area.Fills(size.X, size.Y) ? null : captureBackdrop);
         GraphicsDevice.SetRenderTarget(null);
+    }
+
+    private void CaptureBackdrop()
+    {
+        if (target is not null) frame?.Capture(target);
     }
 
     // 60 fps cap: sleep most of the wait, spin the last millisecond
@@ -148,13 +159,23 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         {
             var t = touches[0];
             var held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
-            runner.Input.SetPointer(held, new System.Numerics.Vector2(t.Position.X, size.Y - t.Position.Y));
+            SetPointer(held, t.Position.X, t.Position.Y, true);
             return;
         }
         var mouse = Mouse.GetState();
         var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.X && mouse.Y < size.Y;
-        var down = IsActive && inside && mouse.LeftButton == ButtonState.Pressed;
-        runner.Input.SetPointer(down, new System.Numerics.Vector2(mouse.X, size.Y - mouse.Y));
+        SetPointer(IsActive && mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, inside);
+        // The wheel total runs on while the window is elsewhere: only turns made over it count.
+        if (lastWheel is int last && IsActive && inside) runner.Input.AddScroll((mouse.ScrollWheelValue - last) / 120f);
+        lastWheel = mouse.ScrollWheelValue;
+    }
+
+    // a press counts only on the play area; a drag that started there may wander over the frame
+    private void SetPointer(bool down, float windowX, float windowY, bool insideWindow)
+    {
+        var held = down && insideWindow && (pointerHeld || area.Contains(windowX, windowY));
+        pointerHeld = held;
+        runner.Input.SetPointer(held, new System.Numerics.Vector2(windowX - area.X, area.Height - (windowY - area.Y)));
     }
 
     private void OnExit()
@@ -164,14 +185,20 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             var size = BackBufferSize();
             WindowSizeFile.Write(dataDir, size.X, size.Y);
         }
-        if (options.Screenshot is { } file && target is not null)
+        if (options.Screenshot is { } file && target is not null && frame is not null)
         {
             try
             {
                 var dir = Path.GetDirectoryName(Path.GetFullPath(file));
                 if (dir is not null) Directory.CreateDirectory(dir);
+                // the whole window, frame included, as the player sees it
+                var size = BackBufferSize();
+                using var window = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None);
+                GraphicsDevice.SetRenderTarget(window);
+                frame.Present(target, area, size.X, size.Y);
+                GraphicsDevice.SetRenderTarget(null);
                 using var stream = File.Create(file);
-                target.SaveAsPng(stream, target.Width, target.Height);
+                window.SaveAsPng(stream, window.Width, window.Height);
             }
             catch (IOException e)
             {
@@ -184,7 +211,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         target?.Dispose();
-        present?.Dispose();
+        frame?.Dispose();
         renderer?.Dispose();
         base.UnloadContent();
     }
