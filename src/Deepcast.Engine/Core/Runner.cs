@@ -26,6 +26,7 @@ public sealed class Runner : IDisposable
         Random = new RandomService(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Settings = options.Settings ?? new SettingsStore();
+        PlatformSettings = options.PlatformSettings ?? new SettingsStore();
         Log = options.Log ?? new EngineLog();
         IsEditor = options.IsEditor;
         DataPath = options.DataPath ?? options.Files?.Root;
@@ -52,7 +53,10 @@ public sealed class Runner : IDisposable
     public InputState Input { get; } = new();
     public RandomService Random { get; }
     public IClock Clock { get; set; }
+    /// <summary>Progress: what a reset of all progress wipes.</summary>
     public SettingsStore Settings { get; }
+    /// <summary>Kept apart from progress so a reset keeps consent, cohort and device choices, and no item ID meets them.</summary>
+    public SettingsStore PlatformSettings { get; }
     public EngineLog Log { get; }
     public bool IsEditor { get; set; }
     public string? DataPath { get; }
@@ -152,9 +156,10 @@ public sealed class Runner : IDisposable
     private void RetryFailedWrites(float now)
     {
         if (now - lastWriteRetry < WriteRetrySeconds) return;
-        if (!Settings.SaveFailed && Files is not { HasPending: true }) return;
+        if (!Settings.SaveFailed && !PlatformSettings.SaveFailed && Files is not { HasPending: true }) return;
         lastWriteRetry = now;
         if (Settings.SaveFailed) Settings.Save();
+        if (PlatformSettings.SaveFailed) PlatformSettings.Save();
         Files?.RetryPending();
     }
 

@@ -6,6 +6,8 @@ public sealed class RunnerOptions
     public IClock? Clock { get; init; }
     /// <summary>The settings store; an in-memory one when null.</summary>
     public SettingsStore? Settings { get; init; }
+    /// <summary>The platform's store (consent, cohort, device choices); an in-memory one when null.</summary>
+    public SettingsStore? PlatformSettings { get; init; }
     public EngineLog? Log { get; init; }
     public bool IsEditor { get; init; }
     public string? DataPath { get; init; }

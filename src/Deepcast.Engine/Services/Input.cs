@@ -12,6 +12,8 @@ public static class Input
     public static bool PointerReleased => S.PointerReleased;
     /// <summary>Pixels from the bottom-left corner, y up.</summary>
     public static Vector2 PointerPosition => S.PointerPosition;
+    /// <summary>Wheel notches turned this frame; positive scrolls up.</summary>
+    public static float ScrollDelta => S.ScrollDelta;
     public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
 }

@@ -16,11 +16,15 @@ public sealed class InputState
     private Vector2 nextPointer;
     private readonly List<char> nextText = new();
     private readonly List<char> text = new();
+    private float nextScroll;
 
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Wheel notches turned this frame; positive turns away from the player (scrolls up).</summary>
+    public float ScrollDelta { get; private set; }
 
     /// <summary>Characters typed this frame (control characters such as backspace included).</summary>
     public IReadOnlyList<char> TypedText => text;
@@ -37,6 +41,9 @@ public sealed class InputState
 
     public void SetPointer(bool isHeld) => nextPointerHeld = isHeld;
 
+    /// <summary>Adds wheel notches for the next frame (the host or a test script).</summary>
+    public void AddScroll(float notches) => nextScroll += notches;
+
     public void SetKey(Key key, bool isHeld) => next[(int)key] = isHeld;
 
     public void Type(char c) => nextText.Add(c);
@@ -51,6 +58,8 @@ public sealed class InputState
         PointerReleased = !nextPointerHeld && PointerHeld;
         PointerHeld = nextPointerHeld;
         PointerPosition = nextPointer;
+        ScrollDelta = nextScroll;
+        nextScroll = 0f;
         for (int i = 0; i < KeyCount; i++)
         {
             pressed[i] = next[i] && !held[i];

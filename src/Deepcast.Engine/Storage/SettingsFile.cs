@@ -12,6 +12,8 @@ namespace Deepcast.Engine;
 public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
+    /// <summary>The platform's own keys and the player's device choices, apart from progress.</summary>
+    public const string PlatformFileName = "platform.json";
 
     /// <summary>Far beyond any real save; a larger file is treated as damaged rather than read into memory.</summary>
     public const int MaxBytes = 1024 * 1024;
@@ -19,23 +21,26 @@ public sealed class SettingsFile
     private readonly EngineLog log;
     private readonly FileStore files;
 
-    public SettingsFile(FileStore files, EngineLog log)
+    public SettingsFile(FileStore files, EngineLog log, string fileName = FileName)
     {
         this.files = files;
         this.log = log;
+        Name = fileName;
     }
 
-    public SettingsFile(string folder, EngineLog log) : this(new FileStore(folder, log), log)
+    public SettingsFile(string folder, EngineLog log, string fileName = FileName) : this(new FileStore(folder, log), log, fileName)
     {
     }
 
+    /// <summary>The file's name inside the folder.</summary>
+    public string Name { get; }
     public string Folder => files.Root;
-    public string Path => files.FullPath(FileName);
+    public string Path => files.FullPath(Name);
 
     public Dictionary<string, object> Load()
     {
         var result = new Dictionary<string, object>(StringComparer.Ordinal);
-        var status = files.TryRead(FileName, MaxBytes, out var bytes);
+        var status = files.TryRead(Name, MaxBytes, out var bytes);
         if (status == FileReadStatus.Missing) return result; // a fresh install
         if (status == FileReadStatus.Refused)
         {
@@ -85,15 +90,16 @@ public sealed class SettingsFile
             }
             w.WriteEndObject();
         }
-        return files.Replace(FileName, buffer.WrittenSpan);
+        return files.Replace(Name, buffer.WrittenSpan);
     }
 
     private void SetAside(string why)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"settings.damaged-{stamp}.json";
-        for (int n = 2; files.Exists(aside); n++) aside = $"settings.damaged-{stamp}-{n}.json";
-        if (files.Move(FileName, aside))
+        var stem = System.IO.Path.GetFileNameWithoutExtension(Name);
+        var aside = $"{stem}.damaged-{stamp}.json";
+        for (int n = 2; files.Exists(aside); n++) aside = $"{stem}.damaged-{stamp}-{n}.json";
+        if (files.Move(Name, aside))
             log.Warning($"Settings file {Path} {why}; kept as {files.FullPath(aside)}, starting from defaults");
         else
             log.Warning($"Settings file {Path} {why} and cannot be moved aside ({files.LastError}); starting from defaults");

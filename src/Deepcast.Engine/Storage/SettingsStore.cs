@@ -59,6 +59,21 @@ public sealed class SettingsStore
         if (values.Remove(key)) IsDirty = true;
     }
 
+    /// <summary>
+    /// Hands a key over to <paramref name="to"/> and deletes it here; a value <paramref name="to"/>
+    /// already holds wins, since it is the newer one.
+    /// </summary>
+    public void MoveKey(string key, SettingsStore to)
+    {
+        if (!values.TryGetValue(key, out var v)) return;
+        if (!to.values.ContainsKey(key))
+        {
+            to.values[key] = v;
+            to.IsDirty = true;
+        }
+        DeleteKey(key);
+    }
+
     public void DeleteAll()
     {
         if (values.Count == 0) return;

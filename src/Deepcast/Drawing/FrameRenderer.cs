@@ -31,11 +31,13 @@ public sealed class FrameRenderer : IDisposable
     public CanvasDrawer Canvas { get; }
     public OverlayDrawer Overlay { get; }
 
-    public void Draw(Runner runner, int width, int height)
+    /// <summary><paramref name="afterWorld"/> runs between the world and the interface (the frame's blurred copy of the sea).</summary>
+    public void Draw(Runner runner, int width, int height, Action? afterWorld = null)
     {
         var camera = Camera.Main;
         Device.Clear(camera is null ? Microsoft.Xna.Framework.Color.Black : ColorConvert.Premultiplied(camera.BackgroundColor));
         if (camera is not null) World.Draw(runner, Batch, camera, width, height);
+        afterWorld?.Invoke();
         Canvas.Draw(runner, Batch, width, height);
         Overlay.Draw(runner, Batch, height);
     }

@@ -49,17 +49,20 @@ public static class App
         int width = options.Width, height = options.Height;
         if (!options.SizeGiven && WindowSizeFile.TryRead(files, out var w, out var h)) (width, height) = (w, h);
 
+        var area = PlayArea.Fit(width, height);
         var runner = new Runner(new RunnerOptions
         {
             Seed = options.Seed,
             Settings = new SettingsStore(new SettingsFile(files, log)),
+            PlatformSettings = new SettingsStore(new SettingsFile(files, log, SettingsFile.PlatformFileName)),
             Log = log,
             IsEditor = options.Editor,
             Files = files,
-            ScreenWidth = width,
-            ScreenHeight = height,
+            ScreenWidth = area.Width,
+            ScreenHeight = area.Height,
             RethrowErrors = false,
         });
+        PlatformKeys.MoveOutOfProgress(runner);
         using var fonts = new FontLibrary(log);
         FrameRenderer.InstallFonts(runner, fonts);
         var contentRoot = DataFolders.FindContent();

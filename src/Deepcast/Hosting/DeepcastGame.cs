@@ -25,10 +25,14 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private FrameRenderer? renderer;
     private RenderTarget2D? target;
-    private SpriteBatch? present;
+    private PlayAreaFrame? frame;
+    private Action? captureBackdrop;
+    private PlayArea area;
     private double lastFrame;
     private int frames;
     private bool toggleHeld;
+    private int? lastWheel;
+    private bool pointerHeld;
 
     public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height)
     {
@@ -66,7 +70,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtCacheFolder), fonts);
-        present = new SpriteBatch(GraphicsDevice);
+        frame = new PlayAreaFrame(GraphicsDevice);
+        captureBackdrop = CaptureBackdrop;
         runner.Draw = DrawWorld;
         lastFrame = clock.Elapsed.TotalSeconds;
     }
@@ -74,8 +79,10 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var size = BackBufferSize();
-        runner.Input.ScreenWidth = size.X;
-        runner.Input.ScreenHeight = size.Y;
+        // the game sees only the portrait play area; a resize or full screen mid-cast just moves it
+        area = PlayArea.Fit(size.X, size.Y);
+        runner.Input.ScreenWidth = area.Width;
+        runner.Input.ScreenHeight = area.Height;
         ReadInput(size);
         Bot?.BeforeFrame(runner);
 
@@ -91,13 +98,11 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (target is not null && present is not null)
+        if (target is not null && frame is not null)
         {
             GraphicsDevice.SetRenderTarget(null);
-            GraphicsDevice.Clear(Color.Black);
-            present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-            present.Draw(target, Vector2.Zero, Color.White);
-            present.End();
+            var size = BackBufferSize();
+            frame.Present(target, area, size.X, size.Y);
         }
         base.Draw(gameTime);
         WaitForNextFrame();
@@ -106,15 +111,21 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private void DrawWorld()
     {
         if (renderer is null) return;
-        var size = BackBufferSize();
-        if (target is null || target.Width != size.X || target.Height != size.Y)
+        if (target is null || target.Width != area.Width || target.Height != area.Height)
         {
             target?.Dispose();
-            target = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None);
+            // preserved: the frame's blurred copy switches targets between the world and the interface
+            target = new RenderTarget2D(GraphicsDevice, area.Width, area.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
         GraphicsDevice.SetRenderTarget(target);
-        renderer.Draw(runner, size.X, size.Y);
+        var size = BackBufferSize();
+        renderer.Draw(runner, area.Width, area.Height, area.Fills(size.X, size.Y) ? null : captureBackdrop);
         GraphicsDevice.SetRenderTarget(null);
+    }
+
+    private void CaptureBackdrop()
+    {
+        if (target is not null) frame?.Capture(target);
     }
 
     // 60 fps cap: sleep most of the wait, spin the last millisecond
@@ -148,13 +159,23 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         {
             var t = touches[0];
             var held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
-            runner.Input.SetPointer(held, new System.Numerics.Vector2(t.Position.X, size.Y - t.Position.Y));
+            SetPointer(held, t.Position.X, t.Position.Y, true);
             return;
         }
         var mouse = Mouse.GetState();
         var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.X && mouse.Y < size.Y;
-        var down = IsActive && inside && mouse.LeftButton == ButtonState.Pressed;
-        runner.Input.SetPointer(down, new System.Numerics.Vector2(mouse.X, size.Y - mouse.Y));
+        SetPointer(IsActive && mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, inside);
+        // The wheel total runs on while the window is elsewhere: only turns made over it count.
+        if (lastWheel is int last && IsActive && inside) runner.Input.AddScroll((mouse.ScrollWheelValue - last) / 120f);
+        lastWheel = mouse.ScrollWheelValue;
+    }
+
+    // a press counts only on the play area; a drag that started there may wander over the frame
+    private void SetPointer(bool down, float windowX, float windowY, bool insideWindow)
+    {
+        var held = down && insideWindow && (pointerHeld || area.Contains(windowX, windowY));
+        pointerHeld = held;
+        runner.Input.SetPointer(held, new System.Numerics.Vector2(windowX - area.X, area.Height - (windowY - area.Y)));
     }
 
     private void OnExit()
@@ -164,15 +185,21 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             var size = BackBufferSize();
             WindowSizeFile.Write(files, size.X, size.Y);
         }
-        if (options.Screenshot is { } file && target is not null) SaveScreenshot(file, target);
+        if (options.Screenshot is { } file && target is not null && frame is not null) SaveScreenshot(file, target, frame);
     }
 
     // the picture goes where the player asked, through the file layer of that folder: atomic, never onto a folder or FIFO
-    private void SaveScreenshot(string file, RenderTarget2D picture)
+    private void SaveScreenshot(string file, RenderTarget2D picture, PlayAreaFrame playFrame)
     {
         var full = Path.GetFullPath(file);
+        // the whole window, frame included, as the player sees it
+        var size = BackBufferSize();
+        using var window = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(window);
+        playFrame.Present(picture, area, size.X, size.Y);
+        GraphicsDevice.SetRenderTarget(null);
         using var png = new MemoryStream();
-        picture.SaveAsPng(png, picture.Width, picture.Height);
+        window.SaveAsPng(png, window.Width, window.Height);
         var folder = new FileStore(Path.GetDirectoryName(full) ?? full, runner.Log);
         if (folder.Replace(Path.GetFileName(full), png.GetBuffer().AsSpan(0, (int)png.Length))) return;
         ScreenshotError = $"could not write the screenshot '{file}': {folder.LastError}";
@@ -182,7 +209,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         target?.Dispose();
-        present?.Dispose();
+        frame?.Dispose();
         renderer?.Dispose();
         base.UnloadContent();
     }
