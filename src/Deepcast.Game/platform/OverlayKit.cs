@@ -68,6 +68,7 @@ public static class OverlayKit
     public static (GameObject root, UIRect card) BlockingCard(Transform owner, string name, int sortOrder, Vector2 cardSize)
     {
         var root = Canvas(owner, name, sortOrder);
+        root.GetComponent<Canvas>()!.AutoFocus = true;
         Blocker(root, "Backdrop", Backdrop);
         var card = Centred(root, "Card", new Vector2(0.5f), cardSize);
         Card(card, Panel);
