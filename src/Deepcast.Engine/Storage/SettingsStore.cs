@@ -24,6 +24,9 @@ public sealed class SettingsStore
     /// <summary>True when something changed since the last save.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>True when the last save could not be written; the runner tries again every few seconds.</summary>
+    public bool SaveFailed { get; private set; }
+
     public int Count => values.Count;
 
     public IEnumerable<string> Keys => values.Keys;
@@ -82,6 +85,7 @@ public sealed class SettingsStore
     public void Save()
     {
         if (file is null) { IsDirty = false; return; }
-        if (file.Save(values)) IsDirty = false;
+        SaveFailed = !file.Save(values);
+        if (!SaveFailed) IsDirty = false;
     }
 }
