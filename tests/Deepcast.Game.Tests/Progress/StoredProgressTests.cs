@@ -1,3 +1,4 @@
+using System.Globalization;
 using Deepcast.Engine;
 using Deepcast.Game;
 
@@ -97,12 +98,12 @@ public class StoredProgressTests
     public void IncrementMoney_adds_either_sign_and_saves(long start, long change)
     {
         using var f = new ProgressFixture();
-        f.Store.SetString("moneyLong", start.ToString());
+        f.Store.SetString("moneyLong", start.ToString(CultureInfo.InvariantCulture));
         var data = f.Start();
         data.IncrementMoney(change);
         data.IncrementMoney(-3);
         Assert.Equal(start + change - 3, data.Money);
-        Assert.Equal((start + change - 3).ToString(), f.Store.GetString("moneyLong"));
+        Assert.Equal((start + change - 3).ToString(CultureInfo.InvariantCulture), f.Store.GetString("moneyLong"));
         Assert.False(f.Store.IsDirty);
     }
 
