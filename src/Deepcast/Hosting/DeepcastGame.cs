@@ -22,6 +22,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private readonly string contentRoot;
     private readonly FontLibrary fonts;
     private readonly GraphicsDeviceManager graphics;
+    private readonly WindowActivity activity;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private FrameRenderer? renderer;
     private RenderTarget2D? target;
@@ -55,8 +56,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Deepcast";
         Window.TextInput += (_, e) => runner.Input.Type(e.Character);
-        Activated += (_, _) => runner.SetPaused(false);
-        Deactivated += (_, _) => runner.SetPaused(true);
+        activity = new WindowActivity(runner);
+        Activated += (_, _) => activity.FocusChanged(true);
+        Deactivated += (_, _) => activity.FocusChanged(false);
         Exiting += (_, _) => OnExit();
     }
 
@@ -83,11 +85,19 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         area = PlayArea.Fit(size.X, size.Y);
         runner.Input.ScreenWidth = area.Width;
         runner.Input.ScreenHeight = area.Height;
+        activity.Visibility(Platform.WindowFlags.InBackground(Window.Handle));
+        double now = clock.Elapsed.TotalSeconds;
+        if (runner.IsPaused)
+        {
+            // a minimised game is closed as far as play goes: no frames until it comes back
+            lastFrame = now;
+            base.Update(gameTime);
+            return;
+        }
         ReadInput(size);
         Bot?.BeforeFrame(runner);
 
         // a scripted run (--frames) advances by exact frames so its pictures repeat
-        double now = clock.Elapsed.TotalSeconds;
         var delta = options.Frames > 0 ? FrameSeconds : Math.Min(now - lastFrame, 0.1);
         lastFrame = now;
         runner.Step((float)delta);
@@ -181,6 +191,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     private void OnExit()
     {
+        // closing is going to the background too, then the normal quit saves
+        activity.Closing();
         if (!graphics.IsFullScreen)
         {
             var size = BackBufferSize();
