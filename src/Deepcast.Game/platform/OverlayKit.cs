@@ -174,7 +174,7 @@ public static class OverlayKit
         var size = new Vector2(104f, 56f);
         var badge = Icon(parent, "AdBadge", AdBadgeArt, anchor, size, offset, Accent);
         if (badge.Sprite != null) return;
-        var label = Label(badge.GameObject, "Caption", "AD", 32f, new Vector2(0.5f), size, bold: true);
+        var label = Label(badge.GameObject, "Caption", "{ad.badge}", 32f, new Vector2(0.5f), size, bold: true);
         label.Color = Panel;
     }
 

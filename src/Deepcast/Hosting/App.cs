@@ -70,6 +70,13 @@ public static class App
         try
         {
             provider(runner, contentRoot);
+            if (!LanguageChoice.Start(runner, options.Language, SystemLanguages.Wanted()))
+            {
+                var known = string.Join(", ", Strings.For(runner).Languages.Select(t => t.Language));
+                Console.Error.WriteLine($"deepcast: no language '{options.Language}' (there are: {known})");
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
             if (runner.Scenes.BuildList.Count == 0)
             {
                 Console.Error.WriteLine("deepcast: the build list is empty");

@@ -96,8 +96,8 @@ public class AnalyticsAndConsentTests
     }
 
     [Theory]
-    [InlineData(false, InterstitialOverlay.GeneralText)]
-    [InlineData(true, InterstitialOverlay.PersonalisedText)]
+    [InlineData(false, "A break between casts")]
+    [InlineData(true, "Picked for you")]
     public void Adverts_are_picked_for_the_player_only_with_consent(bool consent, string text)
     {
         using var world = new PlatformWorld();
