@@ -138,6 +138,7 @@ public sealed class Runner : IDisposable
         // 7. removals and scene loads
         Lifecycle.FlushDestroyed();
         Scenes.ApplyPendingLoads();
+        RetryFailedWrites(t.UnscaledTime);
         InFrame = false;
     }
 
