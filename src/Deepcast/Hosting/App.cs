@@ -39,6 +39,7 @@ public static class App
         log.OpenFile(Path.Combine(dataDir, "deepcast.log"));
         LaunchOptions.Cohort = options.Cohort;
         Ombrel.LaunchCohort = options.Cohort;
+        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
         LaunchSwitches.NoAds = options.NoAds;
         LaunchSwitches.Cheats = options.Cheats;
 

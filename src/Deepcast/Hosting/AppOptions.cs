@@ -5,6 +5,8 @@ public sealed class AppOptions
 {
     public string? DataDir { get; set; }
     public int Seed { get; set; } = 1;
+    /// <summary>True when --seed was given: the cohort then comes from the seed too.</summary>
+    public bool SeedGiven { get; set; }
     public string? Cohort { get; set; }
     public bool Editor { get; set; }
     public bool Headless { get; set; }

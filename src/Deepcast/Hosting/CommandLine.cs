@@ -9,7 +9,7 @@ public static class CommandLine
         """
         Usage: deepcast [options]
           --data-dir DIR       folder of the settings file and deepcast.log (default: the player's data folder)
-          --seed N             seed of the random service (default 1)
+          --seed N             seed of the random service and of the test cohort (default 1)
           --cohort NAME        test cohort handed to the game
           --editor             run as the editor build
           --headless           no window: frames of 1/60 s as fast as possible
@@ -67,7 +67,7 @@ public static class CommandLine
             case "--scene": o.Scene = value; return true;
             case "--screenshot": o.Screenshot = value; return true;
             case "--seed":
-                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { o.Seed = seed; return true; }
+                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { o.Seed = seed; o.SeedGiven = true; return true; }
                 error = $"--seed expects a whole number, got '{value}'";
                 return false;
             case "--frames":
