@@ -15,8 +15,8 @@ public sealed class FrameRenderer : IDisposable
         Art = new SpriteArtLibrary(device, contentRoot, artCacheFolder);
         Fonts = fonts;
         Text = new TextDrawer(Fonts, Art);
-        World = new WorldRenderer(Art, Shapes, Text);
-        Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons);
+        World = new WorldRenderer(Art, Shapes, Text, Meter);
+        Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons, Meter);
         Overlay = new OverlayDrawer(Text);
     }
 
@@ -31,9 +31,14 @@ public sealed class FrameRenderer : IDisposable
     public CanvasDrawer Canvas { get; }
     public OverlayDrawer Overlay { get; }
 
+    /// <summary>What the last frame filled, for the read-out.</summary>
+    public FillMeter Meter { get; } = new();
+
     public void Draw(Runner runner, int width, int height)
     {
         var camera = Camera.Main;
+        Meter.BeginFrame(width, height);
+        Meter.Clear();
         Device.Clear(camera is null ? Microsoft.Xna.Framework.Color.Black : ColorConvert.Premultiplied(camera.BackgroundColor));
         if (camera is not null) World.Draw(runner, Batch, camera, width, height);
         Canvas.Draw(runner, Batch, width, height);

@@ -28,4 +28,6 @@ public sealed class AppOptions
     public bool NoAds { get; set; }
     /// <summary>Turn on the cheat-menu build switch for this run.</summary>
     public bool Cheats { get; set; }
+    /// <summary>Show the frame read-out and print a per-state frame report at exit.</summary>
+    public bool Perf { get; set; }
 }

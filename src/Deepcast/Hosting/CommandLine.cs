@@ -20,6 +20,7 @@ public static class CommandLine
           --autoplay N         a bot plays N casts through the pointer, printing a line per payout, then exits
           --no-ads             this run has no adverts (the designer's no-ad switch)
           --cheats             this run is the cheat-menu build (no publisher calls but the banner)
+          --perf               show update, draw and present times, allocation and fill; print a frame report at exit
           --verbose            log to the console too; content errors show their stack trace
           --check-content      check every content file, print the problems, exit 2 if any
           --help               show this text
@@ -41,6 +42,7 @@ public static class CommandLine
                 case "--check-content": options.CheckContent = true; break;
                 case "--no-ads": options.NoAds = true; break;
                 case "--cheats": options.Cheats = true; break;
+                case "--perf": options.Perf = true; break;
                 case "--data-dir" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {

@@ -1,20 +1,22 @@
 using System.Diagnostics;
 using Deepcast.Engine;
+using Deepcast.Game;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
-using Color = Microsoft.Xna.Framework.Color;
 
 namespace Deepcast;
 
 /// <summary>
-/// The window: feeds input to the runner, steps it with our own frame timing (60 fps cap) and
-/// draws each frame into an off-screen target that is shown and can be saved.
+/// The window: feeds input to the runner, steps it with our own frame timing (60 fps, the wait
+/// before the frame's work so the present stays inside the budget) and draws straight into the
+/// back buffer. Unfocused, it draws a few frames a second.
 /// </summary>
 public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
+    private const double UnfocusedDrawSeconds = 0.25;
+    private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
     private readonly AppOptions options;
     private readonly string dataDir;
@@ -22,10 +24,15 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private readonly FontLibrary fonts;
     private readonly GraphicsDeviceManager graphics;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly FramePacer pacer;
+    private readonly FrameProbe probe;
     private FrameRenderer? renderer;
-    private RenderTarget2D? target;
-    private SpriteBatch? present;
+    private PerfReadout? readout;
+    private PlayerController? hook;
     private double lastFrame;
+    private double nextUnfocusedDraw;
+    private bool drawThisFrame;
+    private bool drewThisFrame;
     private int frames;
     private bool toggleHeld;
 
@@ -36,6 +43,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         this.options = options;
         this.dataDir = dataDir;
         this.contentRoot = contentRoot;
+        pacer = new FramePacer(clock, FrameSeconds);
+        probe = new FrameProbe(clock, FrameStats.For(runner), options.Perf ? new PerfRecorder(PerfLabels) : null);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -65,65 +74,65 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         renderer = new FrameRenderer(GraphicsDevice, contentRoot, Path.Combine(dataDir, "cache", "art"), fonts);
-        present = new SpriteBatch(GraphicsDevice);
+        if (options.Perf) readout = new PerfReadout(fonts, FrameStats.For(runner));
         runner.Draw = DrawWorld;
         lastFrame = clock.Elapsed.TotalSeconds;
     }
 
     protected override void Update(GameTime gameTime)
     {
+        // a scripted run (--frames) advances by exact frames, as fast as it can, so its pictures repeat
+        if (options.Frames == 0 && IsActive) pacer.Wait();
+        else pacer.Reset();
+        probe.FrameStarted();
         var size = BackBufferSize();
         runner.Input.ScreenWidth = size.X;
         runner.Input.ScreenHeight = size.Y;
         ReadInput(size);
         Bot?.BeforeFrame(runner);
 
-        // a scripted run (--frames) advances by exact frames so its pictures repeat
         double now = clock.Elapsed.TotalSeconds;
         var delta = options.Frames > 0 ? FrameSeconds : Math.Min(now - lastFrame, 0.1);
         lastFrame = now;
+        // unfocused (or minimised) the game still runs, but a few pictures a second are enough
+        drawThisFrame = IsActive || options.Frames > 0 || Bot is not null || now >= nextUnfocusedDraw;
+        if (drawThisFrame && !IsActive) nextUnfocusedDraw = now + UnfocusedDrawSeconds;
+        drewThisFrame = false;
         runner.Step((float)delta);
         frames++;
-        if (runner.QuitRequested || (options.Frames > 0 && frames >= options.Frames) || Bot is { Done: true }) Exit();
+        var exiting = runner.QuitRequested || (options.Frames > 0 && frames >= options.Frames) || Bot is { Done: true };
+        if (exiting) SaveScreenshot();
+        probe.UpdateEnded();
+        if (!drewThisFrame) SuppressDraw();
+        if (exiting) Exit();
         base.Update(gameTime);
     }
 
-    protected override void Draw(GameTime gameTime)
+    protected override void EndDraw()
     {
-        if (target is not null && present is not null)
-        {
-            GraphicsDevice.SetRenderTarget(null);
-            GraphicsDevice.Clear(Color.Black);
-            present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-            present.Draw(target, Vector2.Zero, Color.White);
-            present.End();
-        }
-        base.Draw(gameTime);
-        WaitForNextFrame();
+        probe.PresentStarted();
+        base.EndDraw();
+        var size = BackBufferSize();
+        probe.PresentEnded(PerfLabel(), (long)size.X * size.Y);
     }
 
     private void DrawWorld()
     {
-        if (renderer is null) return;
+        if (renderer is null || !drawThisFrame) return;
+        probe.DrawStarted();
         var size = BackBufferSize();
-        if (target is null || target.Width != size.X || target.Height != size.Y)
-        {
-            target?.Dispose();
-            target = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None);
-        }
-        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, size.X, size.Y);
         renderer.Draw(runner, size.X, size.Y);
-        GraphicsDevice.SetRenderTarget(null);
+        readout?.Draw(renderer.Batch, size.X);
+        drewThisFrame = true;
+        probe.DrawEnded(renderer.Meter);
     }
 
-    // 60 fps cap: sleep most of the wait, spin the last millisecond
-    private void WaitForNextFrame()
+    private int PerfLabel()
     {
-        if (options.Frames > 0) return;
-        var next = lastFrame + FrameSeconds;
-        var wait = next - clock.Elapsed.TotalSeconds;
-        if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
-        while (clock.Elapsed.TotalSeconds < next) Thread.SpinWait(20);
+        if (probe.Recorder is null) return 0;
+        if (hook == null) hook = EngineObject.FindObjectOfType<PlayerController>();
+        return hook == null ? 0 : 1 + (int)hook.state;
     }
 
     private Point BackBufferSize()
@@ -156,6 +165,22 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         runner.Input.SetPointer(down, new System.Numerics.Vector2(mouse.X, size.Y - mouse.Y));
     }
 
+    // the last frame is drawn and not yet presented: its back buffer is the picture
+    private void SaveScreenshot()
+    {
+        if (options.Screenshot is not { } file || !drewThisFrame) return;
+        try
+        {
+            var size = BackBufferSize();
+            BackBufferShot.Save(GraphicsDevice, size.X, size.Y, file);
+        }
+        catch (IOException e)
+        {
+            ScreenshotError = $"could not write the screenshot '{file}': {e.Message}";
+            ExitCode = 1;
+        }
+    }
+
     private void OnExit()
     {
         if (!graphics.IsFullScreen)
@@ -163,27 +188,11 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             var size = BackBufferSize();
             WindowSizeFile.Write(dataDir, size.X, size.Y);
         }
-        if (options.Screenshot is { } file && target is not null)
-        {
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-                if (dir is not null) Directory.CreateDirectory(dir);
-                using var stream = File.Create(file);
-                target.SaveAsPng(stream, target.Width, target.Height);
-            }
-            catch (IOException e)
-            {
-                ScreenshotError = $"could not write the screenshot '{file}': {e.Message}";
-                ExitCode = 1;
-            }
-        }
+        probe.Recorder?.Print(Console.Out, clock.Elapsed.TotalSeconds);
     }
 
     protected override void UnloadContent()
     {
-        target?.Dispose();
-        present?.Dispose();
         renderer?.Dispose();
         base.UnloadContent();
     }
