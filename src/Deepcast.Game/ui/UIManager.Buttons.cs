@@ -39,6 +39,7 @@ public sealed partial class UIManager
     private readonly bool[] shownValid = new bool[4];
     private long shownMoney;
     private bool shownMoneyValid;
+    private int shownTextsVersion = -1;
 
     internal float PriceSize => priceSize;
     internal string CurrentTemplate => currentTemplate;
@@ -71,22 +72,29 @@ public sealed partial class UIManager
             shownMoneyValid = true;
         }
 
+        // titles are {key}s the labels read in the current language; the values are formatted here
+        var texts = Strings.Current;
+        if (texts.Version != shownTextsVersion)
+        {
+            Array.Clear(shownValid);
+            shownTextsVersion = texts.Version;
+        }
         if (lineLengthTextMesh != null)
         {
             long value = atMax ? Math.Abs((long)maxDepth) : data.LineLengthValue;
             if (NeedsRebuild(LengthSlot, lengthPrice, value, atMax))
-                lineLengthTextMesh.Text = BuildButtonText(textTemplate, lengthPrice, "LENGTH",
-                    value.ToString(CultureInfo.InvariantCulture) + "m", atMax ? "MAX" : FormatMoney(lengthPrice));
+                lineLengthTextMesh.Text = BuildButtonText(textTemplate, lengthPrice, "{upgrade.length}",
+                    value.ToString(CultureInfo.InvariantCulture) + "m", atMax ? "{upgrade.max}" : FormatMoney(lengthPrice));
         }
         if (lineStrengthTextMesh != null && NeedsRebuild(StrengthSlot, strengthPrice, data.LineStrengthValue, false))
-            lineStrengthTextMesh.Text = BuildButtonText(textTemplate, strengthPrice, "STRENGTH",
-                data.LineStrengthValue.ToString(CultureInfo.InvariantCulture) + " Fish", FormatMoney(strengthPrice));
+            lineStrengthTextMesh.Text = BuildButtonText(textTemplate, strengthPrice, "{upgrade.strength}",
+                texts.Format("upgrade.fish_count", data.LineStrengthValue), FormatMoney(strengthPrice));
         if (baitTextMesh != null && NeedsRebuild(BaitSlot, baitPrice, data.BaitOwned, false))
-            baitTextMesh.Text = BuildButtonText(textTemplate, baitPrice, "BAIT",
+            baitTextMesh.Text = BuildButtonText(textTemplate, baitPrice, "{upgrade.bait}",
                 data.BaitOwned.ToString(CultureInfo.InvariantCulture), FormatMoney(baitPrice));
         if (idleTextMesh != null && NeedsRebuild(IdleSlot, idlePrice, data.IdleValue, false))
-            idleTextMesh.Text = BuildButtonText(offlineEarningsTemplate, idlePrice, "OFFLINE EARNINGS",
-                "+$" + FormatNumber(data.IdleValue) + "/min", FormatMoney(idlePrice));
+            idleTextMesh.Text = BuildButtonText(offlineEarningsTemplate, idlePrice, "{upgrade.offline}",
+                texts.Format("upgrade.per_minute", "$" + FormatNumber(data.IdleValue)), FormatMoney(idlePrice));
     }
 
     private bool NeedsRebuild(int slot, long price, long value, bool atMax)

@@ -30,4 +30,6 @@ public sealed class AppOptions
     public bool Cheats { get; set; }
     /// <summary>Show the frame read-out and print a per-state frame report at exit.</summary>
     public bool Perf { get; set; }
+    /// <summary>The language of this run ("de", "pt-BR"), not stored; null for the stored or the system's.</summary>
+    public string? Language { get; set; }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Deepcast.Engine;
 using Deepcast.Game;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 
@@ -9,17 +10,19 @@ namespace Deepcast;
 
 /// <summary>
 /// The window: feeds input to the runner, steps it with our own frame timing (60 fps, the wait
-/// before the frame's work so the present stays inside the budget) and draws straight into the
-/// back buffer. Unfocused, it draws a few frames a second.
+/// before the frame's work so the present stays inside the budget) and draws the play area straight
+/// into the back buffer; only a window wider or taller than the play area draws it into a target,
+/// since the bands beside it are made from its picture. Unfocused, it draws a few frames a second.
 /// </summary>
 public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
     private const double UnfocusedDrawSeconds = 0.25;
+    private const string ArtCacheFolder = "cache/art";
     private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
     private readonly AppOptions options;
-    private readonly string dataDir;
+    private readonly FileStore files;
     private readonly string contentRoot;
     private readonly FontLibrary fonts;
     private readonly GraphicsDeviceManager graphics;
@@ -27,21 +30,27 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private readonly FramePacer pacer;
     private readonly FrameProbe probe;
     private FrameRenderer? renderer;
+    private RenderTarget2D? target;
+    private PlayAreaFrame? frame;
+    private Action? captureBackdrop;
     private PerfReadout? readout;
     private PlayerController? hook;
+    private PlayArea area;
     private double lastFrame;
     private double nextUnfocusedDraw;
     private bool drawThisFrame;
     private bool drewThisFrame;
     private int frames;
     private bool toggleHeld;
+    private int? lastWheel;
+    private bool pointerHeld;
 
-    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height)
+    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height)
     {
         this.runner = runner;
         this.fonts = fonts;
         this.options = options;
-        this.dataDir = dataDir;
+        this.files = files;
         this.contentRoot = contentRoot;
         pacer = new FramePacer(clock, FrameSeconds);
         probe = new FrameProbe(clock, FrameStats.For(runner), options.Perf ? new PerfRecorder(PerfLabels) : null);
@@ -73,7 +82,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        renderer = new FrameRenderer(GraphicsDevice, contentRoot, Path.Combine(dataDir, "cache", "art"), fonts);
+        renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtCacheFolder), fonts);
+        frame = new PlayAreaFrame(GraphicsDevice);
+        captureBackdrop = CaptureBackdrop;
         if (options.Perf) readout = new PerfReadout(fonts, FrameStats.For(runner));
         runner.Draw = DrawWorld;
         lastFrame = clock.Elapsed.TotalSeconds;
@@ -86,8 +97,10 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         else pacer.Reset();
         probe.FrameStarted();
         var size = BackBufferSize();
-        runner.Input.ScreenWidth = size.X;
-        runner.Input.ScreenHeight = size.Y;
+        // the game sees only the portrait play area; a resize or full screen mid-cast just moves it
+        area = PlayArea.Fit(size.X, size.Y);
+        runner.Input.ScreenWidth = area.Width;
+        runner.Input.ScreenHeight = area.Height;
         ReadInput(size);
         Bot?.BeforeFrame(runner);
 
@@ -118,14 +131,36 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     private void DrawWorld()
     {
-        if (renderer is null || !drawThisFrame) return;
+        if (renderer is null || frame is null || !drawThisFrame) return;
         probe.DrawStarted();
         var size = BackBufferSize();
-        GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, size.X, size.Y);
-        renderer.Draw(runner, size.X, size.Y);
+        if (area.Fills(size.X, size.Y))
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
+            renderer.Draw(runner, area.Width, area.Height);
+        }
+        else
+        {
+            if (target is null || target.Width != area.Width || target.Height != area.Height)
+            {
+                target?.Dispose();
+                // preserved: the frame's blurred copy switches targets between the world and the interface
+                target = new RenderTarget2D(GraphicsDevice, area.Width, area.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            }
+            GraphicsDevice.SetRenderTarget(target);
+            renderer.Draw(runner, area.Width, area.Height, captureBackdrop);
+            GraphicsDevice.SetRenderTarget(null);
+            frame.Present(target, area, size.X, size.Y);
+        }
         readout?.Draw(renderer.Batch, size.X);
         drewThisFrame = true;
         probe.DrawEnded(renderer.Meter);
+    }
+
+    private void CaptureBackdrop()
+    {
+        if (target is not null) frame?.Capture(target);
     }
 
     private int PerfLabel()
@@ -145,6 +180,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     {
         var keyboard = Keyboard.GetState();
         foreach (var (engine, xna) in KeyMap.Pairs) runner.Input.SetKey(engine, keyboard.IsKeyDown(xna));
+        PadReader.Read(runner.Input, IsActive);
         var toggle = keyboard.IsKeyDown(Keys.F11)
             || (keyboard.IsKeyDown(Keys.Enter) && (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)));
         if (toggle && !toggleHeld) graphics.ToggleFullScreen();
@@ -156,29 +192,38 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         {
             var t = touches[0];
             var held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
-            runner.Input.SetPointer(held, new System.Numerics.Vector2(t.Position.X, size.Y - t.Position.Y));
+            SetPointer(held, t.Position.X, t.Position.Y, true);
             return;
         }
         var mouse = Mouse.GetState();
         var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.X && mouse.Y < size.Y;
-        var down = IsActive && inside && mouse.LeftButton == ButtonState.Pressed;
-        runner.Input.SetPointer(down, new System.Numerics.Vector2(mouse.X, size.Y - mouse.Y));
+        SetPointer(IsActive && mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, inside);
+        // The wheel total runs on while the window is elsewhere: only turns made over it count.
+        if (lastWheel is int last && IsActive && inside) runner.Input.AddScroll((mouse.ScrollWheelValue - last) / 120f);
+        lastWheel = mouse.ScrollWheelValue;
     }
 
-    // the last frame is drawn and not yet presented: its back buffer is the picture
+    // a press counts only on the play area; a drag that started there may wander over the frame
+    private void SetPointer(bool down, float windowX, float windowY, bool insideWindow)
+    {
+        var held = down && insideWindow && (pointerHeld || area.Contains(windowX, windowY));
+        pointerHeld = held;
+        runner.Input.SetPointer(held, new System.Numerics.Vector2(windowX - area.X, area.Height - (windowY - area.Y)));
+    }
+
+    // the last frame is drawn and not yet presented: the back buffer is the whole window as the player sees it;
+    // the picture goes where the player asked, through the file layer of that folder: atomic, never onto a folder or FIFO
     private void SaveScreenshot()
     {
         if (options.Screenshot is not { } file || !drewThisFrame) return;
-        try
-        {
-            var size = BackBufferSize();
-            BackBufferShot.Save(GraphicsDevice, size.X, size.Y, file);
-        }
-        catch (IOException e)
-        {
-            ScreenshotError = $"could not write the screenshot '{file}': {e.Message}";
-            ExitCode = 1;
-        }
+        var full = Path.GetFullPath(file);
+        var size = BackBufferSize();
+        using var png = new MemoryStream();
+        BackBufferShot.WritePng(GraphicsDevice, size.X, size.Y, png);
+        var folder = new FileStore(Path.GetDirectoryName(full) ?? full, runner.Log);
+        if (folder.Replace(Path.GetFileName(full), png.GetBuffer().AsSpan(0, (int)png.Length))) return;
+        ScreenshotError = $"could not write the screenshot '{file}': {folder.LastError}";
+        ExitCode = 1;
     }
 
     private void OnExit()
@@ -186,13 +231,15 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         if (!graphics.IsFullScreen)
         {
             var size = BackBufferSize();
-            WindowSizeFile.Write(dataDir, size.X, size.Y);
+            WindowSizeFile.Write(files, size.X, size.Y);
         }
         probe.Recorder?.Print(Console.Out, clock.Elapsed.TotalSeconds);
     }
 
     protected override void UnloadContent()
     {
+        target?.Dispose();
+        frame?.Dispose();
         renderer?.Dispose();
         base.UnloadContent();
     }

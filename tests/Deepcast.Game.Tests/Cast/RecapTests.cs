@@ -62,6 +62,7 @@ public class RecapTests
     [Theory]
     [InlineData(new[] { 0, 0, 0, 0 }, new[] { 0.25f, 0.25f, 0.25f })]
     [InlineData(new[] { 0, 2, 0, 0 }, new[] { 0.25f, 0.5f, 0.25f })]   // the shiny second card stays twice as long
+    [InlineData(new[] { 0, 1, 0, 0 }, new[] { 0.25f, 0.5f, 0.25f })]   // so does the least of the rare ones
     public void One_card_per_fish_paces_the_count_to_the_recap_duration(int[] rarities, float[] gaps)
     {
         using var w = World(4);
