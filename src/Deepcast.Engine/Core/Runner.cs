@@ -16,7 +16,9 @@ public sealed class Runner : IDisposable
     private readonly List<GameObject> scratch = new();
     private readonly bool rethrow;
     private readonly int maxFixedSteps;
+    private const float WriteRetrySeconds = 5f;
     private float accumulator;
+    private float lastWriteRetry;
 
     public Runner(RunnerOptions? options = null)
     {
@@ -24,9 +26,11 @@ public sealed class Runner : IDisposable
         Random = new RandomService(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Settings = options.Settings ?? new SettingsStore();
+        PlatformSettings = options.PlatformSettings ?? new SettingsStore();
         Log = options.Log ?? new EngineLog();
         IsEditor = options.IsEditor;
-        DataPath = options.DataPath;
+        DataPath = options.DataPath ?? options.Files?.Root;
+        Files = options.Files ?? (DataPath is null ? null : new FileStore(DataPath, Log));
         Input.ScreenWidth = options.ScreenWidth;
         Input.ScreenHeight = options.ScreenHeight;
         rethrow = options.RethrowErrors;
@@ -49,10 +53,15 @@ public sealed class Runner : IDisposable
     public InputState Input { get; } = new();
     public RandomService Random { get; }
     public IClock Clock { get; set; }
+    /// <summary>Progress: what a reset of all progress wipes.</summary>
     public SettingsStore Settings { get; }
+    /// <summary>Kept apart from progress so a reset keeps consent, cohort and device choices, and no item ID meets them.</summary>
+    public SettingsStore PlatformSettings { get; }
     public EngineLog Log { get; }
     public bool IsEditor { get; set; }
     public string? DataPath { get; }
+    /// <summary>Every write into the data folder goes through this; null when the game keeps no folder.</summary>
+    public FileStore? Files { get; }
     public Lifecycle Lifecycle { get; }
     public SceneRegistry Scenes { get; }
     public RoutineScheduler Routines { get; }
@@ -139,7 +148,19 @@ public sealed class Runner : IDisposable
         // 7. removals and scene loads
         Lifecycle.FlushDestroyed();
         Scenes.ApplyPendingLoads();
+        RetryFailedWrites(t.UnscaledTime);
         InFrame = false;
+    }
+
+    // writes the disk refused are tried again every few seconds, even when nothing changes meanwhile
+    private void RetryFailedWrites(float now)
+    {
+        if (now - lastWriteRetry < WriteRetrySeconds) return;
+        if (!Settings.SaveFailed && !PlatformSettings.SaveFailed && Files is not { HasPending: true }) return;
+        lastWriteRetry = now;
+        if (Settings.SaveFailed) Settings.Save();
+        if (PlatformSettings.SaveFailed) PlatformSettings.Save();
+        Files?.RetryPending();
     }
 
     /// <summary>Runs frames of <paramref name="delta"/> until <paramref name="seconds"/> have passed.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -11,35 +12,47 @@ namespace Deepcast.Engine;
 public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
+    /// <summary>The platform's own keys and the player's device choices, apart from progress.</summary>
+    public const string PlatformFileName = "platform.json";
+
+    /// <summary>Far beyond any real save; a larger file is treated as damaged rather than read into memory.</summary>
+    public const int MaxBytes = 1024 * 1024;
 
     private readonly EngineLog log;
-    private bool unwritableReported;
+    private readonly FileStore files;
 
-    public SettingsFile(string folder, EngineLog log)
+    public SettingsFile(FileStore files, EngineLog log, string fileName = FileName)
     {
-        Folder = folder;
-        Path = System.IO.Path.Combine(folder, FileName);
+        this.files = files;
         this.log = log;
+        Name = fileName;
     }
 
-    public string Folder { get; }
-    public string Path { get; }
-    private string TempPath => Path + ".tmp";
+    public SettingsFile(string folder, EngineLog log, string fileName = FileName) : this(new FileStore(folder, log), log, fileName)
+    {
+    }
+
+    /// <summary>The file's name inside the folder.</summary>
+    public string Name { get; }
+    public string Folder => files.Root;
+    public string Path => files.FullPath(Name);
 
     public Dictionary<string, object> Load()
     {
         var result = new Dictionary<string, object>(StringComparer.Ordinal);
-        string text;
-        try
+        var status = files.TryRead(Name, MaxBytes, out var bytes);
+        if (status == FileReadStatus.Missing) return result; // a fresh install
+        if (status == FileReadStatus.Refused)
         {
-            if (!File.Exists(Path)) return result; // a fresh install
-            text = File.ReadAllText(Path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"cannot be read ({e.Message})");
+            log.Warning($"Settings: {files.LastError}; it is left alone and the game starts from defaults");
             return result;
         }
+        if (status == FileReadStatus.Failed)
+        {
+            SetAside($"cannot be read ({files.LastError})");
+            return result;
+        }
+        var text = Encoding.UTF8.GetString(bytes);
 
         try
         {
@@ -63,51 +76,32 @@ public sealed class SettingsFile
         return result;
     }
 
-    /// <summary>Writes every value; false (and one log line per run) when the folder cannot be written.</summary>
+    /// <summary>Writes every value; false when the file layer could not (it logs why and the next save tries again).</summary>
     public bool Save(IReadOnlyDictionary<string, object> values)
     {
-        try
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            Directory.CreateDirectory(Folder);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            w.WriteStartObject();
+            foreach (var (k, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             {
-                using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
-                w.WriteStartObject();
-                foreach (var (k, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-                {
-                    if (v is int i) w.WriteNumber(k, i);
-                    else w.WriteString(k, (string)v);
-                }
-                w.WriteEndObject();
-                w.Flush();
-                fs.Flush(flushToDisk: true);
+                if (v is int i) w.WriteNumber(k, i);
+                else w.WriteString(k, (string)v);
             }
-            File.Move(TempPath, Path, overwrite: true);
-            unwritableReported = false;
-            return true;
+            w.WriteEndObject();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!unwritableReported)
-                log.Warning($"Settings cannot be saved in {Folder} ({e.Message}); progress is kept in memory only");
-            unwritableReported = true;
-            return false;
-        }
+        return files.Replace(Name, buffer.WrittenSpan);
     }
 
     private void SetAside(string why)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = System.IO.Path.Combine(Folder, $"settings.damaged-{stamp}.json");
-        for (int n = 2; File.Exists(aside); n++) aside = System.IO.Path.Combine(Folder, $"settings.damaged-{stamp}-{n}.json");
-        try
-        {
-            File.Move(Path, aside);
-            log.Warning($"Settings file {Path} {why}; kept as {aside}, starting from defaults");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Settings file {Path} {why} and cannot be moved aside ({e.Message}); starting from defaults");
-        }
+        var stem = System.IO.Path.GetFileNameWithoutExtension(Name);
+        var aside = $"{stem}.damaged-{stamp}.json";
+        for (int n = 2; files.Exists(aside); n++) aside = $"{stem}.damaged-{stamp}-{n}.json";
+        if (files.Move(Name, aside))
+            log.Warning($"Settings file {Path} {why}; kept as {files.FullPath(aside)}, starting from defaults");
+        else
+            log.Warning($"Settings file {Path} {why} and cannot be moved aside ({files.LastError}); starting from defaults");
     }
 }

@@ -24,6 +24,9 @@ public sealed class SettingsStore
     /// <summary>True when something changed since the last save.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>True when the last save could not be written; the runner tries again every few seconds.</summary>
+    public bool SaveFailed { get; private set; }
+
     public int Count => values.Count;
 
     public IEnumerable<string> Keys => values.Keys;
@@ -56,6 +59,21 @@ public sealed class SettingsStore
         if (values.Remove(key)) IsDirty = true;
     }
 
+    /// <summary>
+    /// Hands a key over to <paramref name="to"/> and deletes it here; a value <paramref name="to"/>
+    /// already holds wins, since it is the newer one.
+    /// </summary>
+    public void MoveKey(string key, SettingsStore to)
+    {
+        if (!values.TryGetValue(key, out var v)) return;
+        if (!to.values.ContainsKey(key))
+        {
+            to.values[key] = v;
+            to.IsDirty = true;
+        }
+        DeleteKey(key);
+    }
+
     public void DeleteAll()
     {
         if (values.Count == 0) return;
@@ -67,6 +85,7 @@ public sealed class SettingsStore
     public void Save()
     {
         if (file is null) { IsDirty = false; return; }
-        if (file.Save(values)) IsDirty = false;
+        SaveFailed = !file.Save(values);
+        if (!SaveFailed) IsDirty = false;
     }
 }

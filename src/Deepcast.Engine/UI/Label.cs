@@ -23,14 +23,19 @@ public sealed class Label : UIGraphic
     public List<Sprite?> Sprites = new();
 
     private readonly TextLayoutCache cache = new();
+    private readonly ShownText shown = new();
 
     public Label() => RaycastTarget = false;
 
+    /// <summary>The text as shown: <c>{key}</c> references (see <see cref="Strings"/>) read in the current language.</summary>
     public string Text
     {
-        get => text;
+        get => shown.Of(text);
         set => text = value ?? "";
     }
+
+    /// <summary>The text as written, keys unresolved.</summary>
+    public string SourceText => text;
 
     /// <summary>Times the layout was rebuilt.</summary>
     public int LayoutBuildCount => cache.BuildCount;
@@ -49,7 +54,7 @@ public sealed class Label : UIGraphic
             string family = FontName.Length == 0 ? texts.DefaultFamily : texts.Fonts.Resolve(FontName);
             var style = new TextStyle(family, FontSize * canvasScale, WithoutAlpha(Color), Horizontal, Vertical, Wrap, Bold,
                 canvasScale, RichText);
-            cache.Update(text, style, frame.Size * canvasScale, texts.Metrics, texts.Fonts, Sprites);
+            cache.Update(shown.Of(text), style, frame.Size * canvasScale, texts.Metrics, texts.Fonts, Sprites);
             return cache.Layout;
         }
     }

@@ -44,7 +44,7 @@ public partial class CMDataModifier : Component
         ShowValue();
     }
 
-    /// <summary>Shows the value in force again; the progress is not touched.</summary>
+    /// <summary>Shows the field's starting value again (the cheat level, or the balance); the progress is not touched.</summary>
     public void Reset() => Initialize(controlledParam);
 
     public void SetValue(string v)
@@ -53,13 +53,12 @@ public partial class CMDataModifier : Component
         if (progress is null) return;
         if (!TryRead(controlledParam, v, out long value))
         {
+            // The entry stays in the field to be corrected.
             CMFeedback.Refuse(Feedback, $"{LabelOf(controlledParam)}: {CMFeedback.Quote(v)} refused: enter a whole number from 0 to {MaxOf(controlledParam).ToString(CultureInfo.InvariantCulture)}");
-            // The field goes back to the value in force, so it never shows one that is not.
-            ShowValue();
             return;
         }
         tmpValue = value;
-        progress.Set(controlledParam, value);
+        progress.Set(ValueOf(controlledParam), value);
         ShowValue();
         CMFeedback.Accept(Feedback, $"{LabelOf(controlledParam)} set to {value.ToString(CultureInfo.InvariantCulture)}");
     }
@@ -85,17 +84,16 @@ public partial class CMDataModifier : Component
         _ => "Money",
     };
 
-    // The levels in force, not the cheat values they were loaded from: the two part as soon as a
-    // level is bought or entered, and the field must not show a level the game is not using.
+    // A level field shows the cheat level the progress was loaded from; money shows the balance.
     private static long CurrentValue(ControlledParam cp)
     {
         var progress = DataManager.Instance;
         if (progress is null) return 0;
         return cp switch
         {
-            ControlledParam.Length => progress.LineLengthOwned,
-            ControlledParam.Strength => progress.LineStrengthOwned,
-            ControlledParam.Offline => progress.IdleOwned,
+            ControlledParam.Length => progress.LengthLevel,
+            ControlledParam.Strength => progress.StrengthLevel,
+            ControlledParam.Offline => progress.EarningsLevel,
             _ => progress.Money,
         };
     }

@@ -43,6 +43,7 @@ public sealed partial class PlayerController
     {
         state = PlayerState.Rising;
         previousMousePositionX = newPositionX = float.NaN;
+        axisSteerVelocity = 0f;
         rigidbody.TweenMove(Vector2.Zero, riseDuration)
             .SetEase(riseEase)
             .SetTarget(this)

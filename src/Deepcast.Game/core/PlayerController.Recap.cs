@@ -44,7 +44,7 @@ public sealed partial class PlayerController
                     if (f.Rarity > 0) dt *= 0.5f;
                     if (skip) dt *= 3f;
                     t += dt;
-                    if (Input.PointerPressed) skip = true;
+                    if (Input.ActionPressed) skip = true;
                     yield return null;
                 }
                 t = 0f;
@@ -64,7 +64,7 @@ public sealed partial class PlayerController
                     while (t < recapDuration && !skip)
                     {
                         t += Time.DeltaTime;
-                        if (Input.PointerPressed) skip = true;
+                        if (Input.ActionPressed) skip = true;
                         yield return null;
                     }
                     groupReward = f.Reward;
@@ -86,7 +86,7 @@ public sealed partial class PlayerController
         menu.ShowRating();
         MobileHapticManager.Instance.Vibrate(MobileHapticManager.E_FeedBackType.Success);
         t = 0f;
-        while (t < ratingDuration && !Input.PointerPressed)
+        while (t < ratingDuration && !Input.ActionPressed)
         {
             t += Time.DeltaTime;
             yield return null;

@@ -155,24 +155,6 @@ public sealed partial class PlayerController : Component
         perfectTimer = 0f;
     }
 
-    private void MoveHook()
-    {
-        if (Input.PointerHeld) SetHorizontalPosition();
-        else if (Input.PointerReleased) previousMousePositionX = newPositionX = float.NaN;
-    }
-
-    /// <summary>Drags move the hook relative to where it is; the first frame of a touch only records the finger.</summary>
-    private void SetHorizontalPosition()
-    {
-        float px = Input.PointerPosition.X;
-        if (!float.IsNaN(previousMousePositionX))
-        {
-            float extent = GameManager.Instance!.CameraExtentX;
-            newPositionX = Mathf.Clamp(transform.Position.X + (px - previousMousePositionX) * fishingHorizontalSpeed, -extent, extent);
-        }
-        previousMousePositionX = px;
-    }
-
     private void ShowDepth()
     {
         if (!depthTextMesh) return;

@@ -8,11 +8,6 @@ namespace Deepcast.Game;
 /// <summary>What the sea background makes: tiles, details and markers once at start, bubbles while underwater.</summary>
 public sealed partial class SeaBackgroundController
 {
-    private readonly List<SpriteRenderer> proceduralTiles = new();
-
-    /// <summary>Tiles coloured from the ladder, top first; recoloured on every phase change.</summary>
-    public IReadOnlyList<SpriteRenderer> ProceduralTiles => proceduralTiles;
-
     public void SpawnDepthIndicator(float depth)
     {
         if (!depthIndicatorPrefab.IsAlive()) return;
@@ -88,7 +83,6 @@ public sealed partial class SeaBackgroundController
             {
                 tile.Color = GetColorForDepth(-n * backgroundSize);
                 tile.FlipX = n % 2 == 1;
-                proceduralTiles.Add(tile);
             }
         }
     }
@@ -117,16 +111,5 @@ public sealed partial class SeaBackgroundController
         depthIndicatorInterval = (int)MathF.Ceiling(range / (m / s));
         if (!depthIndicatorPrefab) return;
         for (int i = 0; i < depthIndicatorInterval; i++) SpawnDepthIndicator(-(m + i * m / s));
-    }
-
-    /// <summary>A new phase recolours the tiles too; the walk along the ladder for them leaves the water's band alone.</summary>
-    private void RecolorProceduralTiles()
-    {
-        if (proceduralTiles.Count == 0) return;
-        int waterBand = colorIndex;
-        colorIndex = 0;
-        for (int i = 0; i < proceduralTiles.Count; i++)
-            if (proceduralTiles[i]) proceduralTiles[i].Color = GetColorForDepth(-(i + 1) * backgroundSize);
-        colorIndex = waterBand;
     }
 }

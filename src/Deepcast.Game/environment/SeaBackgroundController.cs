@@ -68,10 +68,6 @@ public sealed partial class SeaBackgroundController : Component
     public override void OnEnable()
     {
         if (GameManager.Instance.IsAlive()) GameManager.Instance.ChangedDaytime += ChangeDayTimeColors;
-        if (bubblesTimer is null) return;
-        // Back from a disable: the timer elapsed unheard meanwhile, so listen and run it again.
-        bubblesTimer.Elapsed += SpawnBubbles;
-        if (!bubblesTimer.Enabled) RestartBubblesTimer();
     }
 
     public override void OnDisable()
@@ -109,11 +105,8 @@ public sealed partial class SeaBackgroundController : Component
         ComputeColor();
     }
 
-    public void ChangeDayTimeColors()
-    {
-        ApplyPhaseToLadder();
-        RecolorProceduralTiles();
-    }
+    /// <summary>The water follows the new phase; tiles keep the colours they were laid out with.</summary>
+    public void ChangeDayTimeColors() => ApplyPhaseToLadder();
 
     /// <summary>The ladder colour of the band <paramref name="depth"/> falls in, moving the band by at most one.</summary>
     public Color GetColorForDepth(float depth)

@@ -87,7 +87,7 @@ public sealed partial class LootChest : Component
         var here = Transform.Position;
         t.Position = new Vector3(here.X, here.Y, t.Position.Z);
         popup.RarityEffects(ChestRarity);
-        if (popup.textMesh.IsAlive()) popup.textMesh.Text = "Mystery\nChest!";
+        if (popup.textMesh.IsAlive()) popup.textMesh.Text = "{loot.mystery_chest}";
     }
 
     /// <summary>Leaves physics and flies over <paramref name="highPos"/> onto <paramref name="boatPos"/>.</summary>

@@ -51,7 +51,7 @@ public sealed class UILootBox : Component
         isNew = _isNew;
         if (_item.Category is not null && _item.Category == skin)
         {
-            SetCard("OUTFIT", _item.Sprite, _item.Name);
+            SetCard("{loot.outfit}", _item.Sprite, _item.Name);
             UIManager.Instance?.uiSkins?.UnlockNewSkin();
             if (isNew && cosmeticManager.IsAlive()) cosmeticManager.ChangeSkin(_item);
             else if (!isNew) PayDuplicate(_item);
@@ -69,7 +69,7 @@ public sealed class UILootBox : Component
             }
             // The card shows the prop that appears in the scene, not the drawn item's own picture.
             var prop = cosmeticManager.IsAlive() ? cosmeticManager.PropForCard(isNew) : null;
-            SetCard("ITEM", prop.IsAlive() ? prop.Sprite : null, prop.IsAlive() ? prop.GameObject.Name : "");
+            SetCard("{loot.item}", prop.IsAlive() ? prop.Sprite : null, prop.IsAlive() ? PropTitle(prop.GameObject.Name) : "");
         }
         if (animator.IsAlive()) animator.SetTrigger("Appear");
     }
@@ -91,6 +91,13 @@ public sealed class UILootBox : Component
         if (type.IsAlive()) type.Text = kind;
         if (lootImage.IsAlive()) lootImage.Sprite = sprite;
         if (name.IsAlive()) name.Text = title;
+    }
+
+    /// <summary>A prop's card title: the text "loot.jolly_flag" for the prop object "Jolly Flag" when there is one, else its name.</summary>
+    internal static string PropTitle(string objectName)
+    {
+        var key = "loot." + objectName.Trim().ToLowerInvariant().Replace(' ', '_');
+        return TextKeys.IsKey(key) && Strings.Current.Has(key) ? "{" + key + "}" : objectName;
     }
 
     private void PayDuplicate(LootItem item)

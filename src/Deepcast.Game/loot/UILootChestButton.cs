@@ -14,14 +14,14 @@ public sealed class UILootChestButton : Component, IPointerDownHandler, IPointer
     {
         isAppearButton = true;
         if (buttonUI.IsAlive()) buttonUI.SetTrigger("Appear");
-        if (buttonText.IsAlive()) buttonText.Text = "OPEN";
+        if (buttonText.IsAlive()) buttonText.Text = "{loot.open}";
     }
 
     public void AppearCloseButton()
     {
         isAppearButton = false;
         if (buttonUI.IsAlive()) buttonUI.SetTrigger("Appear");
-        if (buttonText.IsAlive()) buttonText.Text = "CLOSE";
+        if (buttonText.IsAlive()) buttonText.Text = "{loot.close}";
     }
 
     public void OnPointerDown(in PointerEvent e)

@@ -15,14 +15,14 @@ public static class CohortDraw
         if (Ombrel.LaunchCohort is { } launched) return launched;
         var runner = Runner.CurrentOrNull;
         if (runner is null) return null;
-        if (runner.Settings.HasKey(SettingKey)) return runner.Settings.GetString(SettingKey);
+        if (runner.PlatformSettings.HasKey(SettingKey)) return runner.PlatformSettings.GetString(SettingKey);
 
         // Seeded from the clock, not the game's random service: assigning a cohort must not shift the
         // game's sequence, and a test's fake clock still fixes the draw.
         var random = new Random((int)(runner.Clock.UtcNow.Ticks % int.MaxValue));
         var drawn = Cohorts[random.Next(Cohorts.Length)];
-        runner.Settings.SetString(SettingKey, drawn);
-        runner.Settings.Save();
+        runner.PlatformSettings.SetString(SettingKey, drawn);
+        runner.PlatformSettings.Save();
         return drawn;
     }
 }

@@ -16,7 +16,7 @@ public sealed class CrossPromoOverlay : Component
             new Vector2(300f, 160f), new Vector2(30f, -260f));
         OverlayKit.Card(card, OverlayKit.Panel);
         OverlayKit.AdBadge(card.GameObject, new Vector2(0f, 1f), new Vector2(46f, -32f));
-        OverlayKit.Label(card.GameObject, "Text", "More games", 40f, new Vector2(0.5f, 0.4f), new Vector2(280f, 80f), bold: true);
+        OverlayKit.Label(card.GameObject, "Text", "{ad.more_games}", 40f, new Vector2(0.5f, 0.4f), new Vector2(280f, 80f), bold: true);
         return root.AddComponent<CrossPromoOverlay>();
     }
 

@@ -49,6 +49,7 @@ public sealed partial class UIManager
     private readonly string?[] shownPriceColors = new string?[4];
     private long shownMoney;
     private bool shownMoneyValid;
+    private int shownTextsVersion = -1;
 
     internal float PriceSize => priceSize;
     internal string CurrentTemplate => currentTemplate;
@@ -80,34 +81,41 @@ public sealed partial class UIManager
             shownMoneyValid = true;
         }
 
+        // titles are {key}s the labels read in the current language; the values are formatted here
+        var texts = Strings.Current;
+        if (texts.Version != shownTextsVersion)
+        {
+            Array.Clear(shownValid);
+            shownTextsVersion = texts.Version;
+        }
         if (lineLengthTextMesh != null)
         {
             long value = atMax ? Math.Abs((long)maxDepth) : data.LineLengthValue;
             var color = PriceColorFor(data, lengthPrice, atMax);
             if (NeedsRebuild(LengthSlot, lengthPrice, value, atMax, color))
-                lineLengthTextMesh.Text = BuildButtonText(textTemplate, lengthPrice, "LENGTH",
-                    value.ToString(CultureInfo.InvariantCulture) + "m", atMax ? "MAX" : FormatMoney(lengthPrice), color);
+                lineLengthTextMesh.Text = BuildButtonText(textTemplate, lengthPrice, "{upgrade.length}",
+                    value.ToString(CultureInfo.InvariantCulture) + "m", atMax ? "{upgrade.max}" : FormatMoney(lengthPrice), color);
         }
         if (lineStrengthTextMesh != null)
         {
             var color = PriceColorFor(data, strengthPrice, false);
             if (NeedsRebuild(StrengthSlot, strengthPrice, data.LineStrengthValue, false, color))
-                lineStrengthTextMesh.Text = BuildButtonText(textTemplate, strengthPrice, "STRENGTH",
-                    data.LineStrengthValue.ToString(CultureInfo.InvariantCulture) + " Fish", FormatMoney(strengthPrice), color);
+                lineStrengthTextMesh.Text = BuildButtonText(textTemplate, strengthPrice, "{upgrade.strength}",
+                    texts.Format("upgrade.fish_count", data.LineStrengthValue), FormatMoney(strengthPrice), color);
         }
         if (baitTextMesh != null)
         {
             var color = PriceColorFor(data, baitPrice, false);
             if (NeedsRebuild(BaitSlot, baitPrice, data.BaitOwned, false, color))
-                baitTextMesh.Text = BuildButtonText(textTemplate, baitPrice, "BAIT",
+                baitTextMesh.Text = BuildButtonText(textTemplate, baitPrice, "{upgrade.bait}",
                     data.BaitOwned.ToString(CultureInfo.InvariantCulture), FormatMoney(baitPrice), color);
         }
         if (idleTextMesh != null)
         {
             var color = PriceColorFor(data, idlePrice, false);
             if (NeedsRebuild(IdleSlot, idlePrice, data.IdleValue, false, color))
-                idleTextMesh.Text = BuildButtonText(offlineEarningsTemplate, idlePrice, "OFFLINE EARNINGS",
-                    "+$" + FormatNumber(data.IdleValue) + "/min", FormatMoney(idlePrice), color);
+                idleTextMesh.Text = BuildButtonText(offlineEarningsTemplate, idlePrice, "{upgrade.offline}",
+                    texts.Format("upgrade.per_minute", "$" + FormatNumber(data.IdleValue)), FormatMoney(idlePrice), color);
         }
     }
 

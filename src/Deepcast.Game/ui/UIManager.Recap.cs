@@ -100,7 +100,7 @@ public sealed partial class UIManager
 
     public void ShowRating()
     {
-        ratingText.Text = "Nice Fishing!";
+        ratingText.Text = "{recap.rating}";
         ratingText.GameObject.SetActive(true);
         Punch(ratingText.Transform);
     }

@@ -38,7 +38,22 @@ public sealed class CanvasDrawer
             if (g is Image image) DrawImage(batch, image, color, width, height);
             else if (g is Label label) DrawLabel(batch, label, color, height);
         }
+        if (ui.Navigator.Focused is not null) DrawFocusRing(batch, ui.Navigator.RingRect, height);
         End(batch);
+    }
+
+    // a bright frame a little outside the control, thick enough to read on any art
+    private void DrawFocusRing(SpriteBatch batch, Rect r, int height)
+    {
+        Begin(batch);
+        int t = Math.Max(3, height / 240), gap = t;
+        int x = (int)MathF.Floor(r.X) - gap - t, w = (int)MathF.Ceiling(r.Width) + 2 * (gap + t);
+        int top = height - (int)MathF.Ceiling(r.YMax) - gap - t, h = (int)MathF.Ceiling(r.Height) + 2 * (gap + t);
+        var c = Microsoft.Xna.Framework.Color.White;
+        batch.Draw(shapes.Pixel, new XnaRectangle(x, top, w, t), c);
+        batch.Draw(shapes.Pixel, new XnaRectangle(x, top + h - t, w, t), c);
+        batch.Draw(shapes.Pixel, new XnaRectangle(x, top, t, h), c);
+        batch.Draw(shapes.Pixel, new XnaRectangle(x + w - t, top, t, h), c);
     }
 
     private void Begin(SpriteBatch batch)

@@ -6,13 +6,13 @@ namespace Deepcast;
 /// <summary>One frame's picture into the bound target: background, world, interface canvases, overlay.</summary>
 public sealed class FrameRenderer : IDisposable
 {
-    public FrameRenderer(GraphicsDevice device, string contentRoot, string artCacheFolder, FontLibrary fonts)
+    public FrameRenderer(GraphicsDevice device, string contentRoot, ArtDiskCache artCache, FontLibrary fonts)
     {
         Device = device;
         Batch = new SpriteBatch(device);
         Shapes = new ShapeTextures(device);
         Polygons = new PolygonDrawer(device);
-        Art = new SpriteArtLibrary(device, contentRoot, artCacheFolder);
+        Art = new SpriteArtLibrary(device, contentRoot, artCache);
         Fonts = fonts;
         Text = new TextDrawer(Fonts, Art);
         World = new WorldRenderer(Art, Shapes, Text);

@@ -26,4 +26,6 @@ public sealed class AppOptions
     public bool NoAds { get; set; }
     /// <summary>Turn on the cheat-menu build switch for this run.</summary>
     public bool Cheats { get; set; }
+    /// <summary>The language of this run ("de", "pt-BR"), not stored; null for the stored or the system's.</summary>
+    public string? Language { get; set; }
 }

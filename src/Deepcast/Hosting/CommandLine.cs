@@ -20,6 +20,7 @@ public static class CommandLine
           --autoplay N         a bot plays N casts through the pointer, printing a line per payout, then exits
           --no-ads             this run has no adverts (the designer's no-ad switch)
           --cheats             this run is the cheat-menu build (no publisher calls but the banner)
+          --language CODE      the language of this run: en, fr, de, es or pt-BR (not stored)
           --verbose            log to the console too; content errors show their stack trace
           --check-content      check every content file, print the problems, exit 2 if any
           --help               show this text
@@ -41,7 +42,7 @@ public static class CommandLine
                 case "--check-content": options.CheckContent = true; break;
                 case "--no-ads": options.NoAds = true; break;
                 case "--cheats": options.Cheats = true; break;
-                case "--data-dir" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay":
+                case "--data-dir" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{a} needs a value";
@@ -64,6 +65,7 @@ public static class CommandLine
         {
             case "--data-dir": o.DataDir = value; return true;
             case "--cohort": o.Cohort = value; return true;
+            case "--language": o.Language = value; return true;
             case "--scene": o.Scene = value; return true;
             case "--screenshot": o.Screenshot = value; return true;
             case "--seed":

@@ -17,7 +17,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private const double FrameSeconds = 1.0 / 60.0;
     private readonly Runner runner;
     private readonly AppOptions options;
-    private readonly string dataDir;
+    private const string ArtCacheFolder = "cache/art";
+    private readonly FileStore files;
     private readonly string contentRoot;
     private readonly FontLibrary fonts;
     private readonly GraphicsDeviceManager graphics;
@@ -30,14 +31,15 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private double lastFrame;
     private int frames;
     private bool toggleHeld;
+    private int? lastWheel;
     private bool pointerHeld;
 
-    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height)
+    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height)
     {
         this.runner = runner;
         this.fonts = fonts;
         this.options = options;
-        this.dataDir = dataDir;
+        this.files = files;
         this.contentRoot = contentRoot;
         graphics = new GraphicsDeviceManager(this)
         {
@@ -67,7 +69,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        renderer = new FrameRenderer(GraphicsDevice, contentRoot, Path.Combine(dataDir, "cache", "art"), fonts);
+        renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtCacheFolder), fonts);
         frame = new PlayAreaFrame(GraphicsDevice);
         captureBackdrop = CaptureBackdrop;
         runner.Draw = DrawWorld;
@@ -146,6 +148,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     {
         var keyboard = Keyboard.GetState();
         foreach (var (engine, xna) in KeyMap.Pairs) runner.Input.SetKey(engine, keyboard.IsKeyDown(xna));
+        PadReader.Read(runner.Input, IsActive);
         var toggle = keyboard.IsKeyDown(Keys.F11)
             || (keyboard.IsKeyDown(Keys.Enter) && (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)));
         if (toggle && !toggleHeld) graphics.ToggleFullScreen();
@@ -163,6 +166,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         var mouse = Mouse.GetState();
         var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.X && mouse.Y < size.Y;
         SetPointer(IsActive && mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, inside);
+        // The wheel total runs on while the window is elsewhere: only turns made over it count.
+        if (lastWheel is int last && IsActive && inside) runner.Input.AddScroll((mouse.ScrollWheelValue - last) / 120f);
+        lastWheel = mouse.ScrollWheelValue;
     }
 
     // a press counts only on the play area; a drag that started there may wander over the frame
@@ -178,29 +184,27 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         if (!graphics.IsFullScreen)
         {
             var size = BackBufferSize();
-            WindowSizeFile.Write(dataDir, size.X, size.Y);
+            WindowSizeFile.Write(files, size.X, size.Y);
         }
-        if (options.Screenshot is { } file && target is not null && frame is not null)
-        {
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-                if (dir is not null) Directory.CreateDirectory(dir);
-                // the whole window, frame included, as the player sees it
-                var size = BackBufferSize();
-                using var window = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None);
-                GraphicsDevice.SetRenderTarget(window);
-                frame.Present(target, area, size.X, size.Y);
-                GraphicsDevice.SetRenderTarget(null);
-                using var stream = File.Create(file);
-                window.SaveAsPng(stream, window.Width, window.Height);
-            }
-            catch (IOException e)
-            {
-                ScreenshotError = $"could not write the screenshot '{file}': {e.Message}";
-                ExitCode = 1;
-            }
-        }
+        if (options.Screenshot is { } file && target is not null && frame is not null) SaveScreenshot(file, target, frame);
+    }
+
+    // the picture goes where the player asked, through the file layer of that folder: atomic, never onto a folder or FIFO
+    private void SaveScreenshot(string file, RenderTarget2D picture, PlayAreaFrame playFrame)
+    {
+        var full = Path.GetFullPath(file);
+        // the whole window, frame included, as the player sees it
+        var size = BackBufferSize();
+        using var window = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(window);
+        playFrame.Present(picture, area, size.X, size.Y);
+        GraphicsDevice.SetRenderTarget(null);
+        using var png = new MemoryStream();
+        window.SaveAsPng(png, window.Width, window.Height);
+        var folder = new FileStore(Path.GetDirectoryName(full) ?? full, runner.Log);
+        if (folder.Replace(Path.GetFileName(full), png.GetBuffer().AsSpan(0, (int)png.Length))) return;
+        ScreenshotError = $"could not write the screenshot '{file}': {folder.LastError}";
+        ExitCode = 1;
     }
 
     protected override void UnloadContent()

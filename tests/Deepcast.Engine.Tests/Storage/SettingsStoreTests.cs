@@ -67,7 +67,7 @@ public sealed class SettingsStoreTests : IDisposable
         s.Save();
         Assert.Equal(2, s.GetInt("a"));
         Assert.True(s.IsDirty);
-        Assert.Single(log.Lines, l => l.Contains("cannot be saved"));
+        Assert.Single(log.Lines, l => l.Contains("could not write"));
     }
 
     [Fact]

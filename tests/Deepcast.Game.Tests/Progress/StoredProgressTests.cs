@@ -153,10 +153,10 @@ public class StoredProgressTests
     {
         using var f = new ProgressFixture();
         var data = f.Start(d => { d.CheatsOn = true; d.ForcedMoney = 1000; d.LengthLevel = 4; });
-        data.Set(CMDataModifier.ControlledParam.Length, (1L << 32) + 7);
-        data.Set(CMDataModifier.ControlledParam.Strength, 3);
-        data.Set(CMDataModifier.ControlledParam.Offline, -1);
-        data.Set(CMDataModifier.ControlledParam.Cash, 5_000_000_000);
+        data.Set(ProgressValue.LengthLevel, (1L << 32) + 7);
+        data.Set(ProgressValue.StrengthLevel, 3);
+        data.Set(ProgressValue.EarningsLevel, -1);
+        data.Set(ProgressValue.Money, 5_000_000_000);
         Assert.Equal([7, 3, -1], new[] { data.LineLengthOwned, data.LineStrengthOwned, data.IdleOwned });
         Assert.Equal(5_000_000_000, data.Money);
         Assert.Equal(0, f.Store.Count);
