@@ -56,7 +56,7 @@ public partial class CMDataModifier : Component
             return;
         }
         tmpValue = value;
-        progress.Set(controlledParam, value);
+        progress.Set(ValueOf(controlledParam), value);
         ShowValue();
         CMFeedback.Accept(Feedback, $"{LabelOf(controlledParam)} set to {value.ToString(CultureInfo.InvariantCulture)}");
     }

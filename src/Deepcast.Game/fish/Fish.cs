@@ -71,9 +71,8 @@ public sealed partial class Fish : Component
         var renderer = spriteRenderer!;
         renderer.Sprite = spriteValue;
         collider = renderer.GameObject.AddComponent<CircleCollider2D>();
-        // Fish swim through each other; the contact circle is only there for the hook's trigger, and
-        // a shared group keeps fish pairs out of the contact search altogether.
-        collider.IsTrigger = true;
+        // One rule keeps fish from colliding: fish share a group that never meets itself, so fish
+        // pairs stay out of the contact search; all else a fish meets (hook, chest) is a trigger.
         collider.CollisionGroup = FishCollisionGroup;
 
         if (spriteValue is not null)

@@ -130,6 +130,8 @@ public static class OverlayKit
         label.Color = Text;
         label.Horizontal = HorizontalAlign.Center;
         label.Vertical = VerticalAlign.Middle;
+        // captions are translated: a longer one shrinks rather than spilling out of its box
+        label.ShrinkToFit = true;
         return label;
     }
 

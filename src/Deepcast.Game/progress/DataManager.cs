@@ -134,15 +134,15 @@ public sealed partial class DataManager : DataAsset
         Save();
     }
 
-    /// <summary>Cheat panel override; nothing is saved, and the bait level is out of its reach.</summary>
-    public void Set(CMDataModifier.ControlledParam p, long v)
+    /// <summary>Sets a value outright (the cheat panel); nothing is saved, and the bait level is out of its reach.</summary>
+    public void Set(ProgressValue p, long v)
     {
         switch (p)
         {
-            case CMDataModifier.ControlledParam.Length: LineLengthOwned = unchecked((int)v); break;
-            case CMDataModifier.ControlledParam.Strength: LineStrengthOwned = unchecked((int)v); break;
-            case CMDataModifier.ControlledParam.Offline: IdleOwned = unchecked((int)v); break;
-            case CMDataModifier.ControlledParam.Cash: Money = ClampMoney(v); break;
+            case ProgressValue.LengthLevel: LineLengthOwned = unchecked((int)v); break;
+            case ProgressValue.StrengthLevel: LineStrengthOwned = unchecked((int)v); break;
+            case ProgressValue.EarningsLevel: IdleOwned = unchecked((int)v); break;
+            case ProgressValue.Money: Money = ClampMoney(v); break;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Deepcast.Engine;
 using Deepcast.Game;
 
@@ -97,12 +98,12 @@ public class StoredProgressTests
     public void IncrementMoney_adds_either_sign_and_saves(long start, long change)
     {
         using var f = new ProgressFixture();
-        f.Store.SetString("moneyLong", start.ToString());
+        f.Store.SetString("moneyLong", start.ToString(CultureInfo.InvariantCulture));
         var data = f.Start();
         data.IncrementMoney(change);
         data.IncrementMoney(-3);
         Assert.Equal(start + change - 3, data.Money);
-        Assert.Equal((start + change - 3).ToString(), f.Store.GetString("moneyLong"));
+        Assert.Equal((start + change - 3).ToString(CultureInfo.InvariantCulture), f.Store.GetString("moneyLong"));
         Assert.False(f.Store.IsDirty);
     }
 
@@ -153,10 +154,10 @@ public class StoredProgressTests
     {
         using var f = new ProgressFixture();
         var data = f.Start(d => { d.CheatsOn = true; d.ForcedMoney = 1000; d.LengthLevel = 4; });
-        data.Set(CMDataModifier.ControlledParam.Length, (1L << 32) + 7);
-        data.Set(CMDataModifier.ControlledParam.Strength, 3);
-        data.Set(CMDataModifier.ControlledParam.Offline, -1);
-        data.Set(CMDataModifier.ControlledParam.Cash, 5_000_000_000);
+        data.Set(ProgressValue.LengthLevel, (1L << 32) + 7);
+        data.Set(ProgressValue.StrengthLevel, 3);
+        data.Set(ProgressValue.EarningsLevel, -1);
+        data.Set(ProgressValue.Money, 5_000_000_000);
         Assert.Equal([7, 3, -1], new[] { data.LineLengthOwned, data.LineStrengthOwned, data.IdleOwned });
         Assert.Equal(5_000_000_000, data.Money);
         Assert.Equal(0, f.Store.Count);
