@@ -64,9 +64,9 @@ public static class App
             RethrowErrors = false,
         });
         PlatformKeys.MoveOutOfProgress(runner);
-        using var fonts = new FontLibrary(log);
-        FrameRenderer.InstallFonts(runner, fonts);
         var contentRoot = DataFolders.FindContent();
+        using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
+        FrameRenderer.InstallFonts(runner, fonts);
         log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
         try
         {
@@ -77,6 +77,12 @@ public static class App
                 Console.Error.WriteLine($"deepcast: no language '{options.Language}' (there are: {known})");
                 Console.Error.WriteLine(CommandLine.Usage);
                 return 2;
+            }
+            if (!fonts.TryLoad(TextSystem.For(runner).DefaultFamily, out var fontProblem))
+            {
+                Console.Error.WriteLine($"deepcast: {fontProblem}");
+                log.Error(fontProblem!);
+                return 1;
             }
             if (runner.Scenes.BuildList.Count == 0)
             {
