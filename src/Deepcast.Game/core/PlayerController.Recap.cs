@@ -40,10 +40,10 @@ public sealed partial class PlayerController
                 int rowReward = f.Reward, rowRarity = f.Rarity;
                 for (int j = i + 1; j <= i + more; j++)
                 {
-                    rowReward += hookedFishList[j].Reward;
+                    rowReward = Saturating.Add(rowReward, hookedFishList[j].Reward);
                     rowRarity = Math.Max(rowRarity, hookedFishList[j].Rarity);
                 }
-                reward += rowReward;
+                reward = Saturating.Add(reward, rowReward);
                 menu.UpdateReward(reward, false);
                 menu.ShowNextRecap(f.FishSprite, rowReward, false, rowRarity, more);
                 // The whole count takes about recapDuration; rare fish stay twice as long, a tap speeds the rest up.
@@ -82,7 +82,7 @@ public sealed partial class PlayerController
                     c = 0;
                     t = 0f;
                 }
-                reward += f.Reward;
+                reward = Saturating.Add(reward, f.Reward);
                 c++;
                 if (i == count - 1)
                 {
@@ -110,7 +110,7 @@ public sealed partial class PlayerController
     /// <summary>Adds a chest's money to the cast's reward.</summary>
     public void AddChestScore(int _value)
     {
-        reward += _value;
+        reward = Saturating.Add(reward, _value);
         incrementalMenu!.UpdateReward(reward, false);
     }
 
@@ -128,7 +128,7 @@ public sealed partial class PlayerController
         if (currentCollecting == CollectingStatus.Double)
         {
             // A reward past half the int range stays at the largest int instead of wrapping negative.
-            reward = (int)Math.Min(2L * reward, int.MaxValue);
+            reward = Saturating.ToInt(Saturating.Twice(reward));
             menu.UpdateReward(reward, true);
             yield return DoubledRewardPause;
         }

@@ -26,6 +26,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private readonly string contentRoot;
     private readonly FontLibrary fonts;
     private readonly GraphicsDeviceManager graphics;
+    private readonly WindowActivity activity;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FramePacer pacer;
     private readonly FrameProbe probe;
@@ -68,8 +69,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Deepcast";
         Window.TextInput += (_, e) => runner.Input.Type(e.Character);
-        Activated += (_, _) => runner.SetPaused(false);
-        Deactivated += (_, _) => runner.SetPaused(true);
+        activity = new WindowActivity(runner);
+        Activated += (_, _) => activity.FocusChanged(true);
+        Deactivated += (_, _) => activity.FocusChanged(false);
         Exiting += (_, _) => OnExit();
     }
 
@@ -101,10 +103,21 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         area = PlayArea.Fit(size.X, size.Y);
         runner.Input.ScreenWidth = area.Width;
         runner.Input.ScreenHeight = area.Height;
+        activity.Visibility(Platform.WindowFlags.InBackground(Window.Handle));
+        double now = clock.Elapsed.TotalSeconds;
+        if (runner.IsPaused)
+        {
+            // a minimised game is closed as far as play goes: no frames until it comes back
+            lastFrame = now;
+            probe.UpdateEnded();
+            SuppressDraw();
+            base.Update(gameTime);
+            return;
+        }
         ReadInput(size);
         Bot?.BeforeFrame(runner);
 
-        double now = clock.Elapsed.TotalSeconds;
+        // a scripted run (--frames) advances by exact frames so its pictures repeat
         var delta = options.Frames > 0 ? FrameSeconds : Math.Min(now - lastFrame, 0.1);
         lastFrame = now;
         // unfocused (or minimised) the game still runs, but a few pictures a second are enough
@@ -228,6 +241,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     private void OnExit()
     {
+        // closing is going to the background too, then the normal quit saves
+        activity.Closing();
         if (!graphics.IsFullScreen)
         {
             var size = BackBufferSize();
