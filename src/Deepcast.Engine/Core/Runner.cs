@@ -70,7 +70,18 @@ public sealed class Runner : IDisposable
     /// <summary>True from the start of <see cref="Step"/> until its structural changes are applied.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>The window is minimised, hidden or closing: the game is in the background.</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>Whether the window is in front and takes the keys; losing it pauses nothing by itself.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The game's own pause (its menu is open): frames still sample input, run the interface, the
+    /// start, per-frame and after-frame callbacks and draw, but no time passes, so nothing moves:
+    /// no fixed step, routine, timed call, tween, animator or particle advances.
+    /// </summary>
+    public bool ClockStopped { get; set; }
     public bool QuitRequested { get; private set; }
 
     /// <summary>Called once a frame, after the after-frame callbacks, to draw (the app's renderer).</summary>
@@ -97,6 +108,7 @@ public sealed class Runner : IDisposable
     {
         if (current != this) current = this;
         InFrame = true;
+        if (ClockStopped) delta = 0f;
         var t = Time;
         t.FrameCount++;
         t.UnscaledDelta = delta;
@@ -109,6 +121,30 @@ public sealed class Runner : IDisposable
         for (int i = 0; i < inputSystems.Count; i++) inputSystems[i].Advance(t.FrameDelta, t.UnscaledDelta);
 
         // 2. fixed steps
+        if (!ClockStopped) StepGameTime();
+
+        // 3. starts, then per-frame callbacks
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+
+        // 4. routines, timed calls, delayed destroys, tweens; 5. animators and particles
+        if (!ClockStopped) AdvanceTimedWork();
+        Lifecycle.RunLateUpdates();
+
+        // 6. draw, then end-of-frame routines
+        Draw?.Invoke();
+        if (!ClockStopped) Routines.ResumeEndOfFrame();
+
+        // 7. removals and scene loads
+        Lifecycle.FlushDestroyed();
+        Scenes.ApplyPendingLoads();
+        RetryFailedWrites(t.UnscaledTime);
+        InFrame = false;
+    }
+
+    private void StepGameTime()
+    {
+        var t = Time;
         accumulator += t.FrameDelta;
         int steps = 0;
         while (accumulator >= t.FixedDelta - 1e-7f && t.FixedDelta > 0f)
@@ -126,30 +162,16 @@ public sealed class Runner : IDisposable
             for (int i = 0; i < fixedSystems.Count; i++) fixedSystems[i].FixedStep(t.FixedDelta);
             t.InFixedStep = false;
         }
+    }
 
-        // 3. starts, then per-frame callbacks
-        Lifecycle.RunStarts();
-        Lifecycle.RunUpdates();
-
-        // 4. routines, timed calls, delayed destroys, tweens
+    private void AdvanceTimedWork()
+    {
+        var t = Time;
         Routines.ResumeFrameWaits();
         Invokes.RunDue();
         Lifecycle.PromoteDelayedDestroys();
         for (int i = 0; i < tweenSystems.Count; i++) tweenSystems[i].Advance(t.FrameDelta, t.UnscaledDelta);
-
-        // 5. animators and particles, then after-frame callbacks
         for (int i = 0; i < animationSystems.Count; i++) animationSystems[i].Advance(t.FrameDelta, t.UnscaledDelta);
-        Lifecycle.RunLateUpdates();
-
-        // 6. draw, then end-of-frame routines
-        Draw?.Invoke();
-        Routines.ResumeEndOfFrame();
-
-        // 7. removals and scene loads
-        Lifecycle.FlushDestroyed();
-        Scenes.ApplyPendingLoads();
-        RetryFailedWrites(t.UnscaledTime);
-        InFrame = false;
     }
 
     // writes the disk refused are tried again every few seconds, even when nothing changes meanwhile
@@ -177,6 +199,9 @@ public sealed class Runner : IDisposable
         IsPaused = paused;
         Lifecycle.Pause(paused, scratch);
     }
+
+    /// <summary>The window came in front (true) or another window took the keys (false).</summary>
+    public void SetFocused(bool focused) => HasFocus = focused;
 
     public void RequestQuit() => QuitRequested = true;
 

@@ -34,7 +34,7 @@ public sealed partial class PlayerController
             var f = hookedFishList[i];
             if (!groupRecaps)
             {
-                reward += f.Reward;
+                reward = Saturating.Add(reward, f.Reward);
                 menu.UpdateReward(reward, false);
                 menu.ShowNextRecap(f.FishSprite, f.Reward, false, f.Rarity);
                 // The whole count takes about recapDuration; rare fish stay twice as long, a tap speeds the rest up.
@@ -72,7 +72,7 @@ public sealed partial class PlayerController
                     c = 0;
                     t = 0f;
                 }
-                reward += f.Reward;
+                reward = Saturating.Add(reward, f.Reward);
                 c++;
                 if (i == count - 1)
                 {
@@ -100,7 +100,7 @@ public sealed partial class PlayerController
     /// <summary>Adds a chest's money to the cast's reward.</summary>
     public void AddChestScore(int _value)
     {
-        reward += _value;
+        reward = Saturating.Add(reward, _value);
         incrementalMenu!.UpdateReward(reward, false);
     }
 
@@ -118,7 +118,7 @@ public sealed partial class PlayerController
         if (currentCollecting == CollectingStatus.Double)
         {
             // A reward past half the int range stays at the largest int instead of wrapping negative.
-            reward = (int)Math.Min(2L * reward, int.MaxValue);
+            reward = Saturating.ToInt(Saturating.Twice(reward));
             menu.UpdateReward(reward, true);
             yield return DoubledRewardPause;
         }

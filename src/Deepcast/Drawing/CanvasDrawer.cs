@@ -12,11 +12,13 @@ public sealed class CanvasDrawer
     private readonly ShapeTextures shapes;
     private readonly TextDrawer text;
     private readonly PolygonDrawer polygons;
+    private readonly FillMeter meter;
     private readonly List<System.Numerics.Vector2> fill = new();
     private bool open;
 
-    public CanvasDrawer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, PolygonDrawer polygons)
+    public CanvasDrawer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, PolygonDrawer polygons, FillMeter meter)
     {
+        this.meter = meter;
         this.art = art;
         this.shapes = shapes;
         this.text = text;
@@ -100,12 +102,14 @@ public sealed class CanvasDrawer
             image.GetFillPolygon(fill);
             if (fill.Count < 3) return;
             End(batch);
+            meter.Rect(rect.X, height - rect.YMax, rect.Width, rect.Height);
             polygons.DrawFan(texture, source, rect, fill, premultiplied, width, height);
             return;
         }
         Begin(batch);
         if (image.Type == ImageType.Sliced && image.Sprite is { } sliced)
         {
+            meter.Rect(rect.X, height - rect.YMax, rect.Width, rect.Height);
             DrawSliced(batch, texture, source, sliced, image.SliceBorder, image.ScreenSliceBorder, rect, premultiplied, height);
             return;
         }
@@ -114,6 +118,7 @@ public sealed class CanvasDrawer
         var at = new XnaVector2(rect.X + pivot.X * rect.Width, height - (rect.Y + pivot.Y * rect.Height));
         var origin = new XnaVector2(pivot.X * source.Width, (1f - pivot.Y) * source.Height);
         var scale = new XnaVector2(rect.Width / source.Width, rect.Height / source.Height);
+        meter.Quad(at, origin, new XnaVector2(source.Width, source.Height), scale, -angle * (MathF.PI / 180f));
         batch.Draw(texture, at, source, premultiplied, -angle * (MathF.PI / 180f), origin, scale, SpriteEffects.None, 0f);
     }
 

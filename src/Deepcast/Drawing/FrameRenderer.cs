@@ -15,8 +15,8 @@ public sealed class FrameRenderer : IDisposable
         Art = new SpriteArtLibrary(device, contentRoot, artCache);
         Fonts = fonts;
         Text = new TextDrawer(Fonts, Art);
-        World = new WorldRenderer(Art, Shapes, Text);
-        Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons);
+        World = new WorldRenderer(Art, Shapes, Text, Meter);
+        Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons, Meter);
         Overlay = new OverlayDrawer(Text);
     }
 
@@ -31,10 +31,15 @@ public sealed class FrameRenderer : IDisposable
     public CanvasDrawer Canvas { get; }
     public OverlayDrawer Overlay { get; }
 
+    /// <summary>What the last frame filled, for the read-out.</summary>
+    public FillMeter Meter { get; } = new();
+
     /// <summary><paramref name="afterWorld"/> runs between the world and the interface (the frame's blurred copy of the sea).</summary>
     public void Draw(Runner runner, int width, int height, Action? afterWorld = null)
     {
         var camera = Camera.Main;
+        Meter.BeginFrame(width, height);
+        Meter.Clear();
         Device.Clear(camera is null ? Microsoft.Xna.Framework.Color.Black : ColorConvert.Premultiplied(camera.BackgroundColor));
         if (camera is not null) World.Draw(runner, Batch, camera, width, height);
         afterWorld?.Invoke();

@@ -40,6 +40,7 @@ public static class App
         log.OpenFile(files);
         LaunchOptions.Cohort = options.Cohort;
         Ombrel.LaunchCohort = options.Cohort;
+        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
         LaunchSwitches.NoAds = options.NoAds;
         LaunchSwitches.Cheats = options.Cheats;
 

@@ -66,6 +66,28 @@ public class CohortTests
     }
 
     [Fact]
+    public void A_launch_seed_fixes_the_cohort_on_any_data_folder_without_storing_it()
+    {
+        var drawn = new HashSet<string>();
+        for (int seed = 0; seed < 40; seed++)
+        {
+            var answers = new List<string?>();
+            foreach (var stored in new[] { null, "Loot", "Perfect" })
+            {
+                using var world = new PlatformWorld();
+                if (stored is not null) world.Runner.PlatformSettings.SetString(CohortDraw.SettingKey, stored);
+                world.Clock.Advance(TimeSpan.FromMinutes(seed * 7 + answers.Count));
+                Ombrel.LaunchSeed = seed;
+                answers.Add(Ombrel.GetPlayerCohort());
+                Assert.Equal(stored is not null, world.Runner.PlatformSettings.HasKey(CohortDraw.SettingKey));
+            }
+            Assert.All(answers, a => Assert.Equal(answers[0], a));
+            drawn.Add(answers[0]!);
+        }
+        Assert.Equal(CohortDraw.Cohorts.Length, drawn.Count);
+    }
+
+    [Fact]
     public void Without_an_engine_world_and_a_launch_cohort_there_is_none()
     {
         Assert.Null(Runner.CurrentOrNull);

@@ -49,6 +49,7 @@ internal sealed class PlatformWorld : IDisposable
     {
         Ombrel.Backend = null;
         Ombrel.LaunchCohort = null;
+        Ombrel.LaunchSeed = null;
         Vibration.Service = null;
         Runner.Dispose();
         if (DataFolder != null && Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true);
