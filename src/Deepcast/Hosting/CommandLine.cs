@@ -9,7 +9,7 @@ public static class CommandLine
         """
         Usage: deepcast [options]
           --data-dir DIR       folder of the settings file and deepcast.log (default: the player's data folder)
-          --seed N             seed of the random service (default 1)
+          --seed N             seed of the random service and of the test cohort (default 1)
           --cohort NAME        test cohort handed to the game
           --editor             run as the editor build
           --headless           no window: frames of 1/60 s as fast as possible
@@ -20,6 +20,8 @@ public static class CommandLine
           --autoplay N         a bot plays N casts through the pointer, printing a line per payout, then exits
           --no-ads             this run has no adverts (the designer's no-ad switch)
           --cheats             this run is the cheat-menu build (no publisher calls but the banner)
+          --perf               show update, draw and present times, allocation and fill; print a frame report at exit
+          --language CODE      the language of this run: en, fr, de, es or pt-BR (not stored)
           --verbose            log to the console too; content errors show their stack trace
           --check-content      check every content file, print the problems, exit 2 if any
           --simulate N         the economy simulator: N seeded players play headless, a report is written
@@ -47,6 +49,7 @@ public static class CommandLine
                 case "--check-content": options.CheckContent = true; break;
                 case "--no-ads": options.NoAds = true; break;
                 case "--cheats": options.Cheats = true; break;
+                case "--perf": options.Perf = true; break;
                 case "--simulate-worker": options.SimulateWorker = true; break;
                 case "--compare":
                     if (i + 2 >= args.Count || IsFlag(args[i + 1]) || IsFlag(args[i + 2]))
@@ -58,7 +61,7 @@ public static class CommandLine
                     options.Economies.Add(args[++i]);
                     options.Economies.Add(args[++i]);
                     break;
-                case "--data-dir" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay"
+                case "--data-dir" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay"
                     or "--simulate" or "--minutes" or "--strategy" or "--report" or "--economy":
                     if (i + 1 >= args.Count || IsFlag(args[i + 1]))
                     {
@@ -84,10 +87,11 @@ public static class CommandLine
         {
             case "--data-dir": o.DataDir = value; return true;
             case "--cohort": o.Cohort = value; return true;
+            case "--language": o.Language = value; return true;
             case "--scene": o.Scene = value; return true;
             case "--screenshot": o.Screenshot = value; return true;
             case "--seed":
-                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { o.Seed = seed; return true; }
+                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { o.Seed = seed; o.SeedGiven = true; return true; }
                 error = $"--seed expects a whole number, got '{value}'";
                 return false;
             case "--frames":
