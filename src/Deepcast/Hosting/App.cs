@@ -16,7 +16,8 @@ public static class App
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"deepcast: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            // the simulator is run from scripts: one line says what is wrong
+            if (!Array.Exists(args, SimulationCommandLine.IsSimulatorFlag)) Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
         if (options.Help)
@@ -26,6 +27,7 @@ public static class App
         }
         GameContentTypes.Register();
         if (options.CheckContent) return CheckContent();
+        if (options.Simulating) return SimulateCommand.Run(options, args);
         if (options.Headless && options.Screenshot is not null)
         {
             Console.Error.WriteLine("deepcast: --screenshot needs a window; drop --headless");
