@@ -100,7 +100,10 @@ public static class App
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
             var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
-            return options.Headless ? RunHeadless(runner, options, bot) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot);
+            // the editor build applies content saved while it runs
+            using var hotReload = options.Editor && File.Exists(Path.Combine(contentRoot, ContentPaths.BuildListFile))
+                ? new HotReload(runner, Content.Library, new ContentWatcher(contentRoot)) : null;
+            return options.Headless ? RunHeadless(runner, options, bot, hotReload) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot, hotReload);
         }
         catch (ContentException e)
         {
@@ -128,12 +131,13 @@ public static class App
     // a bot that has not been paid within two minutes of game time a cast is stuck
     private const int AutoplayFramesPerCast = 120 * 60;
 
-    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot)
+    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot, HotReload? hotReload)
     {
         var limit = options.Frames > 0 ? options.Frames : bot is not null ? options.Autoplay * AutoplayFramesPerCast : 0;
         // no display: frames of exactly 1/60 s, as fast as they run
         for (int frame = 0; limit == 0 || frame < limit; frame++)
         {
+            hotReload?.ApplyPending();
             bot?.BeforeFrame(runner);
             runner.Step(1f / 60f);
             if (runner.QuitRequested || bot is { Done: true }) break;
@@ -146,11 +150,11 @@ public static class App
         return 0;
     }
 
-    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot)
+    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot, HotReload? hotReload)
     {
         // the pad needs the window's input layer, so headless runs keep the silent default
         Vibration.Service = new GamepadVibration(runner);
-        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot };
+        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot, HotReload = hotReload };
         game.Run();
         if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
         return game.ExitCode;
