@@ -8,10 +8,16 @@ public sealed partial class PlayerController
 {
     // The fisherman's throw takes this long before the hook leaves.
     private const float ThrowDuration = 0.4f;
+    private const float SplashDepth = -0.5f;
+    private const float ClimbLoopVolume = 0.8f;
+
+    private bool splashed;
 
     private void Dive()
     {
         AnalyticsManager.TrackGameStarted();
+        Audio.Play(GameSounds.Throw);
+        splashed = false;
         canDive = false;
         state = PlayerState.Diving;
         // Off on every way down, as before the first cast: a fish waiting at the bottom is
@@ -44,8 +50,17 @@ public sealed partial class PlayerController
 
     private bool IsPerfect => Mathf.Approximately(PerfectValue, 1f);
 
+    // The splash sounds as the hook goes under, a little below the boat's waterline.
+    private void SplashWhenUnder()
+    {
+        if (splashed || transform.Position.Y > SplashDepth) return;
+        splashed = true;
+        Audio.Play(GameSounds.Splash);
+    }
+
     private void OnThrow()
     {
+        Audio.Play(GameSounds.Line);
         waterWaveSpriteRenderer!.Enabled = true;
         bool perfect = IsPerfect;
         if (DiveBubbles)
@@ -76,6 +91,7 @@ public sealed partial class PlayerController
         }
         state = PlayerState.Fishing;
         collider.Enabled = true;
+        Audio.SetChannel(AudioChannel.Loop, GameSounds.ClimbLoop, ClimbLoopVolume, 0.6f);
         // The climb starts gently.
         Tween.To(() => currentRiseSpeed, v => currentRiseSpeed = v, fishingVerticalSpeed, startFishingDuration)
             .SetEase(startFishingEase)

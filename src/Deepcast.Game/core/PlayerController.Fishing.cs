@@ -21,6 +21,7 @@ public sealed partial class PlayerController
             if (hookedChests.Contains(chest!)) return;
             chest!.Hook(contact, rigidbody);
             hookedChests.Add(chest!);
+            Audio.Play(GameSounds.ChestHooked);
             return;
         }
 
@@ -32,8 +33,14 @@ public sealed partial class PlayerController
         MobileHapticManager.Instance.Vibrate(MobileHapticManager.E_FeedBackType.ImpactLight);
         fish.Hook(contact, rigidbody);
         hookedFishList.Add(fish);
+        Audio.Play(GameSounds.FishHooked, 1f, GameSounds.HookPitch(hookedFishList.Count));
+        if (fish.Rarity > 0) Audio.Play(GameSounds.RareFish);
         if (strengthTextMesh) strengthTextMesh!.Text = StrengthText();
-        if (hookedFishList.Count == DataManager.Instance!.LineStrengthValue) Rise();
+        if (hookedFishList.Count == DataManager.Instance!.LineStrengthValue)
+        {
+            Audio.Play(GameSounds.LineFull);
+            Rise();
+        }
     }
 
     /// <summary>Pulls the hook to the boat: the line is full or the hook is above the fish.</summary>
@@ -41,6 +48,7 @@ public sealed partial class PlayerController
     {
         state = PlayerState.Rising;
         previousMousePositionX = newPositionX = float.NaN;
+        Audio.SetChannel(AudioChannel.Loop, "", 1f, 0.4f);
         rigidbody.TweenMove(Vector2.Zero, riseDuration)
             .SetEase(riseEase)
             .SetTarget(this)

@@ -120,6 +120,7 @@ public sealed partial class PlayerController
             // A reward past half the int range stays at the largest int instead of wrapping negative.
             reward = (int)Math.Min(2L * reward, int.MaxValue);
             menu.UpdateReward(reward, true);
+            Audio.Play(GameSounds.DoubledReward);
             yield return DoubledRewardPause;
         }
         else if (!GameManager.NoAdVersion && !Application.IsEditor)
@@ -130,6 +131,7 @@ public sealed partial class PlayerController
         }
 
         DataManager.Instance!.IncrementMoney(reward);
+        Audio.Play(GameSounds.Payout);
         fishCaught.Raise();
         AnalyticsManager.TrackGameCompleted(reward);
         if (incrementalMenu) menu.FinishRecap(MenuFade);

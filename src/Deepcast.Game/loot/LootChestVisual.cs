@@ -55,10 +55,15 @@ public sealed class LootChestVisual : Component
     {
         yield return null;
         if (animator) animator!.SetTrigger("Open");
+        Audio.Play(GameSounds.ChestOpens);
         if (godray && godray!.spriteRenderers.Count > 0) StartCoroutine(godray.CAppear());
         yield return CardDelay;
         var screen = UIManager.Instance?.UiLootBox;
-        if (screen && lootItem) screen!.OpenLootBox(lootItem!, isNew);
+        if (screen && lootItem)
+        {
+            Audio.Play(GameSounds.Reveal(lootItem!.Rarity));
+            screen!.OpenLootBox(lootItem!, isNew);
+        }
         yield return CloseButtonDelay;
         UIManager.Instance?.UiLootBox?.CloseButton();
     }

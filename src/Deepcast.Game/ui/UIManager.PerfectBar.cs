@@ -86,6 +86,7 @@ public sealed partial class UIManager
             word = Ratings[i];
         }
         PerfectRating.Text = word;
+        if (word.Length > 0) Audio.Play(word == Ratings[^1] ? GameSounds.RatingPerfect : GameSounds.RatingNice);
         if (perfectValue > 0.5f && perfectRatingParticles != null) perfectRatingParticles.Play();
         PerfectRating.Alpha = 1f;
         return PerfectRating.Transform.TweenPunchScale(new Vector3(0.4f), 0.5f, 2, 1f);

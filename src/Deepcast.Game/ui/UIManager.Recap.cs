@@ -54,6 +54,7 @@ public sealed partial class UIManager
             }
         }
 
+        Audio.Play(GameSounds.RecapCard, 1f, fishRarity > 0 ? 1.12f : 1f);
         var recap = recaps[currentRecap];
         recap.FishQuantity!.Color = PhaseColor();
         recap.Show(fish, fishCount, true, fishRarity);

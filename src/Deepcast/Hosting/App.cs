@@ -59,6 +59,21 @@ public static class App
             ScreenHeight = height,
             RethrowErrors = false,
         });
+        Stream? dumpStream = null;
+        if (options.AudioDump is { } dumpPath)
+        {
+            try
+            {
+                dumpStream = new FileStream(Path.GetFullPath(dumpPath), FileMode.Create, FileAccess.ReadWrite);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"deepcast: cannot write the audio dump '{dumpPath}': {e.Message}");
+                runner.Dispose();
+                return 2;
+            }
+        }
+        AppAudio? audio = null;
         using var fonts = new FontLibrary(log);
         FrameRenderer.InstallFonts(runner, fonts);
         var contentRoot = DataFolders.FindContent();
@@ -77,10 +92,12 @@ public static class App
                 Console.Error.WriteLine(CommandLine.Usage);
                 return 2;
             }
+            audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, dumpStream);
+            dumpStream = null;
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
             var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
-            return options.Headless ? RunHeadless(runner, options, bot) : RunWindow(runner, fonts, options, dataDir, contentRoot, width, height, bot);
+            return options.Headless ? RunHeadless(runner, options, bot, audio) : RunWindow(runner, fonts, options, dataDir, contentRoot, width, height, bot, audio);
         }
         catch (ContentException e)
         {
@@ -92,6 +109,8 @@ public static class App
         }
         finally
         {
+            audio?.Dispose();
+            dumpStream?.Dispose();
             runner.Dispose();
         }
     }
@@ -108,7 +127,7 @@ public static class App
     // a bot that has not been paid within two minutes of game time a cast is stuck
     private const int AutoplayFramesPerCast = 120 * 60;
 
-    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot)
+    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot, AppAudio audio)
     {
         var limit = options.Frames > 0 ? options.Frames : bot is not null ? options.Autoplay * AutoplayFramesPerCast : 0;
         // no display: frames of exactly 1/60 s, as fast as they run
@@ -116,6 +135,7 @@ public static class App
         {
             bot?.BeforeFrame(runner);
             runner.Step(1f / 60f);
+            audio.AfterFrame(1f / 60f);
             if (runner.QuitRequested || bot is { Done: true }) break;
         }
         if (bot is { Done: false } && options.Frames == 0)
@@ -126,11 +146,11 @@ public static class App
         return 0;
     }
 
-    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height, AutoplayBot? bot)
+    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height, AutoplayBot? bot, AppAudio audio)
     {
         // the pad needs the window's input layer, so headless runs keep the silent default
         Vibration.Service = new GamepadVibration(runner);
-        using var game = new DeepcastGame(runner, fonts, options, dataDir, contentRoot, width, height) { Bot = bot };
+        using var game = new DeepcastGame(runner, fonts, options, dataDir, contentRoot, width, height) { Bot = bot, Audio = audio };
         game.Run();
         if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
         return game.ExitCode;

@@ -26,4 +26,6 @@ public sealed class AppOptions
     public bool NoAds { get; set; }
     /// <summary>Turn on the cheat-menu build switch for this run.</summary>
     public bool Cheats { get; set; }
+    /// <summary>Write the mixed sound of the whole run to this WAV file.</summary>
+    public string? AudioDump { get; set; }
 }

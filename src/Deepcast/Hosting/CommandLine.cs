@@ -22,6 +22,7 @@ public static class CommandLine
           --cheats             this run is the cheat-menu build (no publisher calls but the banner)
           --verbose            log to the console too; content errors show their stack trace
           --check-content      check every content file, print the problems, exit 2 if any
+          --audio-dump FILE    write the mixed sound of the whole run (headless too) to FILE as WAV
           --help               show this text
         """;
 
@@ -41,7 +42,7 @@ public static class CommandLine
                 case "--check-content": options.CheckContent = true; break;
                 case "--no-ads": options.NoAds = true; break;
                 case "--cheats": options.Cheats = true; break;
-                case "--data-dir" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay":
+                case "--data-dir" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay" or "--audio-dump":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{a} needs a value";
@@ -66,6 +67,7 @@ public static class CommandLine
             case "--cohort": o.Cohort = value; return true;
             case "--scene": o.Scene = value; return true;
             case "--screenshot": o.Screenshot = value; return true;
+            case "--audio-dump": o.AudioDump = value; return true;
             case "--seed":
                 if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { o.Seed = seed; return true; }
                 error = $"--seed expects a whole number, got '{value}'";

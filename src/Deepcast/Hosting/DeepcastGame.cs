@@ -50,8 +50,16 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Deepcast";
         Window.TextInput += (_, e) => runner.Input.Type(e.Character);
-        Activated += (_, _) => runner.SetPaused(false);
-        Deactivated += (_, _) => runner.SetPaused(true);
+        Activated += (_, _) =>
+        {
+            runner.SetPaused(false);
+            Audio?.SetFocused(true);
+        };
+        Deactivated += (_, _) =>
+        {
+            runner.SetPaused(true);
+            Audio?.SetFocused(false);
+        };
         Exiting += (_, _) => OnExit();
     }
 
@@ -59,6 +67,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     /// <summary>When set, the bot's finger replaces the mouse and the window closes once it is done.</summary>
     public AutoplayBot? Bot { get; init; }
+
+    /// <summary>The run's sound, topped up after each frame.</summary>
+    public AppAudio? Audio { get; init; }
 
     public string? ScreenshotError { get; private set; }
 
@@ -83,6 +94,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         var delta = options.Frames > 0 ? FrameSeconds : Math.Min(now - lastFrame, 0.1);
         lastFrame = now;
         runner.Step((float)delta);
+        Audio?.AfterFrame((float)delta);
         frames++;
         if (runner.QuitRequested || (options.Frames > 0 && frames >= options.Frames) || Bot is { Done: true }) Exit();
         base.Update(gameTime);
