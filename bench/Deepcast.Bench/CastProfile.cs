@@ -18,9 +18,9 @@ public static class CastProfile
 
     public static void Run(string[] args)
     {
-        int casts = Option(args, "--casts", 10);
-        int warmup = Option(args, "--warmup", 3);
-        int seed = Option(args, "--seed", 11);
+        int casts = BenchArgs.Int(args, "--casts", 10);
+        int warmup = BenchArgs.Int(args, "--warmup", 3);
+        int seed = BenchArgs.Int(args, "--seed", 11);
         bool trace = args.Contains("--trace");
 
         var dataDir = Path.Combine(Path.GetTempPath(), "deepcast-bench-" + Guid.NewGuid().ToString("N"));
@@ -104,11 +104,5 @@ public static class CastProfile
         report.Gen2 = GC.CollectionCount(2) - gen2;
         report.Tracer = tracer;
         return report;
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
     }
 }

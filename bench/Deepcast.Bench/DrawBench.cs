@@ -55,7 +55,7 @@ public class DrawBench
         for (int i = 0; i < Labels; i++) labelTexts[i] = $"{i * 137} coins"; // plain text, so both sides draw the same glyphs
         fonts = new FontLibrary();
         FrameRenderer.InstallFonts(runner, fonts);
-        renderer = new FrameRenderer(device, content, Path.Combine(content, "cache"), fonts);
+        renderer = new FrameRenderer(device, content, new ArtDiskCache(new FileStore(content, new EngineLog()), "cache"), fonts);
         target = new RenderTarget2D(device, Width, Height, false, SurfaceFormat.Color, DepthFormat.None);
         bare = new SpriteBatch(device);
         for (int i = 0; i < 5; i++) Ours();

@@ -2,8 +2,8 @@ using System.Buffers.Binary;
 
 namespace Deepcast.Engine;
 
-/// <summary>Writes 16-bit stereo PCM WAV at the mixer's rate; the sizes in the header are filled in on <see cref="Dispose"/>.</summary>
-public sealed class WavWriter : IDisposable
+/// <summary>Writes 16-bit stereo PCM WAV at the mixer's rate into a seekable stream; <see cref="Finish"/> fills in the header's sizes.</summary>
+public sealed class WavWriter
 {
     private const int HeaderBytes = 44;
     private readonly Stream stream;
@@ -33,7 +33,7 @@ public sealed class WavWriter : IDisposable
         }
     }
 
-    public void Dispose()
+    public void Finish()
     {
         Span<byte> h = stackalloc byte[HeaderBytes];
         const int rate = AudioFormat.SampleRate, channels = AudioFormat.Channels;
@@ -49,9 +49,10 @@ public sealed class WavWriter : IDisposable
         BinaryPrimitives.WriteInt16LittleEndian(h[34..], 16);
         "data"u8.CopyTo(h[36..]);
         BinaryPrimitives.WriteUInt32LittleEndian(h[40..], (uint)Math.Min(uint.MaxValue, dataBytes));
-        stream.Flush();
+        long end = stream.Position;
         stream.Position = 0;
         stream.Write(h);
-        stream.Dispose();
+        stream.Position = end;
+        stream.Flush();
     }
 }

@@ -1,31 +1,43 @@
 namespace Deepcast.Engine;
 
-/// <summary>Loads every scene, template, asset and sprite set of a content folder and lists every problem.</summary>
+/// <summary>
+/// Loads every scene, template, asset, sprite set and string table of a content folder and lists
+/// every problem. <paramref name="requiredKeys"/> are text keys the code asks for, checked
+/// against the English table.
+/// </summary>
 public static class ContentChecker
 {
-    public static IReadOnlyList<ContentProblem> CheckAll(string contentRoot)
+    public static IReadOnlyList<ContentProblem> CheckAll(string contentRoot, IEnumerable<string>? requiredKeys = null)
     {
         var library = new ContentLibrary(contentRoot, collectProblems: true);
         library.ReadBuildList();
         var files = Directory.GetFiles(library.Root, "*.json", SearchOption.AllDirectories);
         for (int i = 0; i < files.Length; i++) files[i] = Path.GetRelativePath(library.Root, files[i]).Replace('\\', '/');
         Array.Sort(files, StringComparer.Ordinal);
+        var tables = new List<StringTable>();
+        var withTexts = new List<string>();
         foreach (var file in files)
         {
-            switch (library.Classify(file))
+            var kind = library.Classify(file);
+            if (kind is ContentKind.Scene or ContentKind.Template or ContentKind.Asset) withTexts.Add(file);
+            switch (kind)
             {
                 case ContentKind.BuildList: break;
                 case ContentKind.Scene: library.BuildScene(file); break;
                 case ContentKind.Template: library.LoadTemplate(file); break;
                 case ContentKind.Asset: library.LoadAsset(file); break;
                 case ContentKind.SpriteSet: library.LoadSpriteSet(file); break;
+                case ContentKind.StringTable:
+                    if (library.LoadStringTable(file) is { } table) tables.Add(table);
+                    break;
                 default:
                     // Unreadable JSON was reported when it was classified.
                     if (!HasProblem(library, file))
-                        library.Report(file, "$", "expected a scene (\"objects\"), a template (\"name\", \"components\", \"children\"), a data asset (\"type\") or a sprite set (\"sprites\")");
+                        library.Report(file, "$", "expected a scene (\"objects\"), a template (\"name\", \"components\", \"children\"), a data asset (\"type\"), a sprite set (\"sprites\") or a string table (\"strings\")");
                     break;
             }
         }
+        StringTableChecker.Check(library, tables, withTexts, requiredKeys);
         return library.Problems;
     }
 

@@ -9,5 +9,6 @@ public enum ContentKind
     Template,
     Asset,
     SpriteSet,
+    StringTable,
     Art,
 }

@@ -52,6 +52,9 @@ public sealed class ContentLibrary
 
     public IReadOnlyList<Sprite>? LoadSpriteSet(string path) => Run(() => SpriteLoader.Set(this, path, path, "$"));
 
+    /// <summary>One language's texts, "strings/fr.json".</summary>
+    public StringTable? LoadStringTable(string path) => Run(() => StringTableLoader.Read(this, path));
+
     /// <summary>Builds a scene file's root objects, outside any scene.</summary>
     public IReadOnlyList<GameObject> BuildScene(string path) => Run(() => TemplateLoader.BuildScene(this, path) ?? (IReadOnlyList<GameObject>)Array.Empty<GameObject>());
 
@@ -93,6 +96,7 @@ public sealed class ContentLibrary
         if (doc is not { ValueKind: JsonValueKind.Object } root) return ContentKind.Unknown;
         if (root.TryGetProperty("objects", out _)) return ContentKind.Scene;
         if (root.TryGetProperty("sprites", out _)) return ContentKind.SpriteSet;
+        if (root.TryGetProperty("strings", out _)) return ContentKind.StringTable;
         if (root.TryGetProperty("type", out _)) return ContentKind.Asset;
         if (root.TryGetProperty("name", out _) || root.TryGetProperty("components", out _) || root.TryGetProperty("children", out _))
             return ContentKind.Template;

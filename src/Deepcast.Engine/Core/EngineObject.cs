@@ -14,9 +14,6 @@ public abstract class EngineObject
 
     public virtual string Name { get; set; } = "";
 
-    /// <summary>False once the object has been removed by the engine.</summary>
-    public bool IsAlive => !destroyed;
-
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         var aGone = a is null || a.destroyed;

@@ -16,7 +16,9 @@ public sealed class Runner : IDisposable
     private readonly List<GameObject> scratch = new();
     private readonly bool rethrow;
     private readonly int maxFixedSteps;
+    private const float WriteRetrySeconds = 5f;
     private float accumulator;
+    private float lastWriteRetry;
 
     public Runner(RunnerOptions? options = null)
     {
@@ -24,9 +26,11 @@ public sealed class Runner : IDisposable
         Random = new RandomService(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         Settings = options.Settings ?? new SettingsStore();
+        PlatformSettings = options.PlatformSettings ?? new SettingsStore();
         Log = options.Log ?? new EngineLog();
         IsEditor = options.IsEditor;
-        DataPath = options.DataPath;
+        DataPath = options.DataPath ?? options.Files?.Root;
+        Files = options.Files ?? (DataPath is null ? null : new FileStore(DataPath, Log));
         Input.ScreenWidth = options.ScreenWidth;
         Input.ScreenHeight = options.ScreenHeight;
         rethrow = options.RethrowErrors;
@@ -49,10 +53,15 @@ public sealed class Runner : IDisposable
     public InputState Input { get; } = new();
     public RandomService Random { get; }
     public IClock Clock { get; set; }
+    /// <summary>Progress: what a reset of all progress wipes.</summary>
     public SettingsStore Settings { get; }
+    /// <summary>Kept apart from progress so a reset keeps consent, cohort and device choices, and no item ID meets them.</summary>
+    public SettingsStore PlatformSettings { get; }
     public EngineLog Log { get; }
     public bool IsEditor { get; set; }
     public string? DataPath { get; }
+    /// <summary>Every write into the data folder goes through this; null when the game keeps no folder.</summary>
+    public FileStore? Files { get; }
     public Lifecycle Lifecycle { get; }
     public SceneRegistry Scenes { get; }
     public RoutineScheduler Routines { get; }
@@ -61,7 +70,18 @@ public sealed class Runner : IDisposable
     /// <summary>True from the start of <see cref="Step"/> until its structural changes are applied.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>The window is minimised, hidden or closing: the game is in the background.</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>Whether the window is in front and takes the keys; losing it pauses nothing by itself.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The game's own pause (its menu is open): frames still sample input, run the interface, the
+    /// start, per-frame and after-frame callbacks and draw, but no time passes, so nothing moves:
+    /// no fixed step, routine, timed call, tween, animator or particle advances.
+    /// </summary>
+    public bool ClockStopped { get; set; }
     public bool QuitRequested { get; private set; }
 
     /// <summary>Called once a frame, after the after-frame callbacks, to draw (the app's renderer).</summary>
@@ -88,6 +108,7 @@ public sealed class Runner : IDisposable
     {
         if (current != this) current = this;
         InFrame = true;
+        if (ClockStopped) delta = 0f;
         var t = Time;
         t.FrameCount++;
         t.UnscaledDelta = delta;
@@ -100,6 +121,30 @@ public sealed class Runner : IDisposable
         for (int i = 0; i < inputSystems.Count; i++) inputSystems[i].Advance(t.FrameDelta, t.UnscaledDelta);
 
         // 2. fixed steps
+        if (!ClockStopped) StepGameTime();
+
+        // 3. starts, then per-frame callbacks
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+
+        // 4. routines, timed calls, delayed destroys, tweens; 5. animators and particles
+        if (!ClockStopped) AdvanceTimedWork();
+        Lifecycle.RunLateUpdates();
+
+        // 6. draw, then end-of-frame routines
+        Draw?.Invoke();
+        if (!ClockStopped) Routines.ResumeEndOfFrame();
+
+        // 7. removals and scene loads
+        Lifecycle.FlushDestroyed();
+        Scenes.ApplyPendingLoads();
+        RetryFailedWrites(t.UnscaledTime);
+        InFrame = false;
+    }
+
+    private void StepGameTime()
+    {
+        var t = Time;
         accumulator += t.FrameDelta;
         int steps = 0;
         while (accumulator >= t.FixedDelta - 1e-7f && t.FixedDelta > 0f)
@@ -117,29 +162,27 @@ public sealed class Runner : IDisposable
             for (int i = 0; i < fixedSystems.Count; i++) fixedSystems[i].FixedStep(t.FixedDelta);
             t.InFixedStep = false;
         }
+    }
 
-        // 3. starts, then per-frame callbacks
-        Lifecycle.RunStarts();
-        Lifecycle.RunUpdates();
-
-        // 4. routines, timed calls, delayed destroys, tweens
+    private void AdvanceTimedWork()
+    {
+        var t = Time;
         Routines.ResumeFrameWaits();
         Invokes.RunDue();
         Lifecycle.PromoteDelayedDestroys();
         for (int i = 0; i < tweenSystems.Count; i++) tweenSystems[i].Advance(t.FrameDelta, t.UnscaledDelta);
-
-        // 5. animators and particles, then after-frame callbacks
         for (int i = 0; i < animationSystems.Count; i++) animationSystems[i].Advance(t.FrameDelta, t.UnscaledDelta);
-        Lifecycle.RunLateUpdates();
+    }
 
-        // 6. draw, then end-of-frame routines
-        Draw?.Invoke();
-        Routines.ResumeEndOfFrame();
-
-        // 7. removals and scene loads
-        Lifecycle.FlushDestroyed();
-        Scenes.ApplyPendingLoads();
-        InFrame = false;
+    // writes the disk refused are tried again every few seconds, even when nothing changes meanwhile
+    private void RetryFailedWrites(float now)
+    {
+        if (now - lastWriteRetry < WriteRetrySeconds) return;
+        if (!Settings.SaveFailed && !PlatformSettings.SaveFailed && Files is not { HasPending: true }) return;
+        lastWriteRetry = now;
+        if (Settings.SaveFailed) Settings.Save();
+        if (PlatformSettings.SaveFailed) PlatformSettings.Save();
+        Files?.RetryPending();
     }
 
     /// <summary>Runs frames of <paramref name="delta"/> until <paramref name="seconds"/> have passed.</summary>
@@ -156,6 +199,9 @@ public sealed class Runner : IDisposable
         IsPaused = paused;
         Lifecycle.Pause(paused, scratch);
     }
+
+    /// <summary>The window came in front (true) or another window took the keys (false).</summary>
+    public void SetFocused(bool focused) => HasFocus = focused;
 
     public void RequestQuit() => QuitRequested = true;
 

@@ -6,28 +6,19 @@ namespace Deepcast.Engine;
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
+    public const string DefaultFileName = "deepcast.log";
     private const int Kept = 2000;
     private readonly List<string> lines = new();
-    private TextWriter? file;
+    private RotatingLogFile? file;
+    private bool writingFile;
 
     public bool WriteToConsole { get; set; }
 
     public IReadOnlyList<string> Lines => lines;
 
-    /// <summary>Appends every later line to <paramref name="path"/>; a failure to open is logged and ignored.</summary>
-    public void OpenFile(string path)
-    {
-        try
-        {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warning($"Log file {path} cannot be written ({e.Message}); logging to the console only");
-        }
-    }
+    /// <summary>Appends every later line to <paramref name="name"/> in <paramref name="files"/>, rotated when it grows large.</summary>
+    public void OpenFile(FileStore files, string name = DefaultFileName, long maxBytes = RotatingLogFile.DefaultMaxBytes) =>
+        file = new RotatingLogFile(files, name, maxBytes);
 
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
@@ -48,8 +39,11 @@ public sealed class EngineLog : IDisposable
             if (level == LogLevel.Info) Console.Out.WriteLine(line);
             else Console.Error.WriteLine(line);
         }
-        try { file?.WriteLine(line); }
-        catch (IOException) { file = null; }
+        // the file layer logs its own failures: those stay in memory and on the console
+        if (file is null || writingFile) return;
+        writingFile = true;
+        file.WriteLine(line);
+        writingFile = false;
     }
 
     public bool Contains(string fragment)
@@ -58,9 +52,5 @@ public sealed class EngineLog : IDisposable
         return false;
     }
 
-    public void Dispose()
-    {
-        file?.Dispose();
-        file = null;
-    }
+    public void Dispose() => file = null;
 }

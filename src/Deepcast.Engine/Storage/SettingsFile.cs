@@ -1,4 +1,4 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
 
 namespace Deepcast.Engine;
@@ -11,103 +11,121 @@ namespace Deepcast.Engine;
 public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
+    /// <summary>The platform's own keys and the player's device choices, apart from progress.</summary>
+    public const string PlatformFileName = "platform.json";
+
+    /// <summary>Far beyond any real save; a larger file is treated as damaged rather than read into memory.</summary>
+    public const int MaxBytes = 1024 * 1024;
 
     private readonly EngineLog log;
-    private bool unwritableReported;
+    private readonly FileStore files;
+    private byte[]? loaded;
 
-    public SettingsFile(string folder, EngineLog log)
+    public SettingsFile(FileStore files, EngineLog log, string fileName = FileName)
     {
-        Folder = folder;
-        Path = System.IO.Path.Combine(folder, FileName);
+        this.files = files;
         this.log = log;
+        Name = fileName;
     }
 
-    public string Folder { get; }
-    public string Path { get; }
-    private string TempPath => Path + ".tmp";
+    public SettingsFile(string folder, EngineLog log, string fileName = FileName) : this(new FileStore(folder, log), log, fileName)
+    {
+    }
+
+    /// <summary>The file's name inside the folder.</summary>
+    public string Name { get; }
+    public string Folder => files.Root;
+    public string Path => files.FullPath(Name);
+
+    /// <summary>True when the load recovered keys from a damaged file: they should be written back at once.</summary>
+    public bool NeedsRewrite { get; private set; }
+
+    /// <summary>The aside copy made during this run (null until there is one).</summary>
+    public string? AsideName { get; private set; }
 
     public Dictionary<string, object> Load()
     {
-        var result = new Dictionary<string, object>(StringComparer.Ordinal);
-        string text;
-        try
+        NeedsRewrite = false;
+        var status = files.TryRead(Name, MaxBytes, out var bytes);
+        if (status == FileReadStatus.Missing) return new(StringComparer.Ordinal); // a fresh install
+        if (status == FileReadStatus.Refused)
         {
-            if (!File.Exists(Path)) return result; // a fresh install
-            text = File.ReadAllText(Path, Encoding.UTF8);
+            log.Warning($"Settings: {files.LastError}; it is left alone and the game starts from defaults");
+            return new(StringComparer.Ordinal);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (status == FileReadStatus.Failed)
         {
-            SetAside($"cannot be read ({e.Message})");
-            return result;
+            SetAside($"cannot be read ({files.LastError})");
+            return new(StringComparer.Ordinal);
         }
+        loaded = bytes;
 
-        try
+        var readout = SettingsReader.Read(bytes);
+        if (readout.Damage is { } damage)
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            SetAside($"is damaged ({damage})");
+            if (readout.Values.Count > 0)
             {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.String: result[p.Name] = p.Value.GetString()!; break;
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): result[p.Name] = i; break;
-                    default: log.Warning($"Settings: key '{p.Name}' in {Path} has an unusable value and is ignored"); break;
-                }
+                log.Warning($"Settings: {readout.Values.Count} whole key(s) before the damage kept: {string.Join(", ", readout.Values.Keys.Order(StringComparer.Ordinal))}");
+                NeedsRewrite = true;
             }
         }
-        catch (JsonException e)
-        {
-            SetAside(text.Length == 0 ? "is empty" : $"is damaged ({e.Message})");
-            result.Clear();
-        }
-        return result;
+        foreach (var (key, what) in readout.Unusable) ReportUnusable(key, $"holds {what}", "it is left out");
+        return readout.Values;
     }
 
-    /// <summary>Writes every value; false (and one log line per run) when the folder cannot be written.</summary>
+    /// <summary>
+    /// Logs a stored value the game cannot use, by key, and makes sure the file as it was loaded
+    /// is kept aside, so the next save loses nothing for good.
+    /// </summary>
+    public void ReportUnusable(string key, string problem, string remedy)
+    {
+        if (loaded is not null && AsideName is null) CopyAside();
+        var kept = AsideName is null ? "" : $" (kept in {AsideName})";
+        log.Warning($"Settings: key '{key}' in {Path} {problem}; {remedy}{kept}");
+    }
+
+    /// <summary>Writes every value; false when the file layer could not (it logs why and the next save tries again).</summary>
     public bool Save(IReadOnlyDictionary<string, object> values)
     {
-        try
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            Directory.CreateDirectory(Folder);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            w.WriteStartObject();
+            foreach (var (k, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             {
-                using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
-                w.WriteStartObject();
-                foreach (var (k, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-                {
-                    if (v is int i) w.WriteNumber(k, i);
-                    else w.WriteString(k, (string)v);
-                }
-                w.WriteEndObject();
-                w.Flush();
-                fs.Flush(flushToDisk: true);
+                if (v is int i) w.WriteNumber(k, i);
+                else w.WriteString(k, (string)v);
             }
-            File.Move(TempPath, Path, overwrite: true);
-            unwritableReported = false;
-            return true;
+            w.WriteEndObject();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!unwritableReported)
-                log.Warning($"Settings cannot be saved in {Folder} ({e.Message}); progress is kept in memory only");
-            unwritableReported = true;
-            return false;
-        }
+        return files.Replace(Name, buffer.WrittenSpan);
     }
 
     private void SetAside(string why)
     {
+        var aside = NewAsideName();
+        if (files.Move(Name, aside))
+        {
+            AsideName = aside;
+            log.Warning($"Settings file {Path} {why}; kept as {files.FullPath(aside)}, starting from defaults");
+        }
+        else
+            log.Warning($"Settings file {Path} {why} and cannot be moved aside ({files.LastError}); starting from defaults");
+    }
+
+    private void CopyAside()
+    {
+        var aside = NewAsideName();
+        if (files.Replace(aside, loaded)) AsideName = aside;
+    }
+
+    private string NewAsideName()
+    {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = System.IO.Path.Combine(Folder, $"settings.damaged-{stamp}.json");
-        for (int n = 2; File.Exists(aside); n++) aside = System.IO.Path.Combine(Folder, $"settings.damaged-{stamp}-{n}.json");
-        try
-        {
-            File.Move(Path, aside);
-            log.Warning($"Settings file {Path} {why}; kept as {aside}, starting from defaults");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Settings file {Path} {why} and cannot be moved aside ({e.Message}); starting from defaults");
-        }
+        var stem = System.IO.Path.GetFileNameWithoutExtension(Name);
+        var aside = $"{stem}.damaged-{stamp}.json";
+        for (int n = 2; files.Exists(aside); n++) aside = $"{stem}.damaged-{stamp}-{n}.json";
+        return aside;
     }
 }

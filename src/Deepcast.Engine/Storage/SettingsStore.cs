@@ -19,16 +19,39 @@ public sealed class SettingsStore
     {
         this.file = file;
         foreach (var (k, v) in file.Load()) values[k] = v;
+        // keys recovered from a damaged file are written back at once: the file itself was moved aside
+        if (file.NeedsRewrite)
+        {
+            IsDirty = true;
+            Save();
+        }
     }
 
     /// <summary>True when something changed since the last save.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>True when the last save could not be written; the runner tries again every few seconds.</summary>
+    public bool SaveFailed { get; private set; }
 
     public int Count => values.Count;
 
     public IEnumerable<string> Keys => values.Keys;
 
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    public bool HasInt(string key) => values.TryGetValue(key, out var v) && v is int;
+
+    public bool HasString(string key) => values.TryGetValue(key, out var v) && v is string;
+
+    /// <summary>
+    /// The game could not use the stored value of <paramref name="key"/>: logged by key, and the file
+    /// as loaded is kept aside before any save replaces it.
+    /// </summary>
+    public void ReportUnusable(string key, string problem, string remedy)
+    {
+        if (file is not null) file.ReportUnusable(key, problem, remedy);
+        else Runner.CurrentOrNull?.Log.Warning($"Settings: key '{key}' {problem}; {remedy}");
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
@@ -56,6 +79,21 @@ public sealed class SettingsStore
         if (values.Remove(key)) IsDirty = true;
     }
 
+    /// <summary>
+    /// Hands a key over to <paramref name="to"/> and deletes it here; a value <paramref name="to"/>
+    /// already holds wins, since it is the newer one.
+    /// </summary>
+    public void MoveKey(string key, SettingsStore to)
+    {
+        if (!values.TryGetValue(key, out var v)) return;
+        if (!to.values.ContainsKey(key))
+        {
+            to.values[key] = v;
+            to.IsDirty = true;
+        }
+        DeleteKey(key);
+    }
+
     public void DeleteAll()
     {
         if (values.Count == 0) return;
@@ -67,6 +105,7 @@ public sealed class SettingsStore
     public void Save()
     {
         if (file is null) { IsDirty = false; return; }
-        if (file.Save(values)) IsDirty = false;
+        SaveFailed = !file.Save(values);
+        if (!SaveFailed) IsDirty = false;
     }
 }

@@ -26,12 +26,17 @@ public sealed class TextLabel : Component, IColorTarget, IAlphaTarget
     public List<Sprite?> Sprites = new();
 
     private readonly TextLayoutCache cache = new();
+    private readonly ShownText shown = new();
 
+    /// <summary>The text as shown: <c>{key}</c> references (see <see cref="Strings"/>) read in the current language.</summary>
     public string Text
     {
-        get => text;
+        get => shown.Of(text);
         set => text = value ?? "";
     }
+
+    /// <summary>The text as written, keys unresolved.</summary>
+    public string SourceText => text;
 
     public Color Color
     {
@@ -65,7 +70,7 @@ public sealed class TextLabel : Component, IColorTarget, IAlphaTarget
         var texts = TextSystem.For(Runner.Current);
         string family = FontName.Length == 0 ? texts.DefaultFamily : texts.Fonts.Resolve(FontName);
         var style = new TextStyle(family, pixelSize, new Color(color.R, color.G, color.B, 1f), Horizontal, Vertical, Wrap, Bold, ppu / 100f);
-        cache.Update(text, style, RectSize * ppu, texts.Metrics, texts.Fonts, Sprites);
+        cache.Update(shown.Of(text), style, RectSize * ppu, texts.Metrics, texts.Fonts, Sprites);
         return cache.Layout;
     }
 }

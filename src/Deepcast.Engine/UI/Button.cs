@@ -3,11 +3,14 @@ namespace Deepcast.Engine;
 /// <summary>
 /// A pressable control. <see cref="OnClick"/> fires when a press that started on the button is
 /// lifted over it; the target image shows the normal, pressed or disabled tint. Not interactable
-/// (itself or through a group) means no clicks.
+/// (itself or through a group) means no clicks. <see cref="OnPress"/> fires on the press itself,
+/// for controls that act at once (the cast starts as the finger lands).
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPressable
 {
     public bool Interactable = true;
+    /// <summary>Off for controls keys never land on (the invisible full-window cast area).</summary>
+    public bool Focusable = true;
     public Image? TargetImage;
     public Color NormalColor = Color.White;
     public Color PressedColor = new(0.78f, 0.78f, 0.78f, 1f);
@@ -19,9 +22,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public UIEvent OnClick { get; } = new();
 
+    public UIEvent OnPress { get; } = new();
+
     public bool IsPressed { get; private set; }
 
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.StateOf(GameObject).Interactable;
+
+    public bool CanFocus => Focusable && IsInteractable;
 
     public override void Awake() => TargetImage ??= GetComponent<Image>();
 
@@ -32,6 +39,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (!IsInteractable) return;
         IsPressed = true;
         ApplyTint();
+        OnPress.Invoke();
     }
 
     public void OnPointerUp(in PointerEvent e)
@@ -51,6 +59,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         {
             Audio.Play(DeniedSound);
         }
+    }
+
+    /// <summary>A key or pad press of the focused button: what a whole click does.</summary>
+    public void Press()
+    {
+        if (!IsInteractable) return;
+        OnPress.Invoke();
+        OnClick.Invoke();
     }
 
     private void ApplyTint()

@@ -15,6 +15,8 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution = new(1080f, 1920f);
     public CanvasScaleMode ScaleMode = CanvasScaleMode.Expand;
     public float MatchWidthOrHeight;
+    /// <summary>A dialog: a key or pad player's focus ring lands on its first control as it shows.</summary>
+    public bool AutoFocus;
 
     /// <summary>Window pixels per reference unit.</summary>
     public float ScaleFactor => ComputeScale(ScreenSize);

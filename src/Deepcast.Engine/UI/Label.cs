@@ -19,18 +19,36 @@ public sealed class Label : UIGraphic
     public VerticalAlign Vertical = VerticalAlign.Top;
     public bool Wrap = true;
     public bool RichText = true;
+    /// <summary>
+    /// When the text is wider or taller than the box, lay it out smaller, in whole pixels, down to
+    /// <see cref="MinShrink"/> of <see cref="FontSize"/>: a translation longer than the English
+    /// text still fits.
+    /// </summary>
+    public bool ShrinkToFit;
+    public float MinShrink = 0.5f;
     /// <summary>Sprites that <c>sprite=N</c> tags show.</summary>
     public List<Sprite?> Sprites = new();
 
     private readonly TextLayoutCache cache = new();
+    private readonly ShownText shown = new();
+    private string? fitText;
+    private Vector2 fitRect;
+    private float fitBase;
+    private int fitMetricsVersion;
+    private IFontMetrics? fitMetrics;
+    private float fitSize;
 
     public Label() => RaycastTarget = false;
 
+    /// <summary>The text as shown: <c>{key}</c> references (see <see cref="Strings"/>) read in the current language.</summary>
     public string Text
     {
-        get => text;
+        get => shown.Of(text);
         set => text = value ?? "";
     }
+
+    /// <summary>The text as written, keys unresolved.</summary>
+    public string SourceText => text;
 
     /// <summary>Times the layout was rebuilt.</summary>
     public int LayoutBuildCount => cache.BuildCount;
@@ -47,11 +65,43 @@ public sealed class Label : UIGraphic
             float canvasScale = CanvasScale();
             var texts = TextSystem.For(Runner.Current);
             string family = FontName.Length == 0 ? texts.DefaultFamily : texts.Fonts.Resolve(FontName);
-            var style = new TextStyle(family, FontSize * canvasScale, WithoutAlpha(Color), Horizontal, Vertical, Wrap, Bold,
-                canvasScale, RichText);
-            cache.Update(text, style, frame.Size * canvasScale, texts.Metrics, texts.Fonts, Sprites);
+            var shownText = shown.Of(text);
+            var rect = frame.Size * canvasScale;
+            float size = FontSize * canvasScale;
+            if (ShrinkToFit) size = FittedSize(shownText, rect, size, family, canvasScale, texts);
+            cache.Update(shownText, StyleAt(size, family, canvasScale), rect, texts.Metrics, texts.Fonts, Sprites);
             return cache.Layout;
         }
+    }
+
+    private TextStyle StyleAt(float size, string family, float canvasScale) =>
+        new(family, size, WithoutAlpha(Color), Horizontal, Vertical, Wrap, Bold, canvasScale, RichText);
+
+    // The size found for these inputs is kept, so a steady frame lays out once and never searches again.
+    private float FittedSize(string shownText, Vector2 rect, float size, string family, float canvasScale, TextSystem texts)
+    {
+        if (ReferenceEquals(texts.Metrics, fitMetrics) && texts.Metrics.Version == fitMetricsVersion && rect == fitRect
+            && size == fitBase && string.Equals(shownText, fitText, StringComparison.Ordinal))
+            return fitSize;
+        fitText = shownText;
+        fitRect = rect;
+        fitBase = size;
+        fitMetrics = texts.Metrics;
+        fitMetricsVersion = texts.Metrics.Version;
+        float floor = MathF.Max(1f, MathF.Ceiling(size * MinShrink));
+        float tried = size;
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            cache.Update(shownText, StyleAt(tried, family, canvasScale), rect, texts.Metrics, texts.Fonts, Sprites);
+            var need = cache.Layout.Size;
+            bool fits = need.X <= rect.X + 0.5f && need.Y <= rect.Y + 0.5f;
+            if (fits || tried <= floor) break;
+            float factor = MathF.Min(need.X > rect.X ? rect.X / need.X : 1f, need.Y > rect.Y ? rect.Y / need.Y : 1f);
+            // whole pixels (fonts are cached by exact size), and always at least one smaller
+            tried = MathF.Max(floor, MathF.Min(tried - 1f, MathF.Floor(tried * factor)));
+        }
+        fitSize = tried;
+        return fitSize;
     }
 
     /// <summary>Transform scales above the label, relative to the canvas's scale.</summary>

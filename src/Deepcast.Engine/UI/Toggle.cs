@@ -1,10 +1,11 @@
 namespace Deepcast.Engine;
 
 /// <summary>An on/off control: a click flips <see cref="IsOn"/>; the check graphic shows only when on.</summary>
-public sealed class Toggle : Component, IPointerClickHandler
+public sealed class Toggle : Component, IPointerClickHandler, IPressable
 {
     [SerializeField] private bool isOn;
     public bool Interactable = true;
+    public bool Focusable = true;
     public UIGraphic? Checkmark;
 
     public UIEvent<bool> OnValueChanged { get; } = new();
@@ -21,6 +22,13 @@ public sealed class Toggle : Component, IPointerClickHandler
     }
 
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.StateOf(GameObject).Interactable;
+
+    public bool CanFocus => Focusable && IsInteractable;
+
+    public void Press()
+    {
+        if (IsInteractable) IsOn = !IsOn;
+    }
 
     public void SetIsOnWithoutNotify(bool value)
     {

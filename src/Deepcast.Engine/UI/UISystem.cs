@@ -19,6 +19,7 @@ public sealed class UISystem : IFrameSystem
     private readonly List<IPointerDownHandler> downHandlers = new();
     private readonly List<IPointerUpHandler> upHandlers = new();
     private readonly List<IPointerClickHandler> clickHandlers = new();
+    private readonly List<IPressable> pressScratch = new();
     private GameObject? pressTarget;
 
     private UISystem(Runner runner) => this.runner = runner;
@@ -40,6 +41,9 @@ public sealed class UISystem : IFrameSystem
 
     /// <summary>Whether the current (or just lifted) press landed on the interface.</summary>
     public bool PressOnInterface { get; private set; }
+
+    /// <summary>The focus ring of keys and gamepads.</summary>
+    public FocusNavigator Navigator { get; } = new();
 
     /// <summary>The input field being edited, if any.</summary>
     public InputField? FocusedField { get; private set; }
@@ -87,6 +91,8 @@ public sealed class UISystem : IFrameSystem
             if (!FocusedField.IsActiveAndEnabled) FocusedField.EndEdit();
             else FocusedField.HandleTyping(input);
         }
+        // typing into a field is not navigating
+        else Navigator.Advance(input, sorted);
     }
 
     /// <summary>Rebuilds <see cref="DrawOrder"/> and arranges layout groups (the renderer calls it before drawing).</summary>
@@ -101,7 +107,8 @@ public sealed class UISystem : IFrameSystem
             var c = canvases[i];
             if (c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null) Insert(c);
         }
-        for (int i = 0; i < sorted.Count; i++) Collect(sorted[i].Transform);
+        Navigator.BeginGather();
+        for (int i = 0; i < sorted.Count; i++) Collect(sorted[i].Transform, i);
     }
 
     private void Insert(Canvas canvas)
@@ -111,7 +118,7 @@ public sealed class UISystem : IFrameSystem
         sorted.Insert(at, canvas);
     }
 
-    private void Collect(Transform t)
+    private void Collect(Transform t, int canvasIndex)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -123,7 +130,10 @@ public sealed class UISystem : IFrameSystem
         go.GetComponents(graphicScratch);
         for (int i = 0; i < graphicScratch.Count; i++)
             if (graphicScratch[i].Enabled) drawOrder.Add(graphicScratch[i]);
-        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
+        pressScratch.Clear();
+        go.GetComponents(pressScratch);
+        if (pressScratch.Count > 0) Navigator.Gather(pressScratch, canvasIndex);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), canvasIndex);
     }
 
     /// <summary>The front-most graphic under <paramref name="point"/> that catches the pointer, or null.</summary>

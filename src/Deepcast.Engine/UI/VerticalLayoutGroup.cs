@@ -20,6 +20,9 @@ public sealed class VerticalLayoutGroup : Component
 
     private readonly List<UIRect> children = new();
 
+    /// <summary>Height of the stacked children with the padding, as of the last <see cref="Arrange"/>.</summary>
+    public float ContentHeight { get; private set; }
+
     public void Arrange()
     {
         var own = GetComponent<UIRect>();
@@ -31,13 +34,18 @@ public sealed class VerticalLayoutGroup : Component
             var rect = child.ActiveSelf ? child.GetComponent<UIRect>() : null;
             if (rect != null) children.Add(rect);
         }
-        if (children.Count == 0) return;
+        if (children.Count == 0)
+        {
+            ContentHeight = Padding.Top + Padding.Bottom;
+            return;
+        }
 
         float innerWidth = size.X - Padding.Left - Padding.Right;
         float innerHeight = size.Y - Padding.Top - Padding.Bottom;
         float shared = (innerHeight - Spacing * (children.Count - 1)) / children.Count;
         float total = Spacing * (children.Count - 1);
         for (int i = 0; i < children.Count; i++) total += ControlChildHeight ? shared : children[i].SizeDelta.Y;
+        ContentHeight = Padding.Top + total + Padding.Bottom;
 
         float y = Padding.Top + ChildAlignmentY switch
         {

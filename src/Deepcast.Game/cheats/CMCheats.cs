@@ -33,13 +33,13 @@ public sealed class CMCheats : Component
     private readonly List<CMColor> seaColors = new();
     private bool forcing;
 
-    private static bool CheatBuild => GameManager.Instance && GameManager.Instance!.CMVersion;
+    private static bool CheatBuild => GameManager.Instance.IsAlive() && GameManager.Instance.CMVersion;
 
     public override void Start()
     {
         if (!CheatBuild) return;
         foreach (var go in CheatBuildOnly)
-            if (go) go!.SetActive(true);
+            if (go.IsAlive()) go.SetActive(true);
         FindSceneReferences();
         if (ControlledSprites.Length == 0 || !MenuParent || !SpriteControllerPrefab) return;
 
@@ -52,10 +52,10 @@ public sealed class CMCheats : Component
         AddTitle("---Main scene---");
         foreach (var sr in ControlledSprites)
         {
-            if (!sr) continue;
+            if (!sr.IsAlive()) continue;
             var control = Instantiate(SpriteControllerPrefab!, MenuParent);
             control.Feedback = Feedback;
-            control.Init(sr!);
+            control.Init(sr);
             sprites.Add(control);
         }
 
@@ -65,8 +65,8 @@ public sealed class CMCheats : Component
 
     public override void Update()
     {
-        if (!CheatBuild || !SeaObject) return;
-        var ladder = SeaObject!.colorArray;
+        if (!CheatBuild || !SeaObject.IsAlive()) return;
+        var ladder = SeaObject.colorArray;
         int count = Math.Min(ladder.Length, seaColors.Count);
         for (int i = 0; i < count; i++) ladder[i]?.ForceColor(seaColors[i].Value);
         forcing |= count > 0;
@@ -75,9 +75,9 @@ public sealed class CMCheats : Component
     // Without the panel the sea goes back to the time of day instead of keeping the last forced colours.
     public override void OnDisable()
     {
-        if (!forcing || !SeaObject) return;
+        if (!forcing || !SeaObject.IsAlive()) return;
         forcing = false;
-        var ladder = SeaObject!.colorArray;
+        var ladder = SeaObject.colorArray;
         int count = Math.Min(ladder.Length, seaColors.Count);
         for (int i = 0; i < count; i++) ladder[i]?.ResetColor();
     }
@@ -141,14 +141,14 @@ public sealed class CMCheats : Component
 
     private void AddTitle(string text)
     {
-        if (!TitlePrefab) return;
-        Instantiate(TitlePrefab!, MenuParent).Text = text;
+        if (!TitlePrefab.IsAlive()) return;
+        Instantiate(TitlePrefab, MenuParent).Text = text;
     }
 
     private void AddData(CMDataModifier.ControlledParam cp)
     {
-        if (!DataModifierPrefab) return;
-        var field = Instantiate(DataModifierPrefab!, MenuParent);
+        if (!DataModifierPrefab.IsAlive()) return;
+        var field = Instantiate(DataModifierPrefab, MenuParent);
         field.Feedback = Feedback;
         field.Initialize(cp);
         datas.Add(field);
@@ -156,8 +156,8 @@ public sealed class CMCheats : Component
 
     private void AddSeaColors()
     {
-        if (!ColorControlPrefab || !SeaObject) return;
-        var ladder = SeaObject!.colorArray;
+        if (!ColorControlPrefab || !SeaObject.IsAlive()) return;
+        var ladder = SeaObject.colorArray;
         for (int i = 0; i < ladder.Length; i++)
         {
             var entry = ladder[i];

@@ -9,10 +9,8 @@ namespace Deepcast.Game;
 /// </summary>
 public partial class CMDataModifier : Component
 {
-    /// <summary>Money beyond this no longer fits the money display.</summary>
-    public const long MaxMoney = 999_999_999_999;
-    /// <summary>Far past any level a player reaches; beyond it prices and depths stop meaning anything.</summary>
-    public const long MaxLevel = 999;
+    public const long MaxMoney = DataManager.MaxMoney;
+    public const long MaxLevel = DataManager.MaxLevel;
 
     public Label? ParamName;
     public InputField? ValueField;
@@ -44,7 +42,7 @@ public partial class CMDataModifier : Component
         ShowValue();
     }
 
-    /// <summary>Shows the value in force again; the progress is not touched.</summary>
+    /// <summary>Shows the field's starting value again (the cheat level, or the balance); the progress is not touched.</summary>
     public void Reset() => Initialize(controlledParam);
 
     public void SetValue(string v)
@@ -53,13 +51,12 @@ public partial class CMDataModifier : Component
         if (progress is null) return;
         if (!TryRead(controlledParam, v, out long value))
         {
+            // The entry stays in the field to be corrected.
             CMFeedback.Refuse(Feedback, $"{LabelOf(controlledParam)}: {CMFeedback.Quote(v)} refused: enter a whole number from 0 to {MaxOf(controlledParam).ToString(CultureInfo.InvariantCulture)}");
-            // The field goes back to the value in force, so it never shows one that is not.
-            ShowValue();
             return;
         }
         tmpValue = value;
-        progress.Set(controlledParam, value);
+        progress.Set(ValueOf(controlledParam), value);
         ShowValue();
         CMFeedback.Accept(Feedback, $"{LabelOf(controlledParam)} set to {value.ToString(CultureInfo.InvariantCulture)}");
     }
@@ -85,17 +82,16 @@ public partial class CMDataModifier : Component
         _ => "Money",
     };
 
-    // The levels in force, not the cheat values they were loaded from: the two part as soon as a
-    // level is bought or entered, and the field must not show a level the game is not using.
+    // A level field shows the cheat level the progress was loaded from; money shows the balance.
     private static long CurrentValue(ControlledParam cp)
     {
         var progress = DataManager.Instance;
         if (progress is null) return 0;
         return cp switch
         {
-            ControlledParam.Length => progress.LineLengthOwned,
-            ControlledParam.Strength => progress.LineStrengthOwned,
-            ControlledParam.Offline => progress.IdleOwned,
+            ControlledParam.Length => progress.LengthLevel,
+            ControlledParam.Strength => progress.StrengthLevel,
+            ControlledParam.Offline => progress.EarningsLevel,
             _ => progress.Money,
         };
     }

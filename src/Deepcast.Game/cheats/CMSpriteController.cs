@@ -38,7 +38,7 @@ public sealed class CMSpriteController : Component
 
     public override void Update()
     {
-        if (ColorPreview != null && SR) ColorPreview.Color = SR!.Color;
+        if (ColorPreview != null && SR.IsAlive()) ColorPreview.Color = SR.Color;
     }
 
     public void Init(SpriteRenderer sr)
@@ -61,19 +61,19 @@ public sealed class CMSpriteController : Component
 
     public void SetEnabled(bool value)
     {
-        if (SR) SR!.Enabled = value;
+        if (SR.IsAlive()) SR.Enabled = value;
     }
 
     public void SetSilhouette(bool value)
     {
-        if (SR) SR!.Material = value ? SilhouetteMat : DefaultMat;
+        if (SR.IsAlive()) SR.Material = value ? SilhouetteMat : DefaultMat;
         if (ColorPreview != null) ColorPreview.Material = value ? UISilhouetteMat : previewDefaultMat;
     }
 
     public void UpdateColor(string newValue)
     {
-        if (!SR) return;
-        string name = SR!.GameObject.Name;
+        if (!SR.IsAlive()) return;
+        string name = SR.GameObject.Name;
         if (CMColorText.TryParse(newValue, out tmp))
         {
             SR.Color = tmp;
@@ -90,8 +90,8 @@ public sealed class CMSpriteController : Component
     {
         if (SilhouetteToggle != null) SilhouetteToggle.IsOn = false;
         // The first colour itself, not its text: the text rounds channels to 1/255.
-        if (!SR) return;
-        SR!.Color = defaultColor;
+        if (!SR.IsAlive()) return;
+        SR.Color = defaultColor;
         if (ColorField != null) ColorField.Text = CMColorText.Format(defaultColor);
     }
 }

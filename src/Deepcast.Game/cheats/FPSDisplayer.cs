@@ -3,7 +3,10 @@ using Deepcast.Engine;
 
 namespace DuvorIder.Misc;
 
-/// <summary>The frame-time read-out in the lower right corner: smoothed frame duration and frame rate.</summary>
+/// <summary>
+/// The frame-time read-out in the lower right corner: smoothed frame duration and frame rate, and
+/// above it, in a window, where the time goes (update, draw, present), allocation and fill.
+/// </summary>
 public sealed class FPSDisplayer : Component
 {
     private const string Format = "{0:0.0} ms ({1:0.} fps)";
@@ -28,6 +31,11 @@ public sealed class FPSDisplayer : Component
         RefreshText();
         var rect = OverlayLabel.FromTop(-0.02f * w, 0.96f * h, w, 0.02f * h, h);
         OverlayLabel.Draw(rect, HorizontalAlign.Right, VerticalAlign.Bottom, 2 * h / 100, Color.White, text);
+        if (Runner.Current.FindSystem<FrameStats>() is { Measured: true } stats)
+        {
+            var above = OverlayLabel.FromTop(-0.02f * w, 0.935f * h, w, 0.02f * h, h);
+            OverlayLabel.Draw(above, HorizontalAlign.Right, VerticalAlign.Bottom, 2 * h / 100, Color.White, stats.Text);
+        }
     }
 
     // A new string only when the shown digits change, so a steady frame rate allocates nothing.

@@ -90,7 +90,7 @@ public sealed partial class GameManager : Component
 
     public override void Start()
     {
-        if (playerController) playerController!.FishCaught += OnFishCaught;
+        if (playerController.IsAlive()) playerController.FishCaught += OnFishCaught;
         UseDayNightCycle = ABTestUtility.CheckABTest("Daytime");
         UseChests = ABTestUtility.CheckABTest("Loot");
         DoDayTimeChange(true);
@@ -107,8 +107,8 @@ public sealed partial class GameManager : Component
         restingFish.WakeInView(CameraExtentY);
 
         // The sea stays three groups ahead of the deepest band the hook has passed.
-        if (latestSpawnedFishes < fishGroupArray.Length && playerController
-            && playerController!.Transform.Position.Y < fishGroupArray[latestSpawnedFishes - GroupsAheadOfHook].maxDepth)
+        if (latestSpawnedFishes < fishGroupArray.Length && playerController.IsAlive()
+            && playerController.Transform.Position.Y < fishGroupArray[latestSpawnedFishes - GroupsAheadOfHook].maxDepth)
             SpawnNextFishes();
         SpawnPendingFish();
     }
@@ -133,10 +133,10 @@ public sealed partial class GameManager : Component
         if (!UseChests || !chestPrefab) return;
         float y = MathF.Min(hookDepth + ChestOffsetFromDivingDepth, ChestMinSpawningDepth);
 
-        if (chestSpawned)
+        if (chestSpawned.IsAlive())
         {
             Log.Info("Prout");
-            var t = chestSpawned!.Transform;
+            var t = chestSpawned.Transform;
             t.Position = new Vector3(t.Position.X, y, 0f);
             return;
         }
@@ -152,8 +152,8 @@ public sealed partial class GameManager : Component
 
     public void OnLootChestEvent(LootItemRef _ref)
     {
-        if (!lootChestVisual) return;
-        lootChestVisual!.GameObject.SetActive(true);
+        if (!lootChestVisual.IsAlive()) return;
+        lootChestVisual.GameObject.SetActive(true);
         lootChestVisual.SetLootChest(_ref);
     }
 
@@ -184,11 +184,11 @@ public sealed partial class GameManager : Component
     /// <summary>Offers offline earnings while the hook is idle.</summary>
     public void CheckOfflineEarnings()
     {
-        if (playerController && playerController!.state != PlayerController.PlayerState.None) return;
+        if (playerController.IsAlive() && playerController.state != PlayerController.PlayerState.None) return;
         var progress = DataManager.Instance;
         if (progress is null) return;
         progress.OnResumeGame();
-        if (progress.GetOfflineEarnings() > 0 && menu) menu!.ShowOfflineEarnings();
+        if (progress.GetOfflineEarnings() > 0 && menu.IsAlive()) menu.ShowOfflineEarnings();
     }
 
     /// <summary>Wipes all stored progress and starts the scene again.</summary>
@@ -208,10 +208,10 @@ public sealed partial class GameManager : Component
         CameraExtentX = bounds.Extents.X;
         CameraExtentY = new Vector2(bounds.Min.Y, bounds.Max.Y);
         menu = FindObjectOfType<UIManager>();
-        if (dataManager)
+        if (dataManager.IsAlive())
         {
-            if (CMVersion) dataManager!.CheatsOn = true;
-            dataManager!.CreateInstance();
+            if (CMVersion) dataManager.CheatsOn = true;
+            dataManager.CreateInstance();
         }
         InitializeArea();
         InitializeFishGroups();
@@ -223,9 +223,9 @@ public sealed partial class GameManager : Component
     private void InitializeArea()
     {
         var area = TestArea ? TestArea : Areas.Length > 0 ? Areas[0] : null;
-        if (!area) return;
+        if (!area.IsAlive()) return;
         CurrentArea = area;
-        fishGroupArray = area!.FishGroupArray;
+        fishGroupArray = area.FishGroupArray;
         fishGroupBaseReward = area.FishGroupBaseReward;
         fishGroupIncrementReward = area.FishGroupIncrementReward;
         fishGroupIncrementDepth = area.FishGroupIncrementDepth;
@@ -243,7 +243,7 @@ public sealed partial class GameManager : Component
         {
             int top = i == 0 ? fishGroupMinDepth : previousFishGroupMinDepth - d / 2;
             int bottom = top - d;
-            int reward = fishGroupBaseReward + i * fishGroupIncrementReward;
+            int reward = Saturating.Line(fishGroupBaseReward, fishGroupIncrementReward, i);
             var group = fishGroupArray[i];
             group.Initialize(fishPrefab!, reward, top, bottom, maxShinyFishesPerGroup, shinyFishSpawnRate);
             group.SpawnFishes();

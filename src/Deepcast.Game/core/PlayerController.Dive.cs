@@ -25,7 +25,7 @@ public sealed partial class PlayerController
         collider.Enabled = false;
         playerGraphicsAnimator!.SetTrigger("Throw");
         waterWaveSpriteRenderer!.Enabled = false;
-        if (strengthTextMesh) strengthTextMesh!.Text = StrengthText();
+        if (strengthTextMesh.IsAlive()) strengthTextMesh.Text = StrengthText();
         incrementalMenu!.HideMain(MenuFade);
 
         bool perfect = IsPerfect;
@@ -63,30 +63,30 @@ public sealed partial class PlayerController
         Audio.Play(GameSounds.Line);
         waterWaveSpriteRenderer!.Enabled = true;
         bool perfect = IsPerfect;
-        if (DiveBubbles)
+        if (DiveBubbles.IsAlive())
         {
             // A better dive leaves a thicker trail, up to ten times the designed one.
             perfectEmission!.RateOverDistance = Mathf.Lerp(perfectInitialEmission, 10f * perfectInitialEmission, PerfectValue);
-            DiveBubbles!.Play();
+            DiveBubbles.Play();
         }
-        if (depthTextMesh)
+        if (depthTextMesh.IsAlive())
         {
-            depthTextMesh!.TweenFade(1f, 1f);
-            depthTextMesh!.Transform.LocalScale = new Vector3(perfect ? 1.5f : 1f);
+            depthTextMesh.TweenFade(1f, 1f);
+            depthTextMesh.Transform.LocalScale = new Vector3(perfect ? 1.5f : 1f);
         }
         if (perfect)
         {
             ScreenShaker.instance.Shake(0.15f, 2f, true);
-            if (PerfectParticles) PerfectParticles!.Play();
+            if (PerfectParticles.IsAlive()) PerfectParticles.Play();
         }
     }
 
     private void OnDiveComplete()
     {
         if (UsePerfect) incrementalMenu?.HidePerfectBar(MenuFade);
-        if (depthTextMesh)
+        if (depthTextMesh.IsAlive())
         {
-            depthTextMesh!.Transform.TweenPunchScale(new Vector3(0.3f), 0.3f, 2, 1f);
+            depthTextMesh.Transform.TweenPunchScale(new Vector3(0.3f), 0.3f, 2, 1f);
             depthTextMesh.TweenFade(0f, 0.5f).SetDelay(0.5f);
         }
         state = PlayerState.Fishing;

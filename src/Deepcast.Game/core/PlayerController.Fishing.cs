@@ -15,27 +15,29 @@ public sealed partial class PlayerController
         var contact = collider.Bounds.Center;
 
         var chest = other.GetComponent<LootChest>();
-        if (chest)
+        if (chest.IsAlive())
         {
             // A chest swinging back into the hook is still one chest.
-            if (hookedChests.Contains(chest!)) return;
-            chest!.Hook(contact, rigidbody);
-            hookedChests.Add(chest!);
+            if (hookedChests.Contains(chest)) return;
+            chest.Hook(contact, rigidbody);
+            hookedChests.Add(chest);
             Audio.Play(GameSounds.ChestHooked);
+            // The player has the chest from here on: the next waits the scene's cooldown from now.
+            DataManager.Instance?.SaveLootBoxTime();
             return;
         }
 
         var fish = other.GetComponent<Fish>();
-        if (!fish) fish = other.Transform.Root.GetComponent<Fish>();
+        if (!fish.IsAlive()) fish = other.Transform.Root.GetComponent<Fish>();
         // A hanging fish that swings out of the hook and back in is not caught twice.
-        if (!fish || fish!.Hooked) return;
+        if (!fish.IsAlive() || fish.Hooked) return;
 
         MobileHapticManager.Instance.Vibrate(MobileHapticManager.E_FeedBackType.ImpactLight);
         fish.Hook(contact, rigidbody);
         hookedFishList.Add(fish);
         Audio.Play(GameSounds.FishHooked, 1f, GameSounds.HookPitch(hookedFishList.Count));
         if (fish.Rarity > 0) Audio.Play(GameSounds.RareFish);
-        if (strengthTextMesh) strengthTextMesh!.Text = StrengthText();
+        if (strengthTextMesh.IsAlive()) strengthTextMesh.Text = StrengthText();
         if (hookedFishList.Count == DataManager.Instance!.LineStrengthValue)
         {
             Audio.Play(GameSounds.LineFull);
@@ -48,6 +50,7 @@ public sealed partial class PlayerController
     {
         state = PlayerState.Rising;
         previousMousePositionX = newPositionX = float.NaN;
+        axisSteerVelocity = 0f;
         Audio.SetChannel(AudioChannel.Loop, "", 1f, 0.4f);
         rigidbody.TweenMove(Vector2.Zero, riseDuration)
             .SetEase(riseEase)
@@ -70,9 +73,9 @@ public sealed partial class PlayerController
 
         for (int i = 0; i < hookedChests.Count; i++) hookedChests[i].MoveToBoat(ChestAnimEnd!, ChestAnimHigh!);
 
-        if (incrementalMenu)
+        if (incrementalMenu.IsAlive())
         {
-            incrementalMenu!.HideRecaps();
+            incrementalMenu.HideRecaps();
             incrementalMenu.DoRecap(MenuFade);
         }
         StartCoroutine(LandCatch());

@@ -84,9 +84,9 @@ public sealed partial class PlayerController : Component
         transform = Transform;
         rigidbody = GetComponent<Rigidbody2D>()!;
         collider = GetComponent<CircleCollider2D>()!;
-        if (DiveBubbles)
+        if (DiveBubbles.IsAlive())
         {
-            perfectEmission = DiveBubbles!.Emission;
+            perfectEmission = DiveBubbles.Emission;
             perfectInitialEmission = perfectEmission.RateOverDistance;
         }
         newPositionX = previousMousePositionX = float.NaN;
@@ -100,11 +100,11 @@ public sealed partial class PlayerController : Component
         // The hook's rig comes as one template and cannot name the screen controller; find it then.
         if (!incrementalMenu) incrementalMenu = UIManager.Instance;
         UsePerfect = ABTestUtility.CheckABTest("Perfect");
-        if (depthTextMesh) depthTextMesh!.Alpha = 0f;
-        if (strengthTextMesh)
+        if (depthTextMesh.IsAlive()) depthTextMesh.Alpha = 0f;
+        if (strengthTextMesh.IsAlive())
         {
             // The count sits at the right edge of the view.
-            var t = strengthTextMesh!.Transform;
+            var t = strengthTextMesh.Transform;
             var p = t.Position;
             t.Position = new Vector3(GameManager.Instance!.CameraExtentX - 0.32f, p.Y, p.Z);
         }
@@ -154,24 +154,6 @@ public sealed partial class PlayerController : Component
         incrementalMenu?.ShowPerfectBar(MenuFade);
         PerfectCyclePos = 0f;
         perfectTimer = 0f;
-    }
-
-    private void MoveHook()
-    {
-        if (Input.PointerHeld) SetHorizontalPosition();
-        else if (Input.PointerReleased) previousMousePositionX = newPositionX = float.NaN;
-    }
-
-    /// <summary>Drags move the hook relative to where it is; the first frame of a touch only records the finger.</summary>
-    private void SetHorizontalPosition()
-    {
-        float px = Input.PointerPosition.X;
-        if (!float.IsNaN(previousMousePositionX))
-        {
-            float extent = GameManager.Instance!.CameraExtentX;
-            newPositionX = Mathf.Clamp(transform.Position.X + (px - previousMousePositionX) * fishingHorizontalSpeed, -extent, extent);
-        }
-        previousMousePositionX = px;
     }
 
     private void ShowDepth()

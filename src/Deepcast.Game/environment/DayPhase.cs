@@ -12,7 +12,7 @@ public static class DayPhase
     public static int Index(int entries)
     {
         var manager = GameManager.Instance;
-        int phase = manager ? manager!.CurrentDayTime : 0;
+        int phase = manager.IsAlive() ? manager.CurrentDayTime : 0;
         return Mathf.Clamp(phase, 0, entries - 1);
     }
 }

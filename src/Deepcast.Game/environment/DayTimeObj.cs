@@ -14,6 +14,6 @@ public sealed class DayTimeObj
         if (ActiveTimes.Length == 0) return;
         bool show = ActiveTimes[DayPhase.Index(ActiveTimes.Length)];
         foreach (var target in TargetObjects)
-            if (target) target!.SetActive(show);
+            if (target.IsAlive()) target.SetActive(show);
     }
 }

@@ -9,12 +9,12 @@ public sealed class DaytimeObjects : Component
 
     public override void OnEnable()
     {
-        if (GameManager.Instance) GameManager.Instance!.ChangedDaytime += ChangeTime;
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ChangedDaytime += ChangeTime;
     }
 
     public override void OnDisable()
     {
-        if (GameManager.Instance) GameManager.Instance!.ChangedDaytime -= ChangeTime;
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ChangedDaytime -= ChangeTime;
     }
 
     public void ChangeTime()

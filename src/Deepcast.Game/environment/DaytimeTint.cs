@@ -23,21 +23,21 @@ public sealed class DaytimeTint : Component
 
     public override void OnDisable()
     {
-        if (source) source!.ChangedDaytime -= Apply;
+        if (source.IsAlive()) source.ChangedDaytime -= Apply;
         source = null;
     }
 
     public void Apply()
     {
-        if (spriteRenderer && Colors.Length > 0) spriteRenderer!.Color = Colors[DayPhase.Index(Colors.Length)];
+        if (spriteRenderer.IsAlive() && Colors.Length > 0) spriteRenderer.Color = Colors[DayPhase.Index(Colors.Length)];
     }
 
     private void Subscribe()
     {
         if (source) return;
         var manager = GameManager.Instance;
-        if (!manager) return;
-        manager!.ChangedDaytime += Apply;
+        if (!manager.IsAlive()) return;
+        manager.ChangedDaytime += Apply;
         source = manager;
     }
 }

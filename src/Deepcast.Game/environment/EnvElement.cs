@@ -16,17 +16,17 @@ public sealed class EnvElement
 
     public void ChangeSprite()
     {
-        if (!GameManager.Instance || !SpriteObject || DaytimeSprites.Length == 0) return;
+        if (!GameManager.Instance || !SpriteObject.IsAlive() || DaytimeSprites.Length == 0) return;
         clampedDaytime = DayPhase.Index(DaytimeSprites.Length);
         var sprite = DaytimeSprites[clampedDaytime];
         if (sprite is not null)
         {
-            SpriteObject!.GameObject.SetActive(true);
+            SpriteObject.GameObject.SetActive(true);
             SpriteObject.Sprite = sprite;
         }
         else
         {
-            SpriteObject!.GameObject.SetActive(false);
+            SpriteObject.GameObject.SetActive(false);
         }
     }
 }

@@ -75,7 +75,7 @@ public sealed class GenericSpriteSheet : Component
 
         if (anim.PlayInReverse) actualFrame = n - 1 - actualFrame;
         // Out-of-range frames are the designer's to avoid for unknown clamp methods.
-        if (actualFrame >= 0 && actualFrame < n) SR!.Sprite = anim.AllFrames[actualFrame];
+        if (actualFrame >= 0 && actualFrame < n) SR.Sprite = anim.AllFrames[actualFrame];
     }
 
     private static int Wrap(int frame, int n)

@@ -32,7 +32,7 @@ public sealed class RisingBubble : Component
         swayPhase = Rand.Range(0f, MathF.PI * 2f);
         baseX = Transform.Position.X;
         spriteRenderer ??= GetComponentInChildren<SpriteRenderer>();
-        if (spriteRenderer) startAlpha = spriteRenderer!.Color.A;
+        if (spriteRenderer.IsAlive()) startAlpha = spriteRenderer.Color.A;
         Transform.LocalScale = new Vector3(baseScale, baseScale, 1f);
         Destroy(GameObject, lifetime);
     }
@@ -45,7 +45,7 @@ public sealed class RisingBubble : Component
         Transform.Position = new Vector3(x, p.Y + speed * Time.DeltaTime, p.Z);
         float scale = baseScale * (1f + growth * Mathf.Clamp01(age / lifetime));
         Transform.LocalScale = new Vector3(scale, scale, 1f);
-        if (spriteRenderer && fadeTime > 0f)
-            spriteRenderer!.Color = spriteRenderer.Color.WithAlpha(startAlpha * Mathf.Clamp01((lifetime - age) / fadeTime));
+        if (spriteRenderer.IsAlive() && fadeTime > 0f)
+            spriteRenderer.Color = spriteRenderer.Color.WithAlpha(startAlpha * Mathf.Clamp01((lifetime - age) / fadeTime));
     }
 }

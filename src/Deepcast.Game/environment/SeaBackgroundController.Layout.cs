@@ -8,24 +8,19 @@ namespace Deepcast.Game;
 /// <summary>What the sea background makes: tiles, details and markers once at start, bubbles while underwater.</summary>
 public sealed partial class SeaBackgroundController
 {
-    private readonly List<SpriteRenderer> proceduralTiles = new();
-
-    /// <summary>Tiles coloured from the ladder, top first; recoloured on every phase change.</summary>
-    public IReadOnlyList<SpriteRenderer> ProceduralTiles => proceduralTiles;
-
     public void SpawnDepthIndicator(float depth)
     {
-        if (!depthIndicatorPrefab) return;
-        var marker = Instantiate(depthIndicatorPrefab!, new Vector3(CameraExtentX(), depth, 0f), Quaternion.Identity);
+        if (!depthIndicatorPrefab.IsAlive()) return;
+        var marker = Instantiate(depthIndicatorPrefab, new Vector3(CameraExtentX(), depth, 0f), Quaternion.Identity);
         var label = marker.GetComponentInChildren<TextLabel>(true);
         if (depth % depthMeasurements == 0f)
         {
-            if (label) label!.Text = depth.ToString(CultureInfo.InvariantCulture) + "m";
+            if (label.IsAlive()) label.Text = depth.ToString(CultureInfo.InvariantCulture) + "m";
         }
         else
         {
             marker.Transform.LocalScale *= 0.5f;
-            if (label) label!.Text = "";
+            if (label.IsAlive()) label.Text = "";
         }
     }
 
@@ -33,11 +28,11 @@ public sealed partial class SeaBackgroundController
     {
         if (!bubblesPrefab) return;
         var camera = mUtility.MainCamera;
-        if (IsFollowing && camera)
+        if (IsFollowing && camera.IsAlive())
         {
             float extent = CameraExtentX();
             float x = Rand.Range(-extent, extent);
-            float s = Transform.Position.Y, h = camera!.OrthographicSize;
+            float s = Transform.Position.Y, h = camera.OrthographicSize;
             float y = Rand.Range(s - h, s + h);
             Instantiate(bubblesPrefab!, new Vector3(x, y, 0f), Quaternion.Identity);
         }
@@ -51,13 +46,13 @@ public sealed partial class SeaBackgroundController
         bubblesTimer.Restart();
     }
 
-    private static float CameraExtentX() => GameManager.Instance ? GameManager.Instance!.CameraExtentX : 0f;
+    private static float CameraExtentX() => GameManager.Instance.IsAlive() ? GameManager.Instance.CameraExtentX : 0f;
 
     private void LayOut()
     {
         var manager = GameManager.Instance;
-        if (!manager || colorArray.Length == 0) return;
-        minDepth = manager!.MinDepth;
+        if (!manager.IsAlive() || colorArray.Length == 0) return;
+        minDepth = manager.MinDepth;
         int range = mUtility.Interval(minDepth, manager.MaxDepth);
         // A band at least one unit high: an area without depth would otherwise divide by zero.
         interval = Math.Max(1, range / colorArray.Length);
@@ -88,7 +83,6 @@ public sealed partial class SeaBackgroundController
             {
                 tile.Color = GetColorForDepth(-n * backgroundSize);
                 tile.FlipX = n % 2 == 1;
-                proceduralTiles.Add(tile);
             }
         }
     }
@@ -117,16 +111,5 @@ public sealed partial class SeaBackgroundController
         depthIndicatorInterval = (int)MathF.Ceiling(range / (m / s));
         if (!depthIndicatorPrefab) return;
         for (int i = 0; i < depthIndicatorInterval; i++) SpawnDepthIndicator(-(m + i * m / s));
-    }
-
-    /// <summary>A new phase recolours the tiles too; the walk along the ladder for them leaves the water's band alone.</summary>
-    private void RecolorProceduralTiles()
-    {
-        if (proceduralTiles.Count == 0) return;
-        int waterBand = colorIndex;
-        colorIndex = 0;
-        for (int i = 0; i < proceduralTiles.Count; i++)
-            if (proceduralTiles[i]) proceduralTiles[i].Color = GetColorForDepth(-(i + 1) * backgroundSize);
-        colorIndex = waterBand;
     }
 }

@@ -62,21 +62,17 @@ public sealed partial class SeaBackgroundController : Component
         spriteRenderer = GetComponent<SpriteRenderer>();
         defaultPosition = Transform.Position;
         cameraTransform = mUtility.MainCamera?.Transform;
-        if (colorPalette && colorPalette!.Colors.Length > 0) colorArray = colorPalette.CopyColors();
+        if (colorPalette.IsAlive() && colorPalette.Colors.Length > 0) colorArray = colorPalette.CopyColors();
     }
 
     public override void OnEnable()
     {
-        if (GameManager.Instance) GameManager.Instance!.ChangedDaytime += ChangeDayTimeColors;
-        if (bubblesTimer is null) return;
-        // Back from a disable: the timer elapsed unheard meanwhile, so listen and run it again.
-        bubblesTimer.Elapsed += SpawnBubbles;
-        if (!bubblesTimer.Enabled) RestartBubblesTimer();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ChangedDaytime += ChangeDayTimeColors;
     }
 
     public override void OnDisable()
     {
-        if (GameManager.Instance) GameManager.Instance!.ChangedDaytime -= ChangeDayTimeColors;
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ChangedDaytime -= ChangeDayTimeColors;
         if (bubblesTimer is not null) bubblesTimer.Elapsed -= SpawnBubbles;
     }
 
@@ -109,11 +105,8 @@ public sealed partial class SeaBackgroundController : Component
         ComputeColor();
     }
 
-    public void ChangeDayTimeColors()
-    {
-        ApplyPhaseToLadder();
-        RecolorProceduralTiles();
-    }
+    /// <summary>The water follows the new phase; tiles keep the colours they were laid out with.</summary>
+    public void ChangeDayTimeColors() => ApplyPhaseToLadder();
 
     /// <summary>The ladder colour of the band <paramref name="depth"/> falls in, moving the band by at most one.</summary>
     public Color GetColorForDepth(float depth)
@@ -129,7 +122,7 @@ public sealed partial class SeaBackgroundController : Component
         var a = colorArray[colorIndex].CurrentColor;
         var b = colorArray[colorIndex + 1].CurrentColor;
         var color = new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-        if (spriteRenderer) spriteRenderer!.Color = color;
+        if (spriteRenderer.IsAlive()) spriteRenderer.Color = color;
     }
 
     private void ApplyPhaseToLadder()

@@ -9,12 +9,12 @@ public sealed class SurfaceBackgroundController : Component
 
     public override void OnEnable()
     {
-        if (GameManager.Instance) GameManager.Instance!.ChangedDaytime += UpdateDayTime;
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ChangedDaytime += UpdateDayTime;
     }
 
     public override void OnDisable()
     {
-        if (GameManager.Instance) GameManager.Instance!.ChangedDaytime -= UpdateDayTime;
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.ChangedDaytime -= UpdateDayTime;
     }
 
     public void UpdateDayTime()

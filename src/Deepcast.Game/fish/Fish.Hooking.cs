@@ -14,13 +14,13 @@ public sealed partial class Fish
         Hooked = true;
         SpawnScore();
         playerRigidbody = playerRigidbodyValue;
-        if (anim) anim!.Enabled = false;
+        if (anim.IsAlive()) anim.Enabled = false;
         if (direction == -1) Flip();
 
         // Hooked fish draw behind swimming ones, bigger hooked fish behind smaller.
         var renderer = spriteRenderer!;
         renderer.SortingOrder = -(int)(Transform.LocalScale.X * 10f);
-        if (HasRarityIndicator) rarityParent!.GetChild(Rarity - 1).GameObject.SetActive(false);
+        if (HasRarityIndicator) rarityParent.GetChild(Rarity - 1).GameObject.SetActive(false);
 
         var spriteObject = renderer.Transform;
         if (SpriteOnChild)
@@ -56,31 +56,31 @@ public sealed partial class Fish
     /// <summary>The floating "+$" text at the fish, with the rarity label and effects for rare and shiny fish.</summary>
     public void SpawnScore()
     {
-        if (!scoreIncrementPrefab) return;
-        var popup = Instantiate(scoreIncrementPrefab!);
+        if (!scoreIncrementPrefab.IsAlive()) return;
+        var popup = Instantiate(scoreIncrementPrefab);
         var t = popup.Transform;
         var here = Transform.Position;
         t.Position = new Vector3(here.X, here.Y, t.Position.Z);
 
         var effect = popup.GetComponent<ScoreIncrementEffect>();
-        var text = effect ? effect!.textMesh : popup.GetComponent<TextLabel>();
+        var text = effect.IsAlive() ? effect.textMesh : popup.GetComponent<TextLabel>();
         string value = "+$" + Reward.ToString(CultureInfo.InvariantCulture);
         if (Rarity <= 0)
         {
-            if (text) text!.Text = value;
+            if (text.IsAlive()) text.Text = value;
             return;
         }
 
         effect?.RarityEffects(Rarity);
-        if (text) text!.Text = value + "\n" + RarityLabels[Math.Min(RarityLabels.Length - 1, Rarity - 1)];
+        if (text.IsAlive()) text.Text = value + "\n" + RarityLabels[Math.Min(RarityLabels.Length - 1, Rarity - 1)];
 
-        if (rarityParent && rarityParent!.ChildCount >= Rarity)
+        if (rarityParent.IsAlive() && rarityParent.ChildCount >= Rarity)
         {
             var indicator = rarityParent.GetChild(Rarity - 1);
             var burst = indicator.GetComponentInChildren<ParticleSystem>();
-            if (burst)
+            if (burst.IsAlive())
             {
-                burst!.Play();
+                burst.Play();
                 if (indicator.ChildCount > 0)
                 {
                     // The sparkle stays where the fish was hooked, and goes once its particles have.
@@ -99,7 +99,7 @@ public sealed partial class Fish
         Transform.Rotation = Engine.Rotation.AboutZ(Rand.Range(90f - caughtDeltaAngle, 90f + caughtDeltaAngle));
 
         var body = rigidbody!;
-        if (playerRigidbody) body.Position = playerRigidbody!.Position;
+        if (playerRigidbody.IsAlive()) body.Position = playerRigidbody.Position;
         body.Velocity = Vector2.Zero;
         var right = Transform.Right;
         body.AddImpulse(new Vector2(right.X, right.Y) * caughtForce);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Deepcast.Engine;
 
@@ -47,7 +48,7 @@ public sealed partial class Fish : Component
     public int Reward { get; private set; }
     public int Rarity { get; private set; }
 
-    public Sprite? FishSprite => spriteRenderer ? spriteRenderer!.Sprite : null;
+    public Sprite? FishSprite => spriteRenderer.IsAlive() ? spriteRenderer.Sprite : null;
 
     /// <summary>+1 swimming right, −1 swimming left.</summary>
     internal int Direction => direction;
@@ -57,9 +58,9 @@ public sealed partial class Fish : Component
         rigidbody = GetComponent<Rigidbody2D>();
         joint = GetComponent<HingeJoint2D>();
         if (!spriteRenderer) spriteRenderer = GetComponent<SpriteRenderer>();
-        if (!anim) anim = GetComponent<Animator>();
+        if (!anim.IsAlive()) anim = GetComponent<Animator>();
         // Swimming starts a little later, so a school does not beat in step.
-        if (anim) anim!.Enabled = false;
+        if (anim.IsAlive()) anim.Enabled = false;
     }
 
     public void Initialize(float scaleValue, float colliderScaleValue, Sprite? spriteValue, int rewardValue, float speedValue,
@@ -70,9 +71,8 @@ public sealed partial class Fish : Component
         var renderer = spriteRenderer!;
         renderer.Sprite = spriteValue;
         collider = renderer.GameObject.AddComponent<CircleCollider2D>();
-        // Fish swim through each other; the contact circle is only there for the hook's trigger, and
-        // a shared group keeps fish pairs out of the contact search altogether.
-        collider.IsTrigger = true;
+        // One rule keeps fish from colliding: fish share a group that never meets itself, so fish
+        // pairs stay out of the contact search; all else a fish meets (hook, chest) is a trigger.
         collider.CollisionGroup = FishCollisionGroup;
 
         if (spriteValue is not null)
@@ -88,13 +88,13 @@ public sealed partial class Fish : Component
         // Fish worth more are drawn in front.
         renderer.SortingOrder = rewardValue;
 
-        if (animValue && anim)
+        if (animValue && anim.IsAlive())
         {
-            anim!.Controller = animValue;
+            anim.Controller = animValue;
             StartCoroutine(StartAnimationLater());
         }
 
-        if (rarityLevel > 0 && rarityParent && rarityParent!.ChildCount >= rarityLevel)
+        if (rarityLevel > 0 && rarityParent.IsAlive() && rarityParent.ChildCount >= rarityLevel)
         {
             PlaceRarityIndicator();
             rarityParent.GetChild(rarityLevel - 1).GameObject.SetActive(true);
@@ -176,7 +176,8 @@ public sealed partial class Fish : Component
 
     private bool SpriteOnChild => spriteRenderer!.GameObject != GameObject;
 
-    private bool HasRarityIndicator => Rarity > 0 && rarityParent && rarityParent!.ChildCount >= Rarity;
+    [MemberNotNullWhen(true, nameof(rarityParent))]
+    private bool HasRarityIndicator => Rarity > 0 && rarityParent.IsAlive() && rarityParent.ChildCount >= Rarity;
 
     private void PlaceRarityIndicator() =>
         rarityParent!.GetChild(Rarity - 1).Position = spriteRenderer!.Bounds.Center;
@@ -191,12 +192,12 @@ public sealed partial class Fish : Component
     // A fish that went to rest before its animation began starts it again when the view reaches it.
     public override void OnEnable()
     {
-        if (anim && anim!.Controller is not null && !anim.Enabled) StartCoroutine(StartAnimationLater());
+        if (anim.IsAlive() && anim.Controller is not null && !anim.Enabled) StartCoroutine(StartAnimationLater());
     }
 
     private IEnumerator StartAnimationLater()
     {
         yield return new WaitForSeconds(Rand.Range(0f, MaxAnimationDelay));
-        if (anim) anim!.Enabled = true;
+        if (anim.IsAlive()) anim.Enabled = true;
     }
 }

@@ -20,7 +20,7 @@ public sealed class ScoreIncrementEffect : Component
     public void RarityEffects(int rarity)
     {
         Transform.TweenPunchScale(new Vector3(0.4f), 0.3f, 2, 1f);
-        if (rarity > 1 && textMesh) textMesh!.Color = shinyColor;
+        if (rarity > 1 && textMesh.IsAlive()) textMesh.Color = shinyColor;
     }
 
     public override void Start()

@@ -92,7 +92,7 @@ public sealed class CosmeticsManager : Component
         if (skin is null) return;
         for (int i = 0; i < Legs.Length && i < 2; i++)
             if (Legs[i]) Legs[i].Sprite = skin.Legs;
-        if (Body && Body!.Animations.Length >= 3)
+        if (Body.IsAlive() && Body.Animations.Length >= 3)
         {
             Body.Animations[0].AllFrames = skin.IdleAnim;
             Body.Animations[1].AllFrames = skin.ThrowAnim;

@@ -94,7 +94,7 @@ public sealed class LootBoxManager : Component
     private void SetItemRarity(LootItemCategory category)
     {
         Candidates.Clear();
-        var offered = LootBoxSettings ? LootBoxSettings!.GetItemsForCategory(category) : null;
+        var offered = LootBoxSettings.IsAlive() ? LootBoxSettings.GetItemsForCategory(category) : null;
         if (offered is not null)
             foreach (var item in offered)
                 if (item) Candidates.Add(item);

@@ -64,50 +64,50 @@ public sealed partial class LootChest : Component
     {
         FindParts();
         SpawnScore();
-        if (anim)
+        if (anim.IsAlive())
         {
-            if (ShinyEffect) ShinyEffect!.SetActive(false);
-            anim!.Enabled = false;
+            if (ShinyEffect.IsAlive()) ShinyEffect.SetActive(false);
+            anim.Enabled = false;
         }
-        if (Top) Top!.SortingOrder = -1000;
-        if (Bottom) Bottom!.SortingOrder = (Top ? Top!.SortingOrder : -1000) - 1;
+        if (Top.IsAlive()) Top.SortingOrder = -1000;
+        if (Bottom.IsAlive()) Bottom.SortingOrder = (Top.IsAlive() ? Top.SortingOrder : -1000) - 1;
         Transform.Position = playerPosition;
-        if (RB) RB!.GravityScale = 1f;
-        if (!joint) return;
-        joint!.ConnectedBody = playerRigidbodyValue;
+        if (RB.IsAlive()) RB.GravityScale = 1f;
+        if (!joint.IsAlive()) return;
+        joint.ConnectedBody = playerRigidbodyValue;
         joint.Enabled = true;
     }
 
     /// <summary>Pops "Mystery Chest!" at the chest.</summary>
     public void SpawnScore()
     {
-        if (!ScoreIncrementPrefab) return;
-        var popup = Instantiate(ScoreIncrementPrefab!);
+        if (!ScoreIncrementPrefab.IsAlive()) return;
+        var popup = Instantiate(ScoreIncrementPrefab);
         var t = popup.Transform;
         var here = Transform.Position;
         t.Position = new Vector3(here.X, here.Y, t.Position.Z);
         popup.RarityEffects(ChestRarity);
-        if (popup.textMesh) popup.textMesh!.Text = "Mystery\nChest!";
+        if (popup.textMesh.IsAlive()) popup.textMesh.Text = "{loot.mystery_chest}";
     }
 
     /// <summary>Leaves physics and flies over <paramref name="highPos"/> onto <paramref name="boatPos"/>.</summary>
     public void MoveToBoat(Transform boatPos, Transform highPos)
     {
         FindParts();
-        if (RB) RB!.Simulated = false;
-        if (joint) joint!.Enabled = false;
-        if (myCollider) myCollider!.Enabled = false;
-        if (Bottom)
+        if (RB.IsAlive()) RB.Simulated = false;
+        if (joint.IsAlive()) joint.Enabled = false;
+        if (myCollider.IsAlive()) myCollider.Enabled = false;
+        if (Bottom.IsAlive())
         {
-            Bottom!.SortingLayerName = "Player";
+            Bottom.SortingLayerName = "Player";
             Bottom.SortingOrder = -2;
         }
-        if (Top)
+        if (Top.IsAlive())
         {
-            Top!.SortingLayerName = "Player";
+            Top.SortingLayerName = "Player";
             Top.SortingOrder = -1;
         }
-        if (anim) anim!.Enabled = false;
+        if (anim.IsAlive()) anim.Enabled = false;
         Transform.Rotation = Quaternion.Identity;
 
         var high = highPos.Position;
@@ -127,10 +127,10 @@ public sealed partial class LootChest : Component
     {
         FindParts();
         Transform.SetParent(null, true);
-        if (Top) Top!.SortingOrder = 500;
-        if (Bottom) Bottom!.SortingOrder = 499;
+        if (Top.IsAlive()) Top.SortingOrder = 500;
+        if (Bottom.IsAlive()) Bottom.SortingOrder = 499;
         // Without an animation nothing would ever call Replaced: give way at once.
-        if (!anim || anim!.Controller is null)
+        if (!anim.IsAlive() || anim.Controller is null)
         {
             Replaced();
             return;
@@ -145,7 +145,7 @@ public sealed partial class LootChest : Component
         // The animation event may fire again before the destroy takes effect.
         if (replaced) return;
         replaced = true;
-        if (pivotPoint) pivotPoint!.SetActive(false);
+        if (pivotPoint.IsAlive()) pivotPoint.SetActive(false);
         var item = NextItem;
         Destroy(GameObject);
         if (item is null || item.Item is null || GameManager.Instance is null || !GameManager.Instance.lootChestVisual)

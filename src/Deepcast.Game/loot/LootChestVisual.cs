@@ -23,9 +23,9 @@ public sealed class LootChestVisual : Component
     {
         // The display is a template placed in the scene; the hook is found there.
         if (!playerController) playerController = FindObjectOfType<PlayerController>();
-        if (godray) godray!.Reset();
+        if (godray.IsAlive()) godray.Reset();
         canBeOpen = true;
-        if (animator) animator!.SetTrigger("Wait");
+        if (animator.IsAlive()) animator.SetTrigger("Wait");
         UIManager.Instance?.UiLootBox?.ActivateButton();
     }
 
@@ -45,24 +45,24 @@ public sealed class LootChestVisual : Component
 
     public void CloseChest()
     {
-        if (animator) animator!.SetTrigger("HideNow");
+        if (animator.IsAlive()) animator.SetTrigger("HideNow");
         UIManager.Instance?.UiLootBox?.HideNow();
         GameObject.SetActive(false);
-        if (playerController) playerController!.FinishRecapGameAfterChest();
+        if (playerController.IsAlive()) playerController.FinishRecapGameAfterChest();
     }
 
     private IEnumerator Opening()
     {
         yield return null;
-        if (animator) animator!.SetTrigger("Open");
+        if (animator.IsAlive()) animator.SetTrigger("Open");
         Audio.Play(GameSounds.ChestOpens);
-        if (godray && godray!.spriteRenderers.Count > 0) StartCoroutine(godray.CAppear());
+        if (godray.IsAlive() && godray.spriteRenderers.Count > 0) StartCoroutine(godray.CAppear());
         yield return CardDelay;
         var screen = UIManager.Instance?.UiLootBox;
-        if (screen && lootItem)
+        if (screen.IsAlive() && lootItem.IsAlive())
         {
-            Audio.Play(GameSounds.Reveal(lootItem!.Rarity));
-            screen!.OpenLootBox(lootItem!, isNew);
+            Audio.Play(GameSounds.Reveal(lootItem.Rarity));
+            screen.OpenLootBox(lootItem, isNew);
         }
         yield return CloseButtonDelay;
         UIManager.Instance?.UiLootBox?.CloseButton();

@@ -33,34 +33,34 @@ public sealed class UILootBox : Component
 
     public void ActivateButton()
     {
-        if (!button) return;
-        button!.SetActive(true);
+        if (!button.IsAlive()) return;
+        button.SetActive(true);
         button.GetComponent<UILootChestButton>()?.AppearButton();
     }
 
     public void CloseButton()
     {
-        if (!button) return;
-        button!.SetActive(true);
+        if (!button.IsAlive()) return;
+        button.SetActive(true);
         button.GetComponent<UILootChestButton>()?.AppearCloseButton();
     }
 
     public void OpenLootBox(LootItem _item, bool _isNew)
     {
-        if (button) button!.SetActive(false);
+        if (button.IsAlive()) button.SetActive(false);
         isNew = _isNew;
         if (_item.Category is not null && _item.Category == skin)
         {
-            SetCard("OUTFIT", _item.Sprite, _item.Name);
+            SetCard("{loot.outfit}", _item.Sprite, _item.Name);
             UIManager.Instance?.uiSkins?.UnlockNewSkin();
-            if (isNew && cosmeticManager) cosmeticManager!.ChangeSkin(_item);
+            if (isNew && cosmeticManager.IsAlive()) cosmeticManager.ChangeSkin(_item);
             else if (!isNew) PayDuplicate(_item);
         }
         else
         {
             if (isNew)
             {
-                if (cosmeticManager) cosmeticManager!.UnlockNextProp();
+                if (cosmeticManager.IsAlive()) cosmeticManager.UnlockNextProp();
                 Log.Info("Next Prop");
             }
             else
@@ -68,43 +68,50 @@ public sealed class UILootBox : Component
                 PayDuplicate(_item);
             }
             // The card shows the prop that appears in the scene, not the drawn item's own picture.
-            var prop = cosmeticManager ? cosmeticManager!.PropForCard(isNew) : null;
-            SetCard("ITEM", prop ? prop!.Sprite : null, prop ? prop!.GameObject.Name : "");
+            var prop = cosmeticManager.IsAlive() ? cosmeticManager.PropForCard(isNew) : null;
+            SetCard("{loot.item}", prop.IsAlive() ? prop.Sprite : null, prop.IsAlive() ? PropTitle(prop.GameObject.Name) : "");
         }
-        if (animator) animator!.SetTrigger("Appear");
+        if (animator.IsAlive()) animator.SetTrigger("Appear");
     }
 
     public void HideUI()
     {
-        if (animator) animator!.SetTrigger("Hide");
+        if (animator.IsAlive()) animator.SetTrigger("Hide");
         HideDuplicate();
     }
 
     public void HideNow()
     {
-        if (animator) animator!.SetTrigger("HideNow");
+        if (animator.IsAlive()) animator.SetTrigger("HideNow");
         HideDuplicate();
     }
 
     private void SetCard(string kind, Sprite? sprite, string title)
     {
-        if (type) type!.Text = kind;
-        if (lootImage) lootImage!.Sprite = sprite;
-        if (name) name!.Text = title;
+        if (type.IsAlive()) type.Text = kind;
+        if (lootImage.IsAlive()) lootImage.Sprite = sprite;
+        if (name.IsAlive()) name.Text = title;
+    }
+
+    /// <summary>A prop's card title: the text "loot.jolly_flag" for the prop object "Jolly Flag" when there is one, else its name.</summary>
+    internal static string PropTitle(string objectName)
+    {
+        var key = "loot." + objectName.Trim().ToLowerInvariant().Replace(' ', '_');
+        return TextKeys.IsKey(key) && Strings.Current.Has(key) ? "{" + key + "}" : objectName;
     }
 
     private void PayDuplicate(LootItem item)
     {
-        if (duplicateAnimator) duplicateAnimator!.SetTrigger("Appear");
+        if (duplicateAnimator.IsAlive()) duplicateAnimator.SetTrigger("Appear");
         chestValue = item.Rarity is null ? 0 : item.Rarity.Price;
-        if (moneyText) moneyText!.Text = "+ $" + chestValue.ToString(CultureInfo.InvariantCulture);
+        if (moneyText.IsAlive()) moneyText.Text = "+ $" + chestValue.ToString(CultureInfo.InvariantCulture);
         Invoke(nameof(AddChestScore), ChestScoreDelay);
     }
 
     private void HideDuplicate()
     {
         if (isNew) return;
-        if (duplicateAnimator) duplicateAnimator!.SetTrigger("Disappear");
+        if (duplicateAnimator.IsAlive()) duplicateAnimator.SetTrigger("Disappear");
         // Closed before the money joined the reward: pay it now, or the cast would be paid without it.
         if (IsInvoking(nameof(AddChestScore)))
         {
@@ -115,6 +122,6 @@ public sealed class UILootBox : Component
 
     private void AddChestScore()
     {
-        if (playerController) playerController!.AddChestScore(chestValue);
+        if (playerController.IsAlive()) playerController.AddChestScore(chestValue);
     }
 }

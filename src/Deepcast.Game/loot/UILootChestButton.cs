@@ -13,32 +13,32 @@ public sealed class UILootChestButton : Component, IPointerDownHandler, IPointer
     public void AppearButton()
     {
         isAppearButton = true;
-        if (buttonUI) buttonUI!.SetTrigger("Appear");
-        if (buttonText) buttonText!.Text = "OPEN";
+        if (buttonUI.IsAlive()) buttonUI.SetTrigger("Appear");
+        if (buttonText.IsAlive()) buttonText.Text = "{loot.open}";
     }
 
     public void AppearCloseButton()
     {
         isAppearButton = false;
-        if (buttonUI) buttonUI!.SetTrigger("Appear");
-        if (buttonText) buttonText!.Text = "CLOSE";
+        if (buttonUI.IsAlive()) buttonUI.SetTrigger("Appear");
+        if (buttonText.IsAlive()) buttonText.Text = "{loot.close}";
     }
 
     public void OnPointerDown(in PointerEvent e)
     {
-        if (buttonUI) buttonUI!.SetTrigger("Pressed");
+        if (buttonUI.IsAlive()) buttonUI.SetTrigger("Pressed");
     }
 
     public void OnPointerUp(in PointerEvent e)
     {
-        if (buttonUI) buttonUI!.SetTrigger("Disappear");
+        if (buttonUI.IsAlive()) buttonUI.SetTrigger("Disappear");
         Log.Info("ButtonPressed");
         // The big chest lives in the scene, not in the interface template that holds this button.
-        if (!lootChestVisual) lootChestVisual = FindObjectOfType<LootChestVisual>(includeInactive: true);
-        if (lootChestVisual)
+        if (!lootChestVisual.IsAlive()) lootChestVisual = FindObjectOfType<LootChestVisual>(includeInactive: true);
+        if (lootChestVisual.IsAlive())
         {
-            if (isAppearButton) lootChestVisual!.OpenChest();
-            else lootChestVisual!.CloseChest();
+            if (isAppearButton) lootChestVisual.OpenChest();
+            else lootChestVisual.CloseChest();
         }
         GameObject.SetActive(false);
     }

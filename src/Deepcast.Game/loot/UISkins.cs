@@ -11,11 +11,11 @@ public sealed class UISkins : Component
 
     public override void Start()
     {
-        if (!cosmeticsManager) cosmeticsManager = FindObjectOfType<CosmeticsManager>();
+        if (!cosmeticsManager.IsAlive()) cosmeticsManager = FindObjectOfType<CosmeticsManager>();
         oneSkinAtLeast = false;
-        if (cosmeticsManager)
+        if (cosmeticsManager.IsAlive())
         {
-            var skins = cosmeticsManager!.Skins;
+            var skins = cosmeticsManager.Skins;
             for (int i = 1; i < skins.Length && !oneSkinAtLeast; i++)
                 oneSkinAtLeast = CharacterSkin.IsUnlocked(skins[i]);
         }
@@ -31,16 +31,16 @@ public sealed class UISkins : Component
 
     public void ChangeSkin()
     {
-        if (cosmeticsManager) cosmeticsManager!.CycleSkin(false);
+        if (cosmeticsManager.IsAlive()) cosmeticsManager.CycleSkin(false);
     }
 
     private void ShowButton()
     {
-        if (oneSkinAtLeast && button) button!.SetActive(true);
+        if (oneSkinAtLeast && button.IsAlive()) button.SetActive(true);
     }
 
     private void HideButton()
     {
-        if (button) button!.SetActive(false);
+        if (button.IsAlive()) button.SetActive(false);
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Deepcast.Engine;
 
@@ -12,14 +11,17 @@ public static class AnalyticsLog
     public const string GameFinished = "game_finished";
 
     /// <summary>The file lines go to; null when the game keeps no data folder.</summary>
-    public static string? FilePath => Application.DataPath is { } folder ? Path.Combine(folder, FileName) : null;
+    public static string? FilePath => Runner.Current.Files?.FullPath(FileName);
 
-    /// <summary>Appends an event unless consent was declined or there is nowhere to write.</summary>
+    /// <summary>
+    /// Appends an event unless consent was declined or there is nowhere to write. A line the disk
+    /// refuses is kept and written with a later one; the game never waits on it.
+    /// </summary>
     public static void Append(string eventName, float? score = null)
     {
         if (!PublisherConsent.Analytics) return;
-        var path = FilePath;
-        if (path is null) return;
+        var files = Runner.Current.Files;
+        if (files is null) return;
 
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -31,7 +33,6 @@ public static class AnalyticsLog
             json.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.AppendAllText(path, Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+        files.Append(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 }

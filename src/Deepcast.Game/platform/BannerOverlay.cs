@@ -19,7 +19,7 @@ public sealed class BannerOverlay : Component
         var strip = OverlayKit.Rect(root, "Strip", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, Height));
         OverlayKit.Fill(strip, OverlayKit.Panel);
         OverlayKit.AdBadge(strip.GameObject, new Vector2(0f, 0.5f), new Vector2(60f, 0f));
-        OverlayKit.Label(strip.GameObject, "Text", "Advert", 40f, new Vector2(0.5f), new Vector2(600f, Height));
+        OverlayKit.Label(strip.GameObject, "Text", "{ad.title}", 40f, new Vector2(0.5f), new Vector2(600f, Height));
         var banner = root.AddComponent<BannerOverlay>();
         banner.strip = strip;
         return banner;

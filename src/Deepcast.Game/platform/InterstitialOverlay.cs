@@ -13,8 +13,8 @@ public sealed class InterstitialOverlay : Component
     public const string CloseButtonName = "CloseButton";
     public const int SortOrder = 1000;
     public const float CountdownSeconds = 3f;
-    public const string GeneralText = "A break between casts";
-    public const string PersonalisedText = "Picked for you";
+    private const string GeneralText = "{ad.general}";
+    private const string PersonalisedText = "{ad.personalised}";
 
     private Button? closeButton;
     private Label? countdown;
@@ -27,7 +27,7 @@ public sealed class InterstitialOverlay : Component
     {
         var (root, card) = OverlayKit.BlockingCard(owner, ObjectName, SortOrder, new Vector2(900f, 1400f));
         OverlayKit.AdBadge(card.GameObject, new Vector2(0f, 1f), new Vector2(70f, -50f));
-        OverlayKit.Label(card.GameObject, "Title", "Advert", 72f, new Vector2(0.5f, 0.62f), new Vector2(800f, 120f), bold: true);
+        OverlayKit.Label(card.GameObject, "Title", "{ad.title}", 72f, new Vector2(0.5f, 0.62f), new Vector2(800f, 120f), bold: true);
         var overlay = root.AddComponent<InterstitialOverlay>();
         overlay.text = OverlayKit.Label(card.GameObject, "Text", "", 44f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f));
         overlay.countdown = OverlayKit.Label(card.GameObject, "Countdown", "", 40f, new Vector2(0.5f, 0.3f), new Vector2(800f, 80f));
@@ -84,6 +84,6 @@ public sealed class InterstitialOverlay : Component
         int seconds = (int)MathF.Ceiling(MathF.Max(remaining, 0f));
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        countdown.Text = seconds > 0 ? "You can close this in " + seconds : "";
+        countdown.Text = seconds > 0 ? Strings.Current.Format("ad.close_in", seconds) : "";
     }
 }

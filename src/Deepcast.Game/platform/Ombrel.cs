@@ -13,6 +13,9 @@ public static class Ombrel
     /// <summary>The A/B cohort the game was launched with (--cohort); null when none was given.</summary>
     public static string? LaunchCohort { get; set; }
 
+    /// <summary>The seed the game was launched with (--seed); null when none was given.</summary>
+    public static int? LaunchSeed { get; set; }
+
     /// <summary>Where calls go; setting null puts the local stand-in back.</summary>
     [AllowNull]
     public static IPublisherBackend Backend

@@ -68,6 +68,7 @@ public static class OverlayKit
     public static (GameObject root, UIRect card) BlockingCard(Transform owner, string name, int sortOrder, Vector2 cardSize)
     {
         var root = Canvas(owner, name, sortOrder);
+        root.GetComponent<Canvas>()!.AutoFocus = true;
         Blocker(root, "Backdrop", Backdrop);
         var card = Centred(root, "Card", new Vector2(0.5f), cardSize);
         Card(card, Panel);
@@ -129,6 +130,8 @@ public static class OverlayKit
         label.Color = Text;
         label.Horizontal = HorizontalAlign.Center;
         label.Vertical = VerticalAlign.Middle;
+        // captions are translated: a longer one shrinks rather than spilling out of its box
+        label.ShrinkToFit = true;
         return label;
     }
 
@@ -173,7 +176,7 @@ public static class OverlayKit
         var size = new Vector2(104f, 56f);
         var badge = Icon(parent, "AdBadge", AdBadgeArt, anchor, size, offset, Accent);
         if (badge.Sprite != null) return;
-        var label = Label(badge.GameObject, "Caption", "AD", 32f, new Vector2(0.5f), size, bold: true);
+        var label = Label(badge.GameObject, "Caption", "{ad.badge}", 32f, new Vector2(0.5f), size, bold: true);
         label.Color = Panel;
     }
 

@@ -23,19 +23,19 @@ public sealed class PrivacyOverlay : Component
     {
         var (root, cardRect) = OverlayKit.BlockingCard(owner, ObjectName, SortOrder, new Vector2(920f, 900f));
         var card = cardRect.GameObject;
-        OverlayKit.Label(card, "Title", "Your privacy", 64f, new Vector2(0.5f, 1f), new Vector2(800f, 100f), new Vector2(0f, -90f), bold: true);
-        OverlayKit.Label(card, "Text", "Nothing leaves this computer. Choose what the game may keep.", 36f,
+        OverlayKit.Label(card, "Title", "{privacy.title}", 64f, new Vector2(0.5f, 1f), new Vector2(800f, 100f), new Vector2(0f, -90f), bold: true);
+        OverlayKit.Label(card, "Text", "{privacy.text}", 36f,
             new Vector2(0.5f, 1f), new Vector2(800f, 120f), new Vector2(0f, -200f));
 
         var overlay = root.AddComponent<PrivacyOverlay>();
-        overlay.analytics = Switch(card, "AnalyticsToggle", "Analytics", new Vector2(0f, 60f), v => PublisherConsent.Analytics = v);
-        overlay.personalisedAds = Switch(card, "PersonalisedAdsToggle", "Personalised adverts", new Vector2(0f, -80f),
+        overlay.analytics = Switch(card, "AnalyticsToggle", "{privacy.analytics}", new Vector2(0f, 60f), v => PublisherConsent.Analytics = v);
+        overlay.personalisedAds = Switch(card, "PersonalisedAdsToggle", "{privacy.personalised_ads}", new Vector2(0f, -80f),
             v => PublisherConsent.PersonalisedAds = v);
 
         var size = new Vector2(380f, 120f);
-        OverlayKit.Button(card, DeclineButtonName, "Decline all", OverlayKit.Accent, new Vector2(0.5f, 0f), size,
+        OverlayKit.Button(card, DeclineButtonName, "{privacy.decline_all}", OverlayKit.Accent, new Vector2(0.5f, 0f), size,
             new Vector2(-205f, 110f), overlay.DeclineAll);
-        OverlayKit.Button(card, AcceptButtonName, "Accept all", OverlayKit.Accent, new Vector2(0.5f, 0f), size,
+        OverlayKit.Button(card, AcceptButtonName, "{privacy.accept_all}", OverlayKit.Accent, new Vector2(0.5f, 0f), size,
             new Vector2(205f, 110f), overlay.AcceptAll);
         OverlayKit.CloseButton(card, CloseButtonName, new Vector2(1f, 1f), new Vector2(100f, 100f),
             new Vector2(-70f, -70f), overlay.Close);

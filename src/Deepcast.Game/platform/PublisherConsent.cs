@@ -2,7 +2,7 @@ using Deepcast.Engine;
 
 namespace Deepcast.Game;
 
-/// <summary>The player's privacy choices from the consent dialog, kept in the settings store.</summary>
+/// <summary>The player's privacy choices from the consent dialog, kept in the platform store, apart from progress.</summary>
 public static class PublisherConsent
 {
     public const string AnalyticsKey = "ombrelConsentAnalytics";
@@ -11,23 +11,23 @@ public static class PublisherConsent
     /// <summary>On until declined: the stand-in's analytics never leave the machine.</summary>
     public static bool Analytics
     {
-        get => Settings.GetInt(AnalyticsKey, 1) != 0;
+        get => PlatformSettings.GetInt(AnalyticsKey, 1) != 0;
         set => Store(AnalyticsKey, value);
     }
 
     /// <summary>Off until accepted.</summary>
     public static bool PersonalisedAds
     {
-        get => Settings.GetInt(PersonalisedAdsKey, 0) != 0;
+        get => PlatformSettings.GetInt(PersonalisedAdsKey, 0) != 0;
         set => Store(PersonalisedAdsKey, value);
     }
 
     /// <summary>Whether the player has answered the dialog at least once.</summary>
-    public static bool Answered => Settings.HasKey(AnalyticsKey) || Settings.HasKey(PersonalisedAdsKey);
+    public static bool Answered => PlatformSettings.HasKey(AnalyticsKey) || PlatformSettings.HasKey(PersonalisedAdsKey);
 
     private static void Store(string key, bool value)
     {
-        Settings.SetInt(key, value ? 1 : 0);
-        Settings.Save();
+        PlatformSettings.SetInt(key, value ? 1 : 0);
+        PlatformSettings.Save();
     }
 }

@@ -27,8 +27,8 @@ public sealed class RewardedVideoOverlay : Component
         OverlayKit.AdBadge(card.GameObject, new Vector2(0f, 1f), new Vector2(70f, -50f));
         OverlayKit.Icon(card.GameObject, "VideoIcon", OverlayKit.VideoArt, new Vector2(0.5f, 0.78f), new Vector2(192f, 192f),
             Vector2.Zero, OverlayKit.Accent);
-        OverlayKit.Label(card.GameObject, "Title", "Rewarded video", 72f, new Vector2(0.5f, 0.62f), new Vector2(800f, 120f), bold: true);
-        OverlayKit.Label(card.GameObject, "Text", "Watch to the end for your reward", 44f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f));
+        OverlayKit.Label(card.GameObject, "Title", "{video.title}", 72f, new Vector2(0.5f, 0.62f), new Vector2(800f, 120f), bold: true);
+        OverlayKit.Label(card.GameObject, "Text", "{video.text}", 44f, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f));
 
         var overlay = root.AddComponent<RewardedVideoOverlay>();
         var track = OverlayKit.Centred(card.GameObject, "Track", new Vector2(0.5f, 0.35f), new Vector2(700f, 40f));
@@ -39,7 +39,7 @@ public sealed class RewardedVideoOverlay : Component
         overlay.progress.FillMethod = FillMethod.Horizontal;
         overlay.progress.FillOrigin = 0;
         overlay.timeLeft = OverlayKit.Label(card.GameObject, "TimeLeft", "", 40f, new Vector2(0.5f, 0.28f), new Vector2(800f, 80f));
-        overlay.skipButton = OverlayKit.Button(card.GameObject, SkipButtonName, "Skip", OverlayKit.AccentDark,
+        overlay.skipButton = OverlayKit.Button(card.GameObject, SkipButtonName, "{video.skip}", OverlayKit.AccentDark,
             new Vector2(0.5f, 0f), new Vector2(360f, 120f), new Vector2(0f, 140f), overlay.Skip);
         return overlay;
     }

@@ -5,7 +5,7 @@ namespace Deepcast.Game;
 
 /// <summary>
 /// Where haptic feedback goes: the device's service (the app installs the gamepad one) and the
-/// player's on/off choice from the options panel, kept in the settings store.
+/// player's on/off choice from the options panel, kept in the platform store, apart from progress.
 /// </summary>
 public static class Vibration
 {
@@ -25,12 +25,12 @@ public static class Vibration
     /// <summary>Whether the player allows vibration; on until switched off.</summary>
     public static bool Enabled
     {
-        get => Settings.GetInt(SettingKey, 1) != 0;
+        get => PlatformSettings.GetInt(SettingKey, 1) != 0;
         set
         {
-            if (Enabled == value && Settings.HasKey(SettingKey)) return;
-            Settings.SetInt(SettingKey, value ? 1 : 0);
-            Settings.Save();
+            if (Enabled == value && PlatformSettings.HasKey(SettingKey)) return;
+            PlatformSettings.SetInt(SettingKey, value ? 1 : 0);
+            PlatformSettings.Save();
         }
     }
 

@@ -47,10 +47,10 @@ public sealed partial class DataManager
         public static bool TryRead(string? json, out DateTime time)
         {
             time = default;
-            if (!JsonRecords.TryFromJson<SerializedDateTime>(json, out var record) || !record) return false;
+            if (!JsonRecords.TryFromJson<SerializedDateTime>(json, out var record) || record is null || !record) return false;
             try
             {
-                time = record!.ToDateTime();
+                time = record.ToDateTime();
                 return true;
             }
             catch (ArgumentOutOfRangeException)

@@ -17,6 +17,8 @@ public sealed class ControlBinding : Component
     /// <summary>Type name as content writes it ("PlayerController"); used when <see cref="Target"/> is unset.</summary>
     public string TargetType = "";
     public string Method = "";
+    /// <summary>Call on the press of the button instead of its click (the cast throws as the finger lands).</summary>
+    public bool OnPress;
 
     private const BindingFlags Lookup = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
     private static readonly Type[] BoolParameter = { typeof(bool) };
@@ -33,7 +35,7 @@ public sealed class ControlBinding : Component
     public override void Awake()
     {
         var button = GetComponent<Button>();
-        if (button != null) button.OnClick.AddListener(OnClick);
+        if (button != null) (OnPress ? button.OnPress : button.OnClick).AddListener(OnClick);
         var toggle = GetComponent<Toggle>();
         if (toggle != null) toggle.OnValueChanged.AddListener(OnToggle);
     }

@@ -33,7 +33,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>Shows the next card; <paramref name="instant"/> is not read: a card always shows its final number.</summary>
-    public void ShowNextRecap(Sprite? fish, int fishCount, bool instant, int fishRarity)
+    public void ShowNextRecap(Sprite? fish, int fishCount, bool instant, int fishRarity, int moreFish = 0)
     {
         if (currentRecap >= recaps.Count)
         {
@@ -57,7 +57,7 @@ public sealed partial class UIManager
         Audio.Play(GameSounds.RecapCard, 1f, fishRarity > 0 ? 1.12f : 1f);
         var recap = recaps[currentRecap];
         recap.FishQuantity!.Color = PhaseColor();
-        recap.Show(fish, fishCount, true, fishRarity);
+        recap.Show(fish, fishCount, true, fishRarity, moreFish);
 
         currentRecap++;
         if (currentRecap >= maxRecaps) currentRecap = 0;
@@ -101,7 +101,7 @@ public sealed partial class UIManager
 
     public void ShowRating()
     {
-        ratingText.Text = "Nice Fishing!";
+        ratingText.Text = "{recap.rating}";
         ratingText.GameObject.SetActive(true);
         Punch(ratingText.Transform);
     }

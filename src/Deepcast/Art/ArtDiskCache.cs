@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Deepcast.Engine;
 using SkiaSharp;
 using StbImageSharp;
 
@@ -10,11 +11,17 @@ namespace Deepcast;
 /// </summary>
 public sealed class ArtDiskCache
 {
+    /// <summary>Far beyond any art of the game; a larger entry is rasterised again instead of read.</summary>
+    private const int MaxEntryBytes = 64 * 1024 * 1024;
+
+    private readonly FileStore files;
     private readonly string folder;
     private readonly Dictionary<string, string> hashes = new(StringComparer.Ordinal);
 
-    public ArtDiskCache(string folder)
+    /// <summary>A cache in <paramref name="folder"/> (a name inside the file layer's root).</summary>
+    public ArtDiskCache(FileStore files, string folder)
     {
+        this.files = files;
         this.folder = folder;
     }
 
@@ -24,14 +31,11 @@ public sealed class ArtDiskCache
     public ArtPixels Get(string svgPath, float scale)
     {
         var file = Path.Combine(folder, $"{Hash(svgPath)}-{scale.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture)}.png");
-        if (File.Exists(file))
+        var cached = TryRead(file);
+        if (cached is not null)
         {
-            var cached = TryRead(file);
-            if (cached is not null)
-            {
-                Hits++;
-                return cached;
-            }
+            Hits++;
+            return cached;
         }
         Misses++;
         var pixels = SvgRasterizer.Rasterize(svgPath, scale);
@@ -48,12 +52,12 @@ public sealed class ArtDiskCache
         return h;
     }
 
-    private static ArtPixels? TryRead(string file)
+    private ArtPixels? TryRead(string file)
     {
+        if (files.TryRead(file, MaxEntryBytes, out var bytes) != FileReadStatus.Read) return null;
         try
         {
-            using var stream = File.OpenRead(file);
-            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             var d = image.Data;
             // PNG keeps straight alpha
             for (int i = 0; i < d.Length; i += 4)
@@ -66,36 +70,27 @@ public sealed class ArtDiskCache
             }
             return new ArtPixels(image.Width, image.Height, d);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        catch (Exception)
         {
-            return null; // a damaged cache entry is simply rasterised again
+            return null; // a damaged cache entry, of whatever kind, is simply rasterised again
         }
     }
 
-    private static void TryWrite(string file, ArtPixels pixels)
+    // the cache only saves time: the file layer logs a write it could not make, and the art is used anyway
+    private void TryWrite(string file, ArtPixels pixels)
     {
+        var info = new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap();
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels.Rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var info = new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var bitmap = new SKBitmap();
-            var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels.Rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
-            try
-            {
-                bitmap.InstallPixels(info, handle.AddrOfPinnedObject(), info.RowBytes);
-                using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-                var temp = file + ".tmp";
-                using (var f = File.Create(temp)) data.SaveTo(f);
-                File.Move(temp, file, true);
-            }
-            finally
-            {
-                handle.Free();
-            }
+            bitmap.InstallPixels(info, handle.AddrOfPinnedObject(), info.RowBytes);
+            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            if (data is not null) files.Replace(file, data.AsSpan());
         }
-        catch (IOException)
+        finally
         {
-            // the cache only saves time: a read-only or full disk is not an error
+            handle.Free();
         }
     }
 }

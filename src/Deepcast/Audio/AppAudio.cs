@@ -9,29 +9,35 @@ namespace Deepcast;
 /// </summary>
 public sealed class AppAudio : IDisposable
 {
-    private readonly AudioService service;
+    private readonly Runner runner;
+    private readonly string? dumpPath;
+    private readonly MemoryStream? dumpBytes;
     private readonly WavWriter? dump;
     private DeviceAudioOutput? device;
     private FramePacedOutput? paced;
 
-    private AppAudio(AudioService service, WavWriter? dump)
+    private AppAudio(Runner runner, string? dumpPath)
     {
-        this.service = service;
-        this.dump = dump;
+        this.runner = runner;
+        this.dumpPath = dumpPath;
+        if (dumpPath is null) return;
+        // Kept in memory and written once at the end: the header needs the final length.
+        dumpBytes = new MemoryStream();
+        dump = new WavWriter(dumpBytes);
     }
 
     public AudioMixer? Mixer { get; private set; }
 
     /// <summary>
-    /// Sets up sound for a run. <paramref name="openDevice"/> is the device's opener (null for a
-    /// headless run); <paramref name="dumpStream"/> receives the WAV when given.
+    /// Sets up sound for a run. <paramref name="openDevice"/> opens the device (null for a
+    /// headless run); with <paramref name="dumpPath"/> the mix is also kept for a WAV file.
     /// </summary>
-    internal static AppAudio Open(Runner runner, Func<AudioMixer, (DeviceAudioOutput? output, string reason)>? openDevice, Stream? dumpStream)
+    internal static AppAudio Open(Runner runner, Func<AudioMixer, (DeviceAudioOutput? output, string reason)>? openDevice, string? dumpPath)
     {
-        var service = AudioService.For(runner);
-        var audio = new AppAudio(service, dumpStream is null ? null : new WavWriter(dumpStream));
+        var audio = new AppAudio(runner, dumpPath);
         // A headless run without a dump has no one to hear it: nothing is mixed at all.
         if (openDevice is null && audio.dump is null) return audio;
+        var service = AudioService.For(runner);
         if (service.Bank is not { } bank)
         {
             runner.Log.Warning($"Audio: no {AudioService.BankFile}; playing silence");
@@ -72,12 +78,22 @@ public sealed class AppAudio : IDisposable
         paced?.Advance(seconds);
     }
 
-    public void SetFocused(bool focused) => service.SetFocused(focused);
+    /// <summary>Ends the run's sound and writes the dump through the file layer; false (with why) when it could not be written.</summary>
+    public bool Finish(out string error)
+    {
+        error = "";
+        if (dump is null || dumpBytes is null || dumpPath is null) return true;
+        dump.Finish();
+        var full = Path.GetFullPath(dumpPath);
+        var folder = new FileStore(Path.GetDirectoryName(full) ?? full, runner.Log);
+        if (folder.Replace(Path.GetFileName(full), dumpBytes.GetBuffer().AsSpan(0, (int)dumpBytes.Length))) return true;
+        error = $"could not write the audio dump '{dumpPath}': {folder.LastError}";
+        return false;
+    }
 
     public void Dispose()
     {
-        service.Backend = SilentAudioBackend.Instance;
+        AudioService.For(runner).Backend = SilentAudioBackend.Instance;
         device?.Dispose();
-        dump?.Dispose();
     }
 }

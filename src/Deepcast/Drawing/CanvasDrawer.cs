@@ -12,11 +12,13 @@ public sealed class CanvasDrawer
     private readonly ShapeTextures shapes;
     private readonly TextDrawer text;
     private readonly PolygonDrawer polygons;
+    private readonly FillMeter meter;
     private readonly List<System.Numerics.Vector2> fill = new();
     private bool open;
 
-    public CanvasDrawer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, PolygonDrawer polygons)
+    public CanvasDrawer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, PolygonDrawer polygons, FillMeter meter)
     {
+        this.meter = meter;
         this.art = art;
         this.shapes = shapes;
         this.text = text;
@@ -38,7 +40,22 @@ public sealed class CanvasDrawer
             if (g is Image image) DrawImage(batch, image, color, width, height);
             else if (g is Label label) DrawLabel(batch, label, color, height);
         }
+        if (ui.Navigator.Focused is not null) DrawFocusRing(batch, ui.Navigator.RingRect, height);
         End(batch);
+    }
+
+    // a bright frame a little outside the control, thick enough to read on any art
+    private void DrawFocusRing(SpriteBatch batch, Rect r, int height)
+    {
+        Begin(batch);
+        int t = Math.Max(3, height / 240), gap = t;
+        int x = (int)MathF.Floor(r.X) - gap - t, w = (int)MathF.Ceiling(r.Width) + 2 * (gap + t);
+        int top = height - (int)MathF.Ceiling(r.YMax) - gap - t, h = (int)MathF.Ceiling(r.Height) + 2 * (gap + t);
+        var c = Microsoft.Xna.Framework.Color.White;
+        batch.Draw(shapes.Pixel, new XnaRectangle(x, top, w, t), c);
+        batch.Draw(shapes.Pixel, new XnaRectangle(x, top + h - t, w, t), c);
+        batch.Draw(shapes.Pixel, new XnaRectangle(x, top, t, h), c);
+        batch.Draw(shapes.Pixel, new XnaRectangle(x + w - t, top, t, h), c);
     }
 
     private void Begin(SpriteBatch batch)
@@ -85,12 +102,14 @@ public sealed class CanvasDrawer
             image.GetFillPolygon(fill);
             if (fill.Count < 3) return;
             End(batch);
+            meter.Rect(rect.X, height - rect.YMax, rect.Width, rect.Height);
             polygons.DrawFan(texture, source, rect, fill, premultiplied, width, height);
             return;
         }
         Begin(batch);
         if (image.Type == ImageType.Sliced && image.Sprite is { } sliced)
         {
+            meter.Rect(rect.X, height - rect.YMax, rect.Width, rect.Height);
             DrawSliced(batch, texture, source, sliced, image.SliceBorder, image.ScreenSliceBorder, rect, premultiplied, height);
             return;
         }
@@ -99,6 +118,7 @@ public sealed class CanvasDrawer
         var at = new XnaVector2(rect.X + pivot.X * rect.Width, height - (rect.Y + pivot.Y * rect.Height));
         var origin = new XnaVector2(pivot.X * source.Width, (1f - pivot.Y) * source.Height);
         var scale = new XnaVector2(rect.Width / source.Width, rect.Height / source.Height);
+        meter.Quad(at, origin, new XnaVector2(source.Width, source.Height), scale, -angle * (MathF.PI / 180f));
         batch.Draw(texture, at, source, premultiplied, -angle * (MathF.PI / 180f), origin, scale, SpriteEffects.None, 0f);
     }
 

@@ -6,17 +6,17 @@ namespace Deepcast;
 /// <summary>One frame's picture into the bound target: background, world, interface canvases, overlay.</summary>
 public sealed class FrameRenderer : IDisposable
 {
-    public FrameRenderer(GraphicsDevice device, string contentRoot, string artCacheFolder, FontLibrary fonts)
+    public FrameRenderer(GraphicsDevice device, string contentRoot, ArtDiskCache artCache, FontLibrary fonts)
     {
         Device = device;
         Batch = new SpriteBatch(device);
         Shapes = new ShapeTextures(device);
         Polygons = new PolygonDrawer(device);
-        Art = new SpriteArtLibrary(device, contentRoot, artCacheFolder);
+        Art = new SpriteArtLibrary(device, contentRoot, artCache);
         Fonts = fonts;
         Text = new TextDrawer(Fonts, Art);
-        World = new WorldRenderer(Art, Shapes, Text);
-        Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons);
+        World = new WorldRenderer(Art, Shapes, Text, Meter);
+        Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons, Meter);
         Overlay = new OverlayDrawer(Text);
     }
 
@@ -31,11 +31,18 @@ public sealed class FrameRenderer : IDisposable
     public CanvasDrawer Canvas { get; }
     public OverlayDrawer Overlay { get; }
 
-    public void Draw(Runner runner, int width, int height)
+    /// <summary>What the last frame filled, for the read-out.</summary>
+    public FillMeter Meter { get; } = new();
+
+    /// <summary><paramref name="afterWorld"/> runs between the world and the interface (the frame's blurred copy of the sea).</summary>
+    public void Draw(Runner runner, int width, int height, Action? afterWorld = null)
     {
         var camera = Camera.Main;
+        Meter.BeginFrame(width, height);
+        Meter.Clear();
         Device.Clear(camera is null ? Microsoft.Xna.Framework.Color.Black : ColorConvert.Premultiplied(camera.BackgroundColor));
         if (camera is not null) World.Draw(runner, Batch, camera, width, height);
+        afterWorld?.Invoke();
         Canvas.Draw(runner, Batch, width, height);
         Overlay.Draw(runner, Batch, height);
     }

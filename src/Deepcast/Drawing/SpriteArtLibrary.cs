@@ -16,10 +16,10 @@ public sealed class SpriteArtLibrary : IDisposable
     private readonly TextureAtlas atlas;
     private readonly Dictionary<(string source, float scale), (AtlasRegion color, AtlasRegion white)> art = new();
 
-    public SpriteArtLibrary(GraphicsDevice device, string contentRoot, string cacheFolder)
+    public SpriteArtLibrary(GraphicsDevice device, string contentRoot, ArtDiskCache cache)
     {
         this.contentRoot = contentRoot;
-        cache = new ArtDiskCache(cacheFolder);
+        this.cache = cache;
         atlas = new TextureAtlas(device);
     }
 

@@ -15,10 +15,12 @@ public sealed class WorldRenderer
     private readonly SpriteArtLibrary art;
     private readonly ShapeTextures shapes;
     private readonly TextDrawer text;
+    private readonly FillMeter meter;
     private readonly List<Vector2> linePoints = new();
 
-    public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text)
+    public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, FillMeter meter)
     {
+        this.meter = meter;
         this.art = art;
         this.shapes = shapes;
         this.text = text;
@@ -69,8 +71,10 @@ public sealed class WorldRenderer
 
         var k = map.PixelsPerUnit / (sprite.PixelsPerUnit * sa.Scale);
         var position = map.ToScreen(new Vector2(m.M41, m.M42));
+        var scale = new XnaVector2(sx * k, MathF.Abs(sy) * k);
+        meter.Quad(position, new XnaVector2(ox, oy), new XnaVector2(source.Width, source.Height), scale, -angle);
         batch.Draw(texture, position, source, ColorConvert.Premultiplied(r.Color), -angle,
-            new XnaVector2(ox, oy), new XnaVector2(sx * k, MathF.Abs(sy) * k), effects, 0f);
+            new XnaVector2(ox, oy), scale, effects, 0f);
     }
 
     private void DrawLine(SpriteBatch batch, LineRenderer line, in ScreenMapping map)
@@ -95,8 +99,9 @@ public sealed class WorldRenderer
             // the strip's opaque core is the line's width; its clear edge rows fade out half a texel each side
             const float rows = ShapeTextures.LineRows;
             var strip = MathF.Max(width, 1f) * rows / (rows - 2f);
-            batch.Draw(shapes.Line, a, null, color, MathF.Atan2(d.Y, d.X), new XnaVector2(0f, rows / 2f),
-                new XnaVector2(length, strip / rows), SpriteEffects.None, 0f);
+            var scale = new XnaVector2(length, strip / rows);
+            meter.Quad(a, new XnaVector2(0f, rows / 2f), new XnaVector2(1f, rows), scale, MathF.Atan2(d.Y, d.X));
+            batch.Draw(shapes.Line, a, null, color, MathF.Atan2(d.Y, d.X), new XnaVector2(0f, rows / 2f), scale, SpriteEffects.None, 0f);
         }
         // round joints fill the wedges between segments (semi-transparent lines overlap there)
         if (width >= 2f)
@@ -104,7 +109,11 @@ public sealed class WorldRenderer
             var discScale = width / ShapeTextures.DiscSize;
             var origin = new XnaVector2(ShapeTextures.DiscSize / 2f);
             for (int i = 1; i + 1 < linePoints.Count; i++)
-                batch.Draw(shapes.Disc, map.ToScreen(linePoints[i]), null, color, 0f, origin, discScale, SpriteEffects.None, 0f);
+            {
+                var at = map.ToScreen(linePoints[i]);
+                meter.Quad(at, origin, new XnaVector2(ShapeTextures.DiscSize), new XnaVector2(discScale), 0f);
+                batch.Draw(shapes.Disc, at, null, color, 0f, origin, discScale, SpriteEffects.None, 0f);
+            }
         }
     }
 
@@ -129,7 +138,9 @@ public sealed class WorldRenderer
             if (p.Color.A <= 0f || p.Size <= 0f) continue;
             var w = system.WorldPosition(p);
             var scale = p.Size * map.PixelsPerUnit / artSize;
-            batch.Draw(texture, map.ToScreen(new Vector2(w.X, w.Y)), source, ColorConvert.Premultiplied(p.Color),
+            var at = map.ToScreen(new Vector2(w.X, w.Y));
+            meter.Quad(at, origin, new XnaVector2(source.Width, source.Height), new XnaVector2(scale), -p.Rotation * (MathF.PI / 180f));
+            batch.Draw(texture, at, source, ColorConvert.Premultiplied(p.Color),
                 -p.Rotation * (MathF.PI / 180f), origin, scale, SpriteEffects.None, 0f);
         }
     }

@@ -36,9 +36,11 @@ public static class App
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolders.Default());
         Directory.CreateDirectory(dataDir);
         var log = new EngineLog { WriteToConsole = options.Verbose };
-        log.OpenFile(Path.Combine(dataDir, "deepcast.log"));
+        var files = new FileStore(dataDir, log);
+        log.OpenFile(files);
         LaunchOptions.Cohort = options.Cohort;
         Ombrel.LaunchCohort = options.Cohort;
+        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
         LaunchSwitches.NoAds = options.NoAds;
         LaunchSwitches.Cheats = options.Cheats;
 
@@ -46,33 +48,22 @@ public static class App
         LaunchOptions.Scene = options.Scene;
 
         int width = options.Width, height = options.Height;
-        if (!options.SizeGiven && WindowSizeFile.TryRead(dataDir, out var w, out var h)) (width, height) = (w, h);
+        if (!options.SizeGiven && WindowSizeFile.TryRead(files, out var w, out var h)) (width, height) = (w, h);
 
+        var area = PlayArea.Fit(width, height);
         var runner = new Runner(new RunnerOptions
         {
             Seed = options.Seed,
-            Settings = new SettingsStore(new SettingsFile(dataDir, log)),
+            Settings = new SettingsStore(new SettingsFile(files, log)),
+            PlatformSettings = new SettingsStore(new SettingsFile(files, log, SettingsFile.PlatformFileName)),
             Log = log,
             IsEditor = options.Editor,
-            DataPath = dataDir,
-            ScreenWidth = width,
-            ScreenHeight = height,
+            Files = files,
+            ScreenWidth = area.Width,
+            ScreenHeight = area.Height,
             RethrowErrors = false,
         });
-        Stream? dumpStream = null;
-        if (options.AudioDump is { } dumpPath)
-        {
-            try
-            {
-                dumpStream = new FileStream(Path.GetFullPath(dumpPath), FileMode.Create, FileAccess.ReadWrite);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Console.Error.WriteLine($"deepcast: cannot write the audio dump '{dumpPath}': {e.Message}");
-                runner.Dispose();
-                return 2;
-            }
-        }
+        PlatformKeys.MoveOutOfProgress(runner);
         AppAudio? audio = null;
         using var fonts = new FontLibrary(log);
         FrameRenderer.InstallFonts(runner, fonts);
@@ -81,6 +72,13 @@ public static class App
         try
         {
             provider(runner, contentRoot);
+            if (!LanguageChoice.Start(runner, options.Language, SystemLanguages.Wanted()))
+            {
+                var known = string.Join(", ", Strings.For(runner).Languages.Select(t => t.Language));
+                Console.Error.WriteLine($"deepcast: no language '{options.Language}' (there are: {known})");
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
             if (runner.Scenes.BuildList.Count == 0)
             {
                 Console.Error.WriteLine("deepcast: the build list is empty");
@@ -92,12 +90,13 @@ public static class App
                 Console.Error.WriteLine(CommandLine.Usage);
                 return 2;
             }
-            audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, dumpStream);
-            dumpStream = null;
+            audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, options.AudioDump);
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
             var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
-            return options.Headless ? RunHeadless(runner, options, bot, audio) : RunWindow(runner, fonts, options, dataDir, contentRoot, width, height, bot, audio);
+            int code = options.Headless ? RunHeadless(runner, options, bot, audio) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot, audio);
+            if (!audio.Finish(out var dumpError)) Console.Error.WriteLine($"deepcast: {dumpError}");
+            return code;
         }
         catch (ContentException e)
         {
@@ -110,7 +109,6 @@ public static class App
         finally
         {
             audio?.Dispose();
-            dumpStream?.Dispose();
             runner.Dispose();
         }
     }
@@ -146,11 +144,11 @@ public static class App
         return 0;
     }
 
-    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height, AutoplayBot? bot, AppAudio audio)
+    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot, AppAudio audio)
     {
         // the pad needs the window's input layer, so headless runs keep the silent default
         Vibration.Service = new GamepadVibration(runner);
-        using var game = new DeepcastGame(runner, fonts, options, dataDir, contentRoot, width, height) { Bot = bot, Audio = audio };
+        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot, Audio = audio };
         game.Run();
         if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
         return game.ExitCode;

@@ -5,6 +5,8 @@ public sealed class AppOptions
 {
     public string? DataDir { get; set; }
     public int Seed { get; set; } = 1;
+    /// <summary>True when --seed was given: the cohort then comes from the seed too.</summary>
+    public bool SeedGiven { get; set; }
     public string? Cohort { get; set; }
     public bool Editor { get; set; }
     public bool Headless { get; set; }
@@ -26,6 +28,10 @@ public sealed class AppOptions
     public bool NoAds { get; set; }
     /// <summary>Turn on the cheat-menu build switch for this run.</summary>
     public bool Cheats { get; set; }
+    /// <summary>Show the frame read-out and print a per-state frame report at exit.</summary>
+    public bool Perf { get; set; }
+    /// <summary>The language of this run ("de", "pt-BR"), not stored; null for the stored or the system's.</summary>
+    public string? Language { get; set; }
     /// <summary>Write the mixed sound of the whole run to this WAV file.</summary>
     public string? AudioDump { get; set; }
 }

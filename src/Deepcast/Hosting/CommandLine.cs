@@ -9,7 +9,7 @@ public static class CommandLine
         """
         Usage: deepcast [options]
           --data-dir DIR       folder of the settings file and deepcast.log (default: the player's data folder)
-          --seed N             seed of the random service (default 1)
+          --seed N             seed of the random service and of the test cohort (default 1)
           --cohort NAME        test cohort handed to the game
           --editor             run as the editor build
           --headless           no window: frames of 1/60 s as fast as possible
@@ -20,6 +20,8 @@ public static class CommandLine
           --autoplay N         a bot plays N casts through the pointer, printing a line per payout, then exits
           --no-ads             this run has no adverts (the designer's no-ad switch)
           --cheats             this run is the cheat-menu build (no publisher calls but the banner)
+          --perf               show update, draw and present times, allocation and fill; print a frame report at exit
+          --language CODE      the language of this run: en, fr, de, es or pt-BR (not stored)
           --verbose            log to the console too; content errors show their stack trace
           --check-content      check every content file, print the problems, exit 2 if any
           --audio-dump FILE    write the mixed sound of the whole run (headless too) to FILE as WAV
@@ -42,7 +44,8 @@ public static class CommandLine
                 case "--check-content": options.CheckContent = true; break;
                 case "--no-ads": options.NoAds = true; break;
                 case "--cheats": options.Cheats = true; break;
-                case "--data-dir" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay" or "--audio-dump":
+                case "--perf": options.Perf = true; break;
+                case "--data-dir" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay" or "--audio-dump":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{a} needs a value";
@@ -65,11 +68,12 @@ public static class CommandLine
         {
             case "--data-dir": o.DataDir = value; return true;
             case "--cohort": o.Cohort = value; return true;
+            case "--language": o.Language = value; return true;
             case "--scene": o.Scene = value; return true;
             case "--screenshot": o.Screenshot = value; return true;
             case "--audio-dump": o.AudioDump = value; return true;
             case "--seed":
-                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { o.Seed = seed; return true; }
+                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { o.Seed = seed; o.SeedGiven = true; return true; }
                 error = $"--seed expects a whole number, got '{value}'";
                 return false;
             case "--frames":

@@ -1,41 +1,60 @@
 using System.Diagnostics;
 using Deepcast.Engine;
+using Deepcast.Game;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
-using Color = Microsoft.Xna.Framework.Color;
 
 namespace Deepcast;
 
 /// <summary>
-/// The window: feeds input to the runner, steps it with our own frame timing (60 fps cap) and
-/// draws each frame into an off-screen target that is shown and can be saved.
+/// The window: feeds input to the runner, steps it with our own frame timing (60 fps, the wait
+/// before the frame's work so the present stays inside the budget) and draws the play area straight
+/// into the back buffer; only a window wider or taller than the play area draws it into a target,
+/// since the bands beside it are made from its picture. Unfocused, it draws a few frames a second.
 /// </summary>
 public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
+    private const double UnfocusedDrawSeconds = 0.25;
+    private const string ArtCacheFolder = "cache/art";
+    private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
     private readonly AppOptions options;
-    private readonly string dataDir;
+    private readonly FileStore files;
     private readonly string contentRoot;
     private readonly FontLibrary fonts;
     private readonly GraphicsDeviceManager graphics;
+    private readonly WindowActivity activity;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly FramePacer pacer;
+    private readonly FrameProbe probe;
     private FrameRenderer? renderer;
     private RenderTarget2D? target;
-    private SpriteBatch? present;
+    private PlayAreaFrame? frame;
+    private Action? captureBackdrop;
+    private PerfReadout? readout;
+    private PlayerController? hook;
+    private PlayArea area;
     private double lastFrame;
+    private double nextUnfocusedDraw;
+    private bool drawThisFrame;
+    private bool drewThisFrame;
     private int frames;
     private bool toggleHeld;
+    private int? lastWheel;
+    private bool pointerHeld;
 
-    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, string dataDir, string contentRoot, int width, int height)
+    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height)
     {
         this.runner = runner;
         this.fonts = fonts;
         this.options = options;
-        this.dataDir = dataDir;
+        this.files = files;
         this.contentRoot = contentRoot;
+        pacer = new FramePacer(clock, FrameSeconds);
+        probe = new FrameProbe(clock, FrameStats.For(runner), options.Perf ? new PerfRecorder(PerfLabels) : null);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -50,16 +69,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Deepcast";
         Window.TextInput += (_, e) => runner.Input.Type(e.Character);
-        Activated += (_, _) =>
-        {
-            runner.SetPaused(false);
-            Audio?.SetFocused(true);
-        };
-        Deactivated += (_, _) =>
-        {
-            runner.SetPaused(true);
-            Audio?.SetFocused(false);
-        };
+        activity = new WindowActivity(runner);
+        Activated += (_, _) => activity.FocusChanged(true);
+        Deactivated += (_, _) => activity.FocusChanged(false);
         Exiting += (_, _) => OnExit();
     }
 
@@ -75,67 +87,104 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        renderer = new FrameRenderer(GraphicsDevice, contentRoot, Path.Combine(dataDir, "cache", "art"), fonts);
-        present = new SpriteBatch(GraphicsDevice);
+        renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtCacheFolder), fonts);
+        frame = new PlayAreaFrame(GraphicsDevice);
+        captureBackdrop = CaptureBackdrop;
+        if (options.Perf) readout = new PerfReadout(fonts, FrameStats.For(runner));
         runner.Draw = DrawWorld;
         lastFrame = clock.Elapsed.TotalSeconds;
     }
 
     protected override void Update(GameTime gameTime)
     {
+        // a scripted run (--frames) advances by exact frames, as fast as it can, so its pictures repeat
+        if (options.Frames == 0 && IsActive) pacer.Wait();
+        else pacer.Reset();
+        probe.FrameStarted();
         var size = BackBufferSize();
-        runner.Input.ScreenWidth = size.X;
-        runner.Input.ScreenHeight = size.Y;
+        // the game sees only the portrait play area; a resize or full screen mid-cast just moves it
+        area = PlayArea.Fit(size.X, size.Y);
+        runner.Input.ScreenWidth = area.Width;
+        runner.Input.ScreenHeight = area.Height;
+        activity.Visibility(Platform.WindowFlags.InBackground(Window.Handle));
+        double now = clock.Elapsed.TotalSeconds;
+        if (runner.IsPaused)
+        {
+            // a minimised game is closed as far as play goes: no frames until it comes back
+            lastFrame = now;
+            probe.UpdateEnded();
+            SuppressDraw();
+            base.Update(gameTime);
+            return;
+        }
         ReadInput(size);
         Bot?.BeforeFrame(runner);
 
         // a scripted run (--frames) advances by exact frames so its pictures repeat
-        double now = clock.Elapsed.TotalSeconds;
         var delta = options.Frames > 0 ? FrameSeconds : Math.Min(now - lastFrame, 0.1);
         lastFrame = now;
+        // unfocused (or minimised) the game still runs, but a few pictures a second are enough
+        drawThisFrame = IsActive || options.Frames > 0 || Bot is not null || now >= nextUnfocusedDraw;
+        if (drawThisFrame && !IsActive) nextUnfocusedDraw = now + UnfocusedDrawSeconds;
+        drewThisFrame = false;
         runner.Step((float)delta);
         Audio?.AfterFrame((float)delta);
         frames++;
-        if (runner.QuitRequested || (options.Frames > 0 && frames >= options.Frames) || Bot is { Done: true }) Exit();
+        var exiting = runner.QuitRequested || (options.Frames > 0 && frames >= options.Frames) || Bot is { Done: true };
+        if (exiting) SaveScreenshot();
+        probe.UpdateEnded();
+        if (!drewThisFrame) SuppressDraw();
+        if (exiting) Exit();
         base.Update(gameTime);
     }
 
-    protected override void Draw(GameTime gameTime)
+    protected override void EndDraw()
     {
-        if (target is not null && present is not null)
-        {
-            GraphicsDevice.SetRenderTarget(null);
-            GraphicsDevice.Clear(Color.Black);
-            present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-            present.Draw(target, Vector2.Zero, Color.White);
-            present.End();
-        }
-        base.Draw(gameTime);
-        WaitForNextFrame();
+        probe.PresentStarted();
+        base.EndDraw();
+        var size = BackBufferSize();
+        probe.PresentEnded(PerfLabel(), (long)size.X * size.Y);
     }
 
     private void DrawWorld()
     {
-        if (renderer is null) return;
+        if (renderer is null || frame is null || !drawThisFrame) return;
+        probe.DrawStarted();
         var size = BackBufferSize();
-        if (target is null || target.Width != size.X || target.Height != size.Y)
+        if (area.Fills(size.X, size.Y))
         {
-            target?.Dispose();
-            target = new RenderTarget2D(GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None);
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
+            renderer.Draw(runner, area.Width, area.Height);
         }
-        GraphicsDevice.SetRenderTarget(target);
-        renderer.Draw(runner, size.X, size.Y);
-        GraphicsDevice.SetRenderTarget(null);
+        else
+        {
+            if (target is null || target.Width != area.Width || target.Height != area.Height)
+            {
+                target?.Dispose();
+                // preserved: the frame's blurred copy switches targets between the world and the interface
+                target = new RenderTarget2D(GraphicsDevice, area.Width, area.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            }
+            GraphicsDevice.SetRenderTarget(target);
+            renderer.Draw(runner, area.Width, area.Height, captureBackdrop);
+            GraphicsDevice.SetRenderTarget(null);
+            frame.Present(target, area, size.X, size.Y);
+        }
+        readout?.Draw(renderer.Batch, size.X);
+        drewThisFrame = true;
+        probe.DrawEnded(renderer.Meter);
     }
 
-    // 60 fps cap: sleep most of the wait, spin the last millisecond
-    private void WaitForNextFrame()
+    private void CaptureBackdrop()
     {
-        if (options.Frames > 0) return;
-        var next = lastFrame + FrameSeconds;
-        var wait = next - clock.Elapsed.TotalSeconds;
-        if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
-        while (clock.Elapsed.TotalSeconds < next) Thread.SpinWait(20);
+        if (target is not null) frame?.Capture(target);
+    }
+
+    private int PerfLabel()
+    {
+        if (probe.Recorder is null) return 0;
+        if (hook == null) hook = EngineObject.FindObjectOfType<PlayerController>();
+        return hook == null ? 0 : 1 + (int)hook.state;
     }
 
     private Point BackBufferSize()
@@ -148,6 +197,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     {
         var keyboard = Keyboard.GetState();
         foreach (var (engine, xna) in KeyMap.Pairs) runner.Input.SetKey(engine, keyboard.IsKeyDown(xna));
+        PadReader.Read(runner.Input, IsActive);
         var toggle = keyboard.IsKeyDown(Keys.F11)
             || (keyboard.IsKeyDown(Keys.Enter) && (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)));
         if (toggle && !toggleHeld) graphics.ToggleFullScreen();
@@ -159,43 +209,56 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         {
             var t = touches[0];
             var held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
-            runner.Input.SetPointer(held, new System.Numerics.Vector2(t.Position.X, size.Y - t.Position.Y));
+            SetPointer(held, t.Position.X, t.Position.Y, true);
             return;
         }
         var mouse = Mouse.GetState();
         var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.X && mouse.Y < size.Y;
-        var down = IsActive && inside && mouse.LeftButton == ButtonState.Pressed;
-        runner.Input.SetPointer(down, new System.Numerics.Vector2(mouse.X, size.Y - mouse.Y));
+        SetPointer(IsActive && mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, inside);
+        // The wheel total runs on while the window is elsewhere: only turns made over it count.
+        if (lastWheel is int last && IsActive && inside) runner.Input.AddScroll((mouse.ScrollWheelValue - last) / 120f);
+        lastWheel = mouse.ScrollWheelValue;
+    }
+
+    // a press counts only on the play area; a drag that started there may wander over the frame
+    private void SetPointer(bool down, float windowX, float windowY, bool insideWindow)
+    {
+        var held = down && insideWindow && (pointerHeld || area.Contains(windowX, windowY));
+        pointerHeld = held;
+        runner.Input.SetPointer(held, new System.Numerics.Vector2(windowX - area.X, area.Height - (windowY - area.Y)));
+    }
+
+    // the last frame is drawn and not yet presented: the back buffer is the whole window as the player sees it;
+    // the picture goes where the player asked, through the file layer of that folder: atomic, never onto a folder or FIFO
+    private void SaveScreenshot()
+    {
+        if (options.Screenshot is not { } file || !drewThisFrame) return;
+        var full = Path.GetFullPath(file);
+        var size = BackBufferSize();
+        using var png = new MemoryStream();
+        BackBufferShot.WritePng(GraphicsDevice, size.X, size.Y, png);
+        var folder = new FileStore(Path.GetDirectoryName(full) ?? full, runner.Log);
+        if (folder.Replace(Path.GetFileName(full), png.GetBuffer().AsSpan(0, (int)png.Length))) return;
+        ScreenshotError = $"could not write the screenshot '{file}': {folder.LastError}";
+        ExitCode = 1;
     }
 
     private void OnExit()
     {
+        // closing is going to the background too, then the normal quit saves
+        activity.Closing();
         if (!graphics.IsFullScreen)
         {
             var size = BackBufferSize();
-            WindowSizeFile.Write(dataDir, size.X, size.Y);
+            WindowSizeFile.Write(files, size.X, size.Y);
         }
-        if (options.Screenshot is { } file && target is not null)
-        {
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-                if (dir is not null) Directory.CreateDirectory(dir);
-                using var stream = File.Create(file);
-                target.SaveAsPng(stream, target.Width, target.Height);
-            }
-            catch (IOException e)
-            {
-                ScreenshotError = $"could not write the screenshot '{file}': {e.Message}";
-                ExitCode = 1;
-            }
-        }
+        probe.Recorder?.Print(Console.Out, clock.Elapsed.TotalSeconds);
     }
 
     protected override void UnloadContent()
     {
         target?.Dispose();
-        present?.Dispose();
+        frame?.Dispose();
         renderer?.Dispose();
         base.UnloadContent();
     }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Deepcast.Engine;
 
 namespace Deepcast;
 
@@ -7,30 +9,15 @@ public static class WindowSizeFile
 {
     public const string FileName = "window.txt";
 
-    public static bool TryRead(string folder, out int width, out int height)
+    /// <summary>The stored size; false when there is none or it is not a size (a folder, a FIFO, junk).</summary>
+    public static bool TryRead(FileStore files, out int width, out int height)
     {
         width = height = 0;
-        try
-        {
-            var path = Path.Combine(folder, FileName);
-            return File.Exists(path) && CommandLine.TryParseSize(File.ReadAllText(path).Trim(), out width, out height);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
+        if (files.TryRead(FileName, 64, out var bytes) != FileReadStatus.Read) return false;
+        return CommandLine.TryParseSize(Encoding.UTF8.GetString(bytes).Trim(), out width, out height);
     }
 
-    public static void Write(string folder, int width, int height)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(Path.Combine(folder, FileName), string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"));
-        }
-        catch (IOException)
-        {
-            // losing the window size is harmless
-        }
-    }
+    /// <summary>Losing the window size is harmless: a failure is logged by the file layer and forgotten.</summary>
+    public static void Write(FileStore files, int width, int height) =>
+        files.Replace(FileName, Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{width}x{height}")));
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Deepcast.Engine;
 
 namespace Deepcast.Engine.Tests.Core;
@@ -129,7 +130,7 @@ public class LifecycleTests
         var journal = Recorder.Journal;
         journal.Clear();
         script(r, journal);
-        journal.RemoveAll(e => e.EndsWith(".FixedUpdate")); // fixed stepping has its own test
+        journal.RemoveAll(e => e.EndsWith(".FixedUpdate", StringComparison.Ordinal)); // fixed stepping has its own test
         Assert.True(expected.SequenceEqual(journal), $"{name}\nexpected: {string.Join(", ", expected)}\nactual:   {string.Join(", ", journal)}");
     }
 
@@ -170,6 +171,59 @@ public class LifecycleTests
         r.SetPaused(true);
         r.SetPaused(false);
         Assert.Equal(["on.Pause", "on.Resume"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void Losing_focus_calls_no_pause()
+    {
+        using var r = NewRunner();
+        r.Scenes.CreateEmpty("s");
+        new GameObject("on").AddComponent<Recorder>();
+        Recorder.Journal.Clear();
+        r.SetFocused(false);
+        r.SetFocused(true);
+        Assert.Empty(Recorder.Journal);
+        Assert.True(r.HasFocus);
+    }
+
+    [Fact]
+    public void A_stopped_clock_runs_the_frame_callbacks_but_lets_no_time_pass()
+    {
+        using var r = NewRunner();
+        r.Scenes.CreateEmpty("s");
+        var go = new GameObject("x");
+        go.AddComponent<Recorder>();
+        var mover = new GameObject("mover");
+        mover.Transform.TweenMoveX(10f, 1f);
+        int waits = 0;
+        go.AddComponent<Recorder>().StartCoroutine(Count());
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                waits++;
+                yield return null;
+            }
+        }
+        r.Step(0.1f);
+        float x = mover.Transform.Position.X;
+        int waited = waits;
+        float time = r.Time.UnscaledTime;
+
+        r.ClockStopped = true;
+        Recorder.Journal.Clear();
+        r.Run(1f);
+        Assert.Contains("x.Update", Recorder.Journal);
+        Assert.Contains("x.LateUpdate", Recorder.Journal);
+        Assert.DoesNotContain("x.FixedUpdate", Recorder.Journal);
+        Assert.Equal(x, mover.Transform.Position.X);
+        Assert.Equal(waited, waits);
+        Assert.Equal(time, r.Time.UnscaledTime);
+
+        r.ClockStopped = false;
+        r.Step(0.1f);
+        Assert.True(mover.Transform.Position.X > x);
+        Assert.True(waits > waited);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class ArtCacheTests
         {
             var svg = Path.Combine(dir, "half.svg");
             File.WriteAllText(svg, """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 20 10" width="20" height="10"><rect width="10" height="10" fill="#ff0000" fill-opacity="0.5"/></svg>""");
-            var cold = new ArtDiskCache(Path.Combine(dir, "cache"));
+            var cold = new ArtDiskCache(new FileStore(dir, new EngineLog()), "cache");
             var first = cold.Get(svg, 2f);
             Assert.Equal((40, 20, 0, 1), (first.Width, first.Height, cold.Hits, cold.Misses));
             // premultiplied: half-transparent red is stored as (128, 0, 0, 128)
@@ -19,14 +19,14 @@ public sealed class ArtCacheTests
             Assert.Equal(first.Rgba[0], first.Rgba[3]);
             Assert.Equal(0, first.Rgba[4 * 30 + 3]);
 
-            var warm = new ArtDiskCache(Path.Combine(dir, "cache"));
+            var warm = new ArtDiskCache(new FileStore(dir, new EngineLog()), "cache");
             var again = warm.Get(svg, 2f);
             Assert.Equal((1, 0), (warm.Hits, warm.Misses));
             Assert.Equal(first.Rgba, again.Rgba);
 
             warm.Get(svg, 4f);
             File.WriteAllText(svg, File.ReadAllText(svg).Replace("#ff0000", "#00ff00"));
-            var edited = new ArtDiskCache(Path.Combine(dir, "cache")).Get(svg, 2f);
+            var edited = new ArtDiskCache(new FileStore(dir, new EngineLog()), "cache").Get(svg, 2f);
             Assert.Equal(0, edited.Rgba[0]);
         }
         finally

@@ -28,18 +28,18 @@ public sealed class CommandLineTests
     public void Every_flag_is_read()
     {
         var args = new[] { "--data-dir", "/tmp/x", "--seed", "42", "--cohort", "B", "--editor", "--headless", "--frames", "600",
-            "--scene", "showcase", "--size", "720x1280", "--verbose", "--check-content", "--autoplay", "6", "--no-ads", "--cheats" };
+            "--scene", "showcase", "--size", "720x1280", "--verbose", "--check-content", "--autoplay", "6", "--no-ads", "--cheats", "--language", "pt-BR", "--perf" };
         Assert.True(CommandLine.TryParse(args, out var o, out _));
         Assert.Equal(("/tmp/x", 42, "B", true, true, 600, "showcase", 720, 1280, true, true, true),
             (o.DataDir, o.Seed, o.Cohort, o.Editor, o.Headless, o.Frames, o.Scene, o.Width, o.Height, o.SizeGiven, o.Verbose, o.CheckContent));
-        Assert.Equal((6, true, true), (o.Autoplay, o.NoAds, o.Cheats));
+        Assert.Equal((6, true, true, "pt-BR", true, true), (o.Autoplay, o.NoAds, o.Cheats, o.Language, o.Perf, o.SeedGiven));
     }
 
     [Fact]
     public void Defaults_are_a_portrait_window_that_runs_until_closed()
     {
         Assert.True(CommandLine.TryParse(Array.Empty<string>(), out var o, out _));
-        Assert.Equal((540, 960, 0, false, 1), (o.Width, o.Height, o.Frames, o.Headless, o.Seed));
+        Assert.Equal((540, 960, 0, false, 1, false), (o.Width, o.Height, o.Frames, o.Headless, o.Seed, o.SeedGiven));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepcast.Engine;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -18,7 +19,7 @@ public sealed class DrawingHarness : IDisposable
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.OrthographicSize = 1f;
         camera.BackgroundColor = new Color(0f, 0f, 0f, 1f);
-        Renderer = new FrameRenderer(fx.Device, fx.ContentRoot, Path.Combine(fx.ContentRoot, "cache"), fx.Fonts);
+        Renderer = new FrameRenderer(fx.Device, fx.ContentRoot, new ArtDiskCache(new FileStore(fx.ContentRoot, new EngineLog()), "cache"), fx.Fonts);
         FrameRenderer.InstallFonts(Runner, fx.Fonts);
         target = new RenderTarget2D(fx.Device, Size, Size, false, SurfaceFormat.Color, DepthFormat.None);
         Device = fx.Device;

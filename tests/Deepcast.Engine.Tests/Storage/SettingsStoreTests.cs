@@ -40,7 +40,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [InlineData("empty", "")]
-    [InlineData("damaged", "{\"money\": 12,")]
+    [InlineData("cut before any whole key", "{\"money\": 1")]
     [InlineData("not an object", "[1, 2]")]
     public void A_broken_file_is_kept_aside_and_the_game_starts_from_defaults(string why, string content)
     {
@@ -67,7 +67,7 @@ public sealed class SettingsStoreTests : IDisposable
         s.Save();
         Assert.Equal(2, s.GetInt("a"));
         Assert.True(s.IsDirty);
-        Assert.Single(log.Lines, l => l.Contains("cannot be saved"));
+        Assert.Single(log.Lines, l => l.Contains("could not write"));
     }
 
     [Fact]

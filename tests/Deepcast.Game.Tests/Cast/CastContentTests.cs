@@ -51,9 +51,14 @@ public class CastContentTests
         Assert.Same(hook.Transform, camera.Transform.Parent);
         Assert.NotNull(camera.GetComponent<CameraController>());
 
-        // The rod tip sits over the hook's resting place, where the line starts.
+        // The line is tied to the hook's eye and runs up to the water line, where the hook rests:
+        // at the boat it is hidden and straight.
         var line = hook.GetComponentInChildren<FishingLineController>()!;
+        Assert.Same(line.Transform, line.attachPoint);
         Assert.Equal(Vector3.Zero, line.Transform.Position);
+        Assert.Equal(rig.Transform.Find("WaterWave")!.Position.Y, line.waterY);
+        runner.Step(1f / 60f);
+        Assert.False(line.GetComponent<LineRenderer>()!.Enabled);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Deepcast.Engine;
 
 namespace Deepcast.Game.Tests.Cheats;
@@ -41,8 +42,8 @@ public sealed class CheatFieldTests
 
         long now = ValueOf(world.Progress, param);
         Assert.Equal(taken ?? before, now);
-        // The field shows the value in force, never a refused entry.
-        Assert.Equal(now.ToString(), field.ValueField!.Text);
+        // A refused entry stays in the field to be corrected; a taken one shows as the number taken.
+        Assert.Equal(taken is null ? typed : now.ToString(CultureInfo.InvariantCulture), field.ValueField!.Text);
         Assert.Contains(taken is null ? "refused" : "set to", world.Status);
         if (param == CMDataModifier.ControlledParam.Cash) Assert.Equal(now, world.Progress.MoneyToShow);
         // Cheat values are never saved.
@@ -67,15 +68,17 @@ public sealed class CheatFieldTests
     }
 
     [Fact]
-    public void A_field_reset_shows_the_level_in_force_after_a_purchase()
+    public void A_field_reset_shows_the_cheat_level_again_not_the_level_entered()
     {
         using var world = new CheatWorld();
         var length = world.Controls<CMDataModifier>()[1];
-        world.Progress.IncrementLength();
+        CheatWorld.Enter(length.ValueField!, "7");
+        Assert.Equal(7, world.Progress.LineLengthOwned);
 
         length.Reset();
 
-        Assert.Equal("4", length.ValueField!.Text);
+        Assert.Equal("3", length.ValueField!.Text);
+        Assert.Equal(7, world.Progress.LineLengthOwned);
     }
 
     private static long ValueOf(DataManager p, CMDataModifier.ControlledParam param) => param switch

@@ -16,7 +16,8 @@ internal sealed class CheatWorld : IDisposable
     public static readonly Color Day0 = new(0.2f, 0.6f, 0.8f, 1f);
     public static readonly Color Night0 = new(0.1f, 0.2f, 0.4f, 1f);
 
-    public CheatWorld(bool cheatBuild = true)
+    /// <param name="extraSprites">More sprites under "Cast" offered to the panel, to overfill it.</param>
+    public CheatWorld(bool cheatBuild = true, int extraSprites = 0)
     {
         GameContentTypes.Register();
         Sea = new SeaWorld(cohort: "Daytime");
@@ -44,8 +45,17 @@ internal sealed class CheatWorld : IDisposable
             new DaytimeColor { DayColors = [Color.Blue, Color.Black] },
         ];
 
+        var extraPaths = new List<string>();
+        for (int i = 0; i < extraSprites; i++)
+        {
+            var extra = new GameObject("Extra " + i).AddComponent<SpriteRenderer>();
+            extra.Transform.SetParent(cast.Transform, false);
+            extraPaths.Add("Cast/Extra " + i);
+        }
+
         Root = EngineObject.Instantiate(Content.LoadTemplate(PanelTemplate));
         Cheats = Root.GetComponent<CMCheats>()!;
+        Cheats.ControlledSpritePaths = [.. Cheats.ControlledSpritePaths, .. extraPaths];
         Step();
     }
 

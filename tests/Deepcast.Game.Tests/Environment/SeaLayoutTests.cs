@@ -76,7 +76,7 @@ public class SeaLayoutTests
     }
 
     [Fact]
-    public void Procedural_tiles_take_the_band_colour_of_their_depth_and_follow_the_phase()
+    public void Procedural_tiles_take_the_band_colour_of_their_depth_once_at_layout()
     {
         // Bands of 20 from −10 (MaxDepth −90, four colours); tiles every 40 walk the ladder one band per tile.
         using var world = new EnvironmentWorld(groups: 4, bandDepth: 40);
@@ -89,11 +89,13 @@ public class SeaLayoutTests
             b.backgroundSize = 40f;
             b.backgroundSpritePrefab = tileTemplate;
         });
-        var tiles = background.ProceduralTiles;
-        Assert.Equal([EnvironmentWorld.LadderColor(1, 0), EnvironmentWorld.LadderColor(2, 0), EnvironmentWorld.LadderColor(2, 0)], tiles.Select(t => t.Color));
+        var tiles = EngineObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.Name == "tile").OrderBy(r => r.SortingOrder).ToList();
+        var laidOut = new[] { EnvironmentWorld.LadderColor(1, 0), EnvironmentWorld.LadderColor(2, 0), EnvironmentWorld.LadderColor(2, 0) };
+        Assert.Equal(laidOut, tiles.Select(t => t.Color));
 
+        // Coloured once: a new phase recolours the water, not the tiles.
         world.SetPhase(2);
-        Assert.Equal([EnvironmentWorld.LadderColor(1, 2), EnvironmentWorld.LadderColor(2, 2), EnvironmentWorld.LadderColor(2, 2)], tiles.Select(t => t.Color));
+        Assert.Equal(laidOut, tiles.Select(t => t.Color));
     }
 
     [Fact]

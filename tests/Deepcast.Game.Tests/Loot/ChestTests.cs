@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Deepcast.Engine;
 using Deepcast.Game.Tests.Cast;
 
@@ -40,6 +41,64 @@ public sealed class ChestTests : IDisposable
         w.Cast.Seconds(0.5f);
         Assert.True(chest.Transform.Position.Y > -28f, "the chest did not follow the hook");
         Assert.InRange(Vector2.Distance(w.Cast.HookPosition, new Vector2(chest.Transform.Position.X, chest.Transform.Position.Y)), 0f, 1.5f);
+    }
+
+    [Fact]
+    public void A_chest_that_swings_back_into_the_hook_is_hooked_once()
+    {
+        var chest = w.Chest(new Vector2(3f, -40f), w.Box(w.Outfits));
+        w.Cast.Hook.NextStep();
+        w.Cast.Until(PlayerController.PlayerState.Fishing);
+        var contact = chest.GetComponent<Collider2D>()!;
+
+        w.Cast.Hook.OnTriggerEnter2D(contact);
+        w.Cast.Hook.OnTriggerEnter2D(contact);
+
+        Assert.Same(chest, Assert.Single(w.Cast.Hook.HookedChests));
+        Assert.Single(EngineObject.FindObjectsOfType<ScoreIncrementEffect>());
+    }
+
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    public void Hooking_a_chest_holds_the_next_one_back_for_the_scenes_cooldown(int minutesPastCooldown, bool spawns)
+    {
+        using var loot = new OpeningWorld(cohort: "Loot");
+        var manager = loot.Cast.Manager;
+        var hooked = loot.HookChestAndSurface(loot.Box(loot.Outfits));
+
+        float cooldown = SceneCooldownMinutes();
+        manager.ChestSpawnCooldown = cooldown;
+        manager.chestPrefab = Content.LoadTemplate("templates/loot/chest.json").GetComponent<LootChest>();
+        manager.ForceChestSpawn = true;
+        ((ManualClock)loot.Runner.Clock).Advance(TimeSpan.FromMinutes(cooldown + minutesPastCooldown));
+        manager.SpawnChest(-30f);
+
+        bool fresh = EngineObject.FindObjectsOfType<LootChest>().Exists(c => !ReferenceEquals(c, hooked));
+        Assert.Equal(spawns, fresh);
+    }
+
+    private static float SceneCooldownMinutes()
+    {
+        using var scene = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content.Root, "scenes/game.json")),
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return FindNumber(scene.RootElement, "ChestSpawnCooldown") ?? throw new InvalidDataException("the game scene sets no chest cooldown");
+    }
+
+    private static float? FindNumber(JsonElement at, string name)
+    {
+        if (at.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var p in at.EnumerateObject())
+                if (p.NameEquals(name) && p.Value.ValueKind == JsonValueKind.Number) return p.Value.GetSingle();
+                else if (FindNumber(p.Value, name) is float found) return found;
+        }
+        else if (at.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var e in at.EnumerateArray())
+                if (FindNumber(e, name) is float found) return found;
+        }
+        return null;
     }
 
     [Fact]

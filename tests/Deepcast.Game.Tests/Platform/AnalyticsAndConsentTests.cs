@@ -64,7 +64,7 @@ public class AnalyticsAndConsentTests
     public void Accept_all_and_decline_all_weigh_the_same_and_are_stored(string button, bool consent)
     {
         var store = new SettingsStore();
-        using (var world = new PlatformWorld(settings: store))
+        using (var world = new PlatformWorld(platform: store))
         {
             Ombrel.ShowGDPRSettings(null);
             var privacy = StandInOverlays.Current.Privacy;
@@ -75,7 +75,7 @@ public class AnalyticsAndConsentTests
             world.Tap(ButtonRect(privacy, button));
             Assert.False(privacy.IsShowing);
         }
-        using (new PlatformWorld(settings: store))
+        using (new PlatformWorld(platform: store))
             Assert.Equal((consent, consent), (PublisherConsent.Analytics, PublisherConsent.PersonalisedAds));
     }
 
@@ -96,8 +96,8 @@ public class AnalyticsAndConsentTests
     }
 
     [Theory]
-    [InlineData(false, InterstitialOverlay.GeneralText)]
-    [InlineData(true, InterstitialOverlay.PersonalisedText)]
+    [InlineData(false, "A break between casts")]
+    [InlineData(true, "Picked for you")]
     public void Adverts_are_picked_for_the_player_only_with_consent(bool consent, string text)
     {
         using var world = new PlatformWorld();

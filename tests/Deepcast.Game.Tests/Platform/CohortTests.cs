@@ -24,18 +24,18 @@ public class CohortTests
     public void The_launch_cohort_wins_and_is_not_stored()
     {
         using var world = new PlatformWorld();
-        world.Runner.Settings.SetString(CohortDraw.SettingKey, "Perfect");
+        world.Runner.PlatformSettings.SetString(CohortDraw.SettingKey, "Perfect");
         Ombrel.LaunchCohort = "Loot";
 
         Assert.Equal("Loot", Ombrel.GetPlayerCohort());
-        Assert.Equal("Perfect", world.Runner.Settings.GetString(CohortDraw.SettingKey));
+        Assert.Equal("Perfect", world.Runner.PlatformSettings.GetString(CohortDraw.SettingKey));
     }
 
     [Fact]
     public void An_empty_launch_cohort_means_none_even_when_one_was_drawn()
     {
         using var world = new PlatformWorld();
-        world.Runner.Settings.SetString(CohortDraw.SettingKey, "Loot");
+        world.Runner.PlatformSettings.SetString(CohortDraw.SettingKey, "Loot");
         Ombrel.LaunchCohort = "";
 
         Assert.False(ABTestUtility.CheckABTest("Loot"));
@@ -50,18 +50,40 @@ public class CohortTests
         {
             store.DeleteAll();
             string? first;
-            using (var world = new PlatformWorld(settings: store))
+            using (var world = new PlatformWorld(platform: store))
             {
                 world.Clock.Advance(TimeSpan.FromMinutes(minute));
                 first = Ombrel.GetPlayerCohort();
                 world.Clock.Advance(TimeSpan.FromDays(3));
                 Assert.Equal(first, Ombrel.GetPlayerCohort());
             }
-            using (new PlatformWorld(settings: store)) Assert.Equal(first, Ombrel.GetPlayerCohort());
+            using (new PlatformWorld(platform: store)) Assert.Equal(first, Ombrel.GetPlayerCohort());
             Assert.Contains(first, CohortDraw.Cohorts);
             drawn.Add(first!);
         }
         // Every cohort, none included, is reachable.
+        Assert.Equal(CohortDraw.Cohorts.Length, drawn.Count);
+    }
+
+    [Fact]
+    public void A_launch_seed_fixes_the_cohort_on_any_data_folder_without_storing_it()
+    {
+        var drawn = new HashSet<string>();
+        for (int seed = 0; seed < 40; seed++)
+        {
+            var answers = new List<string?>();
+            foreach (var stored in new[] { null, "Loot", "Perfect" })
+            {
+                using var world = new PlatformWorld();
+                if (stored is not null) world.Runner.PlatformSettings.SetString(CohortDraw.SettingKey, stored);
+                world.Clock.Advance(TimeSpan.FromMinutes(seed * 7 + answers.Count));
+                Ombrel.LaunchSeed = seed;
+                answers.Add(Ombrel.GetPlayerCohort());
+                Assert.Equal(stored is not null, world.Runner.PlatformSettings.HasKey(CohortDraw.SettingKey));
+            }
+            Assert.All(answers, a => Assert.Equal(answers[0], a));
+            drawn.Add(answers[0]!);
+        }
         Assert.Equal(CohortDraw.Cohorts.Length, drawn.Count);
     }
 

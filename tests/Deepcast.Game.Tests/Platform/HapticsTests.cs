@@ -30,7 +30,7 @@ public class HapticsTests
     public void Switched_off_in_the_options_nothing_vibrates_and_the_choice_is_stored()
     {
         var store = new SettingsStore();
-        using (var world = new PlatformWorld(settings: store))
+        using (var world = new PlatformWorld(platform: store))
         {
             var motor = new RecordingVibration();
             Vibration.Service = motor;

@@ -11,7 +11,7 @@ internal sealed class PlatformWorld : IDisposable
 {
     public const float Frame = 0.1f;
 
-    public PlatformWorld(bool withDataFolder = false, SettingsStore? settings = null)
+    public PlatformWorld(bool withDataFolder = false, SettingsStore? settings = null, SettingsStore? platform = null)
     {
         if (withDataFolder)
         {
@@ -19,7 +19,7 @@ internal sealed class PlatformWorld : IDisposable
             Directory.CreateDirectory(DataFolder);
         }
         Clock = new ManualClock(new DateTime(2024, 5, 1, 9, 0, 0, DateTimeKind.Utc));
-        Runner = new Runner(new RunnerOptions { Clock = Clock, DataPath = DataFolder, Settings = settings, ScreenWidth = 540, ScreenHeight = 960 });
+        Runner = new Runner(new RunnerOptions { Clock = Clock, DataPath = DataFolder, Settings = settings, PlatformSettings = platform, ScreenWidth = 540, ScreenHeight = 960 });
         Runner.Scenes.CreateEmpty("test");
     }
 
@@ -49,6 +49,7 @@ internal sealed class PlatformWorld : IDisposable
     {
         Ombrel.Backend = null;
         Ombrel.LaunchCohort = null;
+        Ombrel.LaunchSeed = null;
         Vibration.Service = null;
         Runner.Dispose();
         if (DataFolder != null && Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true);

@@ -12,7 +12,7 @@ public class VibrationSwitchTests
     public void The_toggle_shows_the_stored_choice_and_stores_a_change(int? stored, bool shown)
     {
         using var r = new Runner();
-        if (stored is { } v) r.Settings.SetInt(Vibration.SettingKey, v);
+        if (stored is { } v) r.PlatformSettings.SetInt(Vibration.SettingKey, v);
         r.Scenes.CreateEmpty("options");
         var go = new GameObject("Vibration");
         var toggle = go.AddComponent<Toggle>();
@@ -21,6 +21,6 @@ public class VibrationSwitchTests
 
         toggle.IsOn = !shown;
         Assert.Equal(!shown, Vibration.Enabled);
-        Assert.Equal(shown ? 0 : 1, r.Settings.GetInt(Vibration.SettingKey));
+        Assert.Equal(shown ? 0 : 1, r.PlatformSettings.GetInt(Vibration.SettingKey));
     }
 }

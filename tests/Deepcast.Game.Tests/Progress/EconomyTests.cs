@@ -69,6 +69,9 @@ public class EconomyTests
     [InlineData("1000", 0, 3)]
     [InlineData("1000", 1, 3)]
     [InlineData("99", 0, 0)]
+    [InlineData("100", 0, 1)]   // a balance of exactly the price buys the level
+    [InlineData("700", 0, 3)]
+    [InlineData("600", 1, 3)]
     [InlineData("-5", 2, 2)]
     public void Max_possible_line_length_spends_the_whole_balance_on_length(string balance, int owned, int expected)
     {

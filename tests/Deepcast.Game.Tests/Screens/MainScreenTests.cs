@@ -18,30 +18,33 @@ public class MainScreenTests
 
     [Theory]
     [MemberData(nameof(Buttons))]
-    public void A_button_is_pressable_and_opaque_from_exactly_its_price(string path, string priceProperty)
+    public void A_button_is_pressable_from_exactly_its_price_and_stays_opaque_when_out_of_reach(string path, string priceProperty)
     {
         using var world = new ScreenWorld();
         long price = Price(world.Data, priceProperty);
         var button = world.Find<Button>(path);
+        var image = world.Find<Image>(path);
         var label = world.Find<Label>(path + "/Text");
 
         world.SetMoney(price);
         world.Step();
         Assert.True(button.Interactable);
-        Assert.Equal(1f, world.Find<Image>(path).Color.A);
+        Assert.Equal(Color.White, image.Color);
+        Assert.Contains($"<color={world.Menu.PriceColor}>", label.Text);
         Assert.Equal(1f, label.Color.A);
 
         world.SetMoney(price - 1);
         world.Step();
         Assert.False(button.Interactable);
-        Assert.Equal(0.7f, world.Find<Image>(path).Color.A);
-        Assert.Equal(0.7f, label.Color.A);
+        Assert.Equal(world.Menu.TooDearTint, image.Color);
+        Assert.Contains($"<color={world.Menu.TooDearPriceColor}>", label.Text);
+        Assert.Equal(1f, label.Color.A);
     }
 
     [Theory]
-    [InlineData(1_000_000, 1f)]
-    [InlineData(0, 0.7f)]
-    public void At_the_deepest_depth_the_length_button_shows_MAX_and_cannot_be_pressed(long money, float alpha)
+    [InlineData(1_000_000)]
+    [InlineData(0)]
+    public void At_the_deepest_depth_the_length_button_shows_MAX_and_cannot_be_pressed(long money)
     {
         // Length 90 reaches the area's deepest dive of −90.
         using var world = new ScreenWorld(p => p.lineLengthDefaultValue = 90);
@@ -53,7 +56,9 @@ public class MainScreenTests
         Assert.EndsWith("%>MAX", text);
         Assert.DoesNotContain("$", text);
         Assert.False(world.Find<Button>("Main/Length").Interactable);
-        Assert.Equal(alpha, world.Find<Image>("Main/Length").Color.A);
+        Assert.Contains($"<color={world.Menu.MaxedPriceColor}>", text);
+        // finished, not out of reach: the button keeps its own colour
+        Assert.Equal(Color.White, world.Find<Image>("Main/Length").Color);
     }
 
     [Fact]
@@ -100,12 +105,12 @@ public class MainScreenTests
             "<color=white><b><cspace=-0.25em>-------------------</cspace></color>\n" +
             "<size=110%><cspace=-0.1em>2 Fish</cspace></size>\n" +
             "<color=white><cspace=-0.25em>-------------------</cspace></b></color></line-height><line-height=110%>\n" +
-            "<color=white><font=Chunkfive Ex SDF><cspace=0.1em><size=84.28571%>$1 234 567";
+            "<color=#FFB4A8><font=Chunkfive Ex SDF><cspace=0.1em><size=84.28571%>$1 234 567";
         Assert.Equal(strength, world.Find<Label>("Main/Strength/Text").Text);
 
         var idle = world.Find<Label>("Main/Idle/Text").Text;
         Assert.StartsWith("<size=250%><sprite=0></size><line-height=110%>\n</line-height><line-height=60%>", idle);
-        Assert.Contains("<size=90%>OFFLINE EARNINGS</size>", idle);
+        Assert.Contains("<size=70%>OFFLINE EARNINGS</size>", idle);
         Assert.Contains("<size=90%><cspace=-0.1em>+$" + UIManager.FormatNumber(12_340) + "/min</cspace></size>", idle);
     }
 
@@ -123,7 +128,7 @@ public class MainScreenTests
     }
 
     [Theory]
-    [InlineData(9_999, "9,999")]
+    [InlineData(9_999, "9 999")]
     [InlineData(10_000, "10k")]
     [InlineData(12_340, "12.34k")]
     [InlineData(99_999, "100k")]
@@ -136,15 +141,19 @@ public class MainScreenTests
     [InlineData(99_999_999, "100M")]
     [InlineData(123_456_789, "123.5M")]
     [InlineData(1_234_567_890, "1234.6M")]
-    [InlineData(-5_000, "-5,000")]
+    [InlineData(-5_000, "-5 000")]
     [InlineData(0, "0")]
     public void Compact_numbers(long num, string expected)
     {
         var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         try
         {
-            Assert.Equal(expected, UIManager.FormatNumber(num));
+            // The same text whatever the device's own separators.
+            foreach (var name in new[] { "en-US", "de-DE", "fr-FR" })
+            {
+                CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+                Assert.Equal(expected, UIManager.FormatNumber(num));
+            }
         }
         finally
         {

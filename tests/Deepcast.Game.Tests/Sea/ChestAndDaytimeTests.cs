@@ -167,7 +167,7 @@ public class ChestAndDaytimeTests
     }
 
     [Fact]
-    public void A_reset_wipes_the_store_and_the_reloaded_scene_registers_a_fresh_manager_on_fresh_progress()
+    public void A_reset_wipes_progress_keeps_the_platform_store_and_the_reloaded_scene_registers_a_fresh_manager_on_fresh_progress()
     {
         using var sea = new SeaWorld();
         var template = sea.ManagerTemplate(sea.Area(3, 2));
@@ -182,6 +182,10 @@ public class ChestAndDaytimeTests
         var first = GameManager.Instance!;
         sea.Progress.IncrementMoney(500);
         sea.Runner.Settings.SetString("unrelated", "kept?");
+        PublisherConsent.Analytics = false;
+        PublisherConsent.PersonalisedAds = true;
+        Vibration.Enabled = false;
+        sea.Runner.PlatformSettings.SetString(CohortDraw.SettingKey, "Daytime");
 
         first.ResetData();
         sea.Runner.Step(SeaWorld.Step);
@@ -190,6 +194,8 @@ public class ChestAndDaytimeTests
         Assert.True(GameManager.Instance);
         Assert.NotSame(first, GameManager.Instance);
         Assert.False(sea.Runner.Settings.HasKey("unrelated"));
+        Assert.Equal((true, false, true, false), (PublisherConsent.Answered, PublisherConsent.Analytics, PublisherConsent.PersonalisedAds, Vibration.Enabled));
+        Assert.Equal("Daytime", sea.Runner.PlatformSettings.GetString(CohortDraw.SettingKey));
         Assert.Same(sea.Progress, DataManager.Instance);
         Assert.Equal(100, DataManager.Instance!.Money);
         Assert.Equal(6, SeaWorld.LiveFish().Count);

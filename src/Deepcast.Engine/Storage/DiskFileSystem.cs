@@ -1,0 +1,85 @@
+using System.Runtime.InteropServices;
+
+namespace Deepcast.Engine;
+
+/// <summary>The real disk. File kinds come from lstat, so a FIFO or device is seen before it is opened.</summary>
+public sealed class DiskFileSystem : IFileSystem
+{
+    public static readonly DiskFileSystem Instance = new();
+
+    private const int TypeMask = 0xF000, RegularFile = 0x8000, Folder = 0x4000, SymbolicLink = 0xA000;
+
+    public FileKind KindOf(string path)
+    {
+        if (OperatingSystem.IsWindows()) return KindFromAttributes(path);
+        // the runtime's own native shim: its status record starts with flags, then the mode bits
+        var status = new byte[512];
+        if (LStat(path, status) != 0) return FileKind.Missing;
+        var type = BitConverter.ToInt32(status, 4) & TypeMask;
+        return type switch
+        {
+            RegularFile => FileKind.File,
+            Folder => FileKind.Directory,
+            SymbolicLink => FileKind.Link,
+            _ => FileKind.Special,
+        };
+    }
+
+    public string? LinkTarget(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null) return null;
+        var target = info.ResolveLinkTarget(returnFinalTarget: true);
+        return target is null ? null : Path.GetFullPath(target.FullName);
+    }
+
+    public long LengthOf(string path) => new FileInfo(path).Length;
+
+    public byte[] ReadAll(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.Length > maxBytes) throw new IOException($"it is larger than {maxBytes} bytes");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public void CreateNew(string path, ReadOnlySpan<byte> content)
+    {
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        stream.Write(content);
+        stream.Flush(flushToDisk: true);
+    }
+
+    public void Append(string path, ReadOnlySpan<byte> content)
+    {
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        stream.Write(content);
+        stream.Flush();
+    }
+
+    public void Truncate(string path, long length)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+        stream.SetLength(length);
+    }
+
+    public void Move(string from, string to) => File.Move(from, to, overwrite: true);
+
+    public void Delete(string path) => File.Delete(path);
+
+    private static FileKind KindFromAttributes(string path)
+    {
+        FileAttributes a;
+        try { a = File.GetAttributes(path); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return FileKind.Missing; }
+        if ((a & FileAttributes.ReparsePoint) != 0) return FileKind.Link;
+        if ((a & FileAttributes.Device) != 0) return FileKind.Special;
+        return (a & FileAttributes.Directory) != 0 ? FileKind.Directory : FileKind.File;
+    }
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
+    private static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);
+}

@@ -1,0 +1,33 @@
+namespace Deepcast.Engine;
+
+/// <summary>
+/// The few disk operations the file layer is built from. <see cref="DiskFileSystem"/> is the real
+/// one; <see cref="FaultInjectingFileSystem"/> makes chosen steps fail so tests can prove the game
+/// survives any of them.
+/// </summary>
+public interface IFileSystem
+{
+    FileKind KindOf(string path);
+
+    /// <summary>The full path a link finally leads to, or null when <paramref name="path"/> is no link.</summary>
+    string? LinkTarget(string path);
+
+    long LengthOf(string path);
+
+    /// <summary>The whole file; throws when it is longer than <paramref name="maxBytes"/>.</summary>
+    byte[] ReadAll(string path, int maxBytes);
+
+    void CreateDirectory(string path);
+
+    /// <summary>Creates the file exclusively (an existing name, link or not, fails), writes and flushes it to disk.</summary>
+    void CreateNew(string path, ReadOnlySpan<byte> content);
+
+    void Append(string path, ReadOnlySpan<byte> content);
+
+    void Truncate(string path, long length);
+
+    /// <summary>Renames <paramref name="from"/> over <paramref name="to"/> in one step.</summary>
+    void Move(string from, string to);
+
+    void Delete(string path);
+}

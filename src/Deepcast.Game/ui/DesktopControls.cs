@@ -1,0 +1,99 @@
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+/// <summary>
+/// Keys and the gamepad beside the pointer: Space, Enter or the pad's A do what a tap on the screen
+/// would (cast, the offered collect, the chest button) unless the focus ring is on a control;
+/// 1-4 buy the four upgrades; Escape or the pad's B close the dialog on top. Steering lives in
+/// the hook; the focus ring in the interface's navigator.
+/// </summary>
+public sealed class DesktopControls : Component
+{
+    private static readonly Key[] UpgradeKeys = { Key.D1, Key.D2, Key.D3, Key.D4 };
+    private readonly List<Button> buttonScratch = new();
+    private PlayerController? hook;
+
+    public override void Update()
+    {
+        var navigator = UISystem.Current.Navigator;
+        var ui = UIManager.Instance;
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B))
+        {
+            Back(navigator);
+            return;
+        }
+        if (navigator.PressedThisFrame || ui is null) return;
+        if (DefaultActionPressed()) DefaultAction(ui);
+        else BuyByNumber(ui);
+    }
+
+    private static bool DefaultActionPressed() =>
+        Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.A);
+
+    /// <summary>Closes the dialog on top; with none, puts the focus ring away.</summary>
+    private static void Back(FocusNavigator navigator)
+    {
+        var overlays = StandInOverlays.Existing;
+        if (overlays is not null)
+        {
+            if (overlays.Privacy.IsShowing)
+            {
+                overlays.Privacy.Close();
+                return;
+            }
+            if (overlays.Interstitial.CanClose)
+            {
+                overlays.Interstitial.Close();
+                return;
+            }
+        }
+        navigator.Clear();
+    }
+
+    /// <summary>What a tap on the screen does now, by keys or pad.</summary>
+    private void DefaultAction(UIManager ui)
+    {
+        if (StandInOverlays.Existing is { CoversGame: true }) return;
+        if (PressOtherThan(ui.offlineEarningsPopup, ui.doubleOfflineEarnings)) return;
+        if (ui.UiLootBox?.button is { } chestButton && chestButton.ActiveInHierarchy && chestButton.GetComponent<Button>() is { } open
+            && CanvasGroup.StateOf(chestButton) is { Alpha: > 0.95f, Interactable: true })
+        {
+            open.Press();
+            return;
+        }
+        if (PressOtherThan(ui.collectButtons, ui.rewardedAdButton)) return;
+        hook ??= FindObjectOfType<PlayerController>();
+        if (hook is not null && hook.state == PlayerController.PlayerState.None && Shown(ui.buttonsGroup)) hook.NextStep();
+    }
+
+    /// <summary>Presses the first pressable button of a shown group that is not <paramref name="notThis"/> (the plain choice).</summary>
+    private bool PressOtherThan(CanvasGroup? group, Button? notThis)
+    {
+        if (!Shown(group)) return false;
+        buttonScratch.Clear();
+        group!.GameObject.GetComponentsInChildren(buttonScratch);
+        for (int i = 0; i < buttonScratch.Count; i++)
+        {
+            var b = buttonScratch[i];
+            if (b == notThis || !b.IsInteractable) continue;
+            b.Press();
+            return true;
+        }
+        return false;
+    }
+
+    private static void BuyByNumber(UIManager ui)
+    {
+        for (int i = 0; i < UpgradeKeys.Length; i++)
+        {
+            if (!Input.GetKeyDown(UpgradeKeys[i])) continue;
+            var button = i switch { 0 => ui.lineLengthButton, 1 => ui.lineStrengthButton, 2 => ui.idleButton, _ => ui.baitButton };
+            if (button != null && Shown(ui.buttonsGroup)) button.Press();
+            return;
+        }
+    }
+
+    private static bool Shown(CanvasGroup? group) =>
+        group != null && group.IsActiveAndEnabled && CanvasGroup.StateOf(group.GameObject) is { Alpha: > 0.95f, Interactable: true };
+}

@@ -1,0 +1,57 @@
+using Microsoft.Xna.Framework;
+
+namespace Deepcast;
+
+/// <summary>
+/// Counts what a frame asks the rasteriser to fill: each quad's window-clipped bounding box, and
+/// the quads themselves. On a software renderer filled pixels are most of a frame's cost.
+/// </summary>
+public sealed class FillMeter
+{
+    private int width;
+    private int height;
+
+    public long Pixels { get; private set; }
+    public int Quads { get; private set; }
+    public long WindowPixels => (long)width * height;
+
+    public void BeginFrame(int windowWidth, int windowHeight)
+    {
+        width = windowWidth;
+        height = windowHeight;
+        Pixels = 0;
+        Quads = 0;
+    }
+
+    /// <summary>A clear of the whole target.</summary>
+    public void Clear() => Pixels += WindowPixels;
+
+    /// <summary>An axis-aligned quad in window pixels (y down).</summary>
+    public void Rect(float x, float y, float w, float h)
+    {
+        Quads++;
+        var x0 = Math.Max(0f, x);
+        var y0 = Math.Max(0f, y);
+        var x1 = Math.Min(width, x + w);
+        var y1 = Math.Min(height, y + h);
+        if (x1 > x0 && y1 > y0) Pixels += (long)((x1 - x0) * (y1 - y0));
+    }
+
+    /// <summary>A quad drawn as SpriteBatch draws one: <paramref name="size"/> source pixels scaled and rotated about the origin at the position.</summary>
+    public void Quad(Vector2 position, Vector2 origin, Vector2 size, Vector2 scale, float rotation)
+    {
+        if (rotation == 0f)
+        {
+            Rect(position.X - origin.X * scale.X, position.Y - origin.Y * scale.Y, size.X * scale.X, size.Y * scale.Y);
+            return;
+        }
+        // the rotated quad's bounding box: a little more than the rasteriser fills, never less
+        var c = MathF.Abs(MathF.Cos(rotation));
+        var s = MathF.Abs(MathF.Sin(rotation));
+        float w = size.X * MathF.Abs(scale.X), h = size.Y * MathF.Abs(scale.Y);
+        float bw = w * c + h * s, bh = w * s + h * c;
+        var cx = position.X + ((size.X * 0.5f - origin.X) * scale.X * MathF.Cos(rotation) - (size.Y * 0.5f - origin.Y) * scale.Y * MathF.Sin(rotation));
+        var cy = position.Y + ((size.X * 0.5f - origin.X) * scale.X * MathF.Sin(rotation) + (size.Y * 0.5f - origin.Y) * scale.Y * MathF.Cos(rotation));
+        Rect(cx - bw * 0.5f, cy - bh * 0.5f, bw, bh);
+    }
+}

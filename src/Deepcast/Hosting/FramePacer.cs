@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Deepcast;
+
+/// <summary>
+/// Holds the window to a steady rate by waiting for each frame's start time before its work begins,
+/// so the present lands inside the frame's budget instead of on top of it.
+/// </summary>
+public sealed class FramePacer
+{
+    // Thread.Sleep overshoots by up to about a millisecond: sleep short of the deadline, spin the rest
+    private const double SpinSeconds = 0.0008;
+    private readonly Stopwatch clock;
+    private readonly double period;
+    private double next = double.NaN;
+
+    public FramePacer(Stopwatch clock, double period)
+    {
+        this.clock = clock;
+        this.period = period;
+    }
+
+    /// <summary>Waits until the next frame is due; a frame that ran late starts the schedule afresh instead of rushing to catch up.</summary>
+    public void Wait()
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        if (double.IsNaN(next) || now > next + period)
+        {
+            next = now + period;
+            return;
+        }
+        var wait = next - now;
+        if (wait > SpinSeconds) Thread.Sleep(TimeSpan.FromSeconds(wait - SpinSeconds));
+        while (clock.Elapsed.TotalSeconds < next) Thread.SpinWait(20);
+        next += period;
+    }
+
+    /// <summary>Forget the schedule (after an idle stretch drawn at a lower rate).</summary>
+    public void Reset() => next = double.NaN;
+}

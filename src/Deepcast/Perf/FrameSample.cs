@@ -1,0 +1,17 @@
+namespace Deepcast;
+
+/// <summary>One frame as the window measured it.</summary>
+public struct FrameSample
+{
+    public int Label;
+    public float IntervalMs;
+    public float UpdateMs;
+    public float DrawMs;
+    public float PresentMs;
+    public long Allocated;
+    public long DrawAllocated;
+    public float Fill;
+    public int Quads;
+
+    public readonly float WorkMs => UpdateMs + DrawMs + PresentMs;
+}

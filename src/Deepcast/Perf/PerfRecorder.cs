@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Deepcast;
+
+/// <summary>
+/// Keeps every frame's sample (up to a limit, in a buffer made once) and prints a summary per
+/// label: the --perf report, and the bench's bare loop's, in the same form so the two compare line by line.
+/// </summary>
+public sealed class PerfRecorder
+{
+    private const int MaxFrames = 60 * 60 * 15;
+    private readonly FrameSample[] samples = new FrameSample[MaxFrames];
+    private readonly string[] labels;
+    private int count;
+    private double firstFrameSeconds = double.NaN;
+
+    public PerfRecorder(string[] labels) => this.labels = labels;
+
+    public int Count => count;
+
+    /// <summary>The first picture is drawn: start-up is measured from the process's start to here.</summary>
+    public void FrameDrawn()
+    {
+        if (!double.IsNaN(firstFrameSeconds)) return;
+        using var process = Process.GetCurrentProcess();
+        firstFrameSeconds = (DateTime.Now - process.StartTime).TotalSeconds;
+    }
+
+    public void Add(in FrameSample sample)
+    {
+        if (count < samples.Length) samples[count++] = sample;
+    }
+
+    /// <summary>key=value lines: one for the run, one per label seen.</summary>
+    public void Print(TextWriter output, double elapsedSeconds)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        using var process = Process.GetCurrentProcess();
+        // the first second is start-up: shaders, glyphs and art warm there
+        var steady = new List<FrameSample>();
+        double t = 0;
+        for (int i = 0; i < count; i++)
+        {
+            t += samples[i].IntervalMs / 1000.0;
+            if (t > 1.0) steady.Add(samples[i]);
+        }
+        var intervals = steady.Select(s => s.IntervalMs).ToList();
+        var medianInterval = Median(intervals);
+        output.WriteLine(string.Create(inv,
+            $"perf run frames={count} first_frame_s={firstFrameSeconds:0.000} fps_median={(medianInterval > 0 ? 1000.0 / medianInterval : 0):0.0} worst_interval_ms={(intervals.Count > 0 ? intervals.Max() : 0):0.0} over_33ms={intervals.Count(i => i > 33.3f)} cpu_s={process.TotalProcessorTime.TotalSeconds:0.00} wall_s={elapsedSeconds:0.00} peak_mib={process.PeakWorkingSet64 / (1024.0 * 1024.0):0} gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)}"));
+        for (int label = 0; label < labels.Length; label++)
+        {
+            var group = steady.Where(s => s.Label == label).ToList();
+            if (group.Count == 0) continue;
+            output.WriteLine(string.Create(inv,
+                $"perf state={labels[label]} frames={group.Count} frame_ms={Median(group.Select(s => s.WorkMs)):0.00} update_ms={Median(group.Select(s => s.UpdateMs)):0.00} draw_ms={Median(group.Select(s => s.DrawMs)):0.00} present_ms={Median(group.Select(s => s.PresentMs)):0.00} worst_ms={group.Max(s => s.WorkMs):0.0} alloc_mean_b={group.Average(s => (double)s.Allocated):0} draw_alloc_mean_b={group.Average(s => (double)s.DrawAllocated):0} fill_median={Median(group.Select(s => s.Fill)):0.00} fill_max={group.Max(s => s.Fill):0.00} quads={Median(group.Select(s => (float)s.Quads)):0}"));
+        }
+    }
+
+    private static float Median(IEnumerable<float> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? 0f : sorted[sorted.Count / 2];
+    }
+}

@@ -1,0 +1,41 @@
+using Microsoft.Xna.Framework;
+
+namespace Deepcast.Engine.Tests.Drawing;
+
+public sealed class FillMeterTests
+{
+    // a 100×200 window; quads as SpriteBatch draws them: position, origin, source size, scale, rotation
+    public static TheoryData<Vector2, Vector2, Vector2, Vector2, float, long> Quads => new()
+    {
+        { new(10, 10), Vector2.Zero, new(20, 30), Vector2.One, 0f, 600 },
+        { new(50, 100), new(10, 10), new(20, 20), new(2, 2), 0f, 1600 },
+        { new(90, 190), Vector2.Zero, new(20, 20), Vector2.One, 0f, 100 },            // clipped to the window's corner
+        { new(-50, -50), Vector2.Zero, new(20, 20), Vector2.One, 0f, 0 },             // off screen
+        { new(0, 0), Vector2.Zero, new(1, 1), new(1000, 1000), 0f, 100 * 200 },       // a full-window layer and more
+        { new(50, 100), new(10, 5), new(20, 10), Vector2.One, MathF.PI / 2f, 200 },   // turned a quarter: still 20×10
+        { new(50, 100), new(5, 5), new(10, 10), Vector2.One, MathF.PI / 4f, 200 },    // turned an eighth: its bounding box
+    };
+
+    [Theory]
+    [MemberData(nameof(Quads))]
+    public void A_quad_counts_its_box_clipped_to_the_window(Vector2 position, Vector2 origin, Vector2 size, Vector2 scale, float rotation, long pixels)
+    {
+        var meter = new FillMeter();
+        meter.BeginFrame(100, 200);
+        meter.Quad(position, origin, size, scale, rotation);
+        Assert.Equal((double)pixels, meter.Pixels, tolerance: 2);
+        Assert.Equal(1, meter.Quads);
+    }
+
+    [Fact]
+    public void A_frame_adds_up_from_its_clear_and_starts_afresh()
+    {
+        var meter = new FillMeter();
+        meter.BeginFrame(100, 200);
+        meter.Clear();
+        meter.Rect(0, 0, 50, 50);
+        Assert.Equal((20_000 + 2500L, 1), (meter.Pixels, meter.Quads));
+        meter.BeginFrame(10, 10);
+        Assert.Equal((0L, 0, 100L), (meter.Pixels, meter.Quads, meter.WindowPixels));
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.Json;
+using Deepcast.Engine;
+using Deepcast.Game;
+
+namespace Deepcast.Game.Tests.EndToEnd;
+
+/// <summary>The shipped game played by the bot on a disk that refuses writes: it must keep playing and saving.</summary>
+public sealed class FaultyDiskTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "deepcast-faulty-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        DataManager.ClearInstance();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+    }
+
+    private ShippedGame Start(FaultInjectingFileSystem disk)
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        return new ShippedGame(5, dataDir, disk);
+    }
+
+    private void AssertSavedAndWhole(Runner runner)
+    {
+        // a few more frames give a refused save its retry
+        runner.Run(6f);
+        var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, SettingsFile.FileName)));
+        Assert.Equal(DataManager.Instance!.Money.ToString(CultureInfo.InvariantCulture), saved.RootElement.GetProperty("moneyLong").GetString());
+        var analytics = Path.Combine(dataDir, AnalyticsLog.FileName);
+        if (File.Exists(analytics)) Assert.All(File.ReadAllLines(analytics), l => JsonDocument.Parse(l).Dispose());
+        Assert.DoesNotContain(runner.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_write_of_a_cast_failing_once_leaves_the_game_playing_and_saving()
+    {
+        var counting = new FaultInjectingFileSystem();
+        int perCast;
+        using (var first = Start(counting))
+        {
+            first.PlayCasts(1);
+            var before = counting.Steps;
+            first.PlayCasts(1);
+            perCast = counting.Steps - before;
+        }
+        Assert.True(perCast >= 3, $"a cast made only {perCast} writes");
+
+        for (int step = 0; step < perCast; step++)
+        {
+            var disk = new FaultInjectingFileSystem { CutAppends = true };
+            using var game = Start(disk);
+            game.PlayCasts(1);
+            disk.FailOnceAt(disk.Steps + step);
+            game.PlayCasts(2);
+            Assert.Equal(1, disk.Failures);
+            AssertSavedAndWhole(game.Runner);
+        }
+    }
+
+    [Theory]
+    [InlineData("disk full")]
+    [InlineData("read-only")]
+    public void A_disk_that_refuses_every_write_for_good_costs_no_cast_and_the_save_lands_once_it_recovers(string fault)
+    {
+        var disk = new FaultInjectingFileSystem { CutAppends = true };
+        if (fault == "read-only") disk.Fault = () => new UnauthorizedAccessException("Read-only file system");
+        using var game = Start(disk);
+        game.PlayCasts(1);
+        disk.FailAll = true;
+        game.PlayCasts(3);
+        Assert.True(disk.Failures > 0);
+        Assert.NotEmpty(game.Runner.Files!.Failing);
+        disk.FailAll = false;
+        AssertSavedAndWhole(game.Runner);
+        Assert.Empty(game.Runner.Files.Failing);
+    }
+}

@@ -1,0 +1,101 @@
+using Deepcast.Engine;
+
+namespace Deepcast.Game.Tests.Layout;
+
+/// <summary>The key screens of the game; a new screen is one more row.</summary>
+internal static class LayoutStates
+{
+    public static readonly LayoutState[] All =
+    {
+        new("idle fresh install", _ => true),
+        new("idle after purchases", game =>
+        {
+            game.GiveMoney(100_000);
+            foreach (var button in UpgradeButtons(game))
+                for (int i = 0; i < 3; i++) game.Tap(button.GetComponent<UIRect>()!);
+            game.Run(1f);
+            return game.Data.LengthLevel > 0;
+        }),
+        new("mid-dive", game => game.PlayUntil(() => game.Hook.state == PlayerController.PlayerState.Diving && game.Hook.Transform.Position.Y < -12f)),
+        new("fishing with several hooked fish", game =>
+            game.PlayUntil(() => game.Hook.state == PlayerController.PlayerState.Fishing && game.Hook.HookedFish.Count >= 2)),
+        new("recap with more fish than rows", game =>
+        {
+            StrongLine(game);
+            return game.PlayUntil(() => game.Hook.state == PlayerController.PlayerState.Recap && game.Hook.HookedFish.Count > game.Menu.maxRecaps
+                && game.Menu.recapParent.Alpha >= 1f && game.Menu.collectButtons is { Alpha: < 0.05f });
+        }),
+        new("collect buttons", game =>
+        {
+            // the bot would collect at once: it only plays the cast, the buttons are then left to come up
+            if (!game.PlayUntil(() => game.Hook.state == PlayerController.PlayerState.Recap)) return false;
+            game.Runner.Input.SetPointer(false);
+            for (int i = 0; i < 600 && game.Menu.collectButtons is not { Alpha: >= 1f }; i++) game.Step();
+            return game.Menu.collectButtons is { Alpha: >= 1f };
+        }),
+        new("offline popup", game => game.Menu.offlineEarningsPopup is { Alpha: >= 1f }, AwayMinutes: 90),
+        new("chest opening", game =>
+        {
+            var loot = LootBoxManager.Instance;
+            if (loot is null || loot.Items.Count == 0 || game.Menu.UiLootBox is null) return false;
+            game.Menu.UiLootBox.GameObject.SetActive(true);
+            game.Menu.UiLootBox.OpenLootBox(loot.Items[0], true);
+            game.Run(2f);
+            return true;
+        }),
+        new("options", game =>
+        {
+            if (game.Menu.optionsToggle is null) return false;
+            game.Tap(game.Menu.optionsToggle.GetComponent<UIRect>()!);
+            game.Run(1f);
+            return game.Menu.optionsToggle.IsOn;
+        }),
+        new("privacy", game =>
+        {
+            Ombrel.ShowGDPRSettings(null);
+            game.Run(0.5f);
+            return StandInOverlays.Current.Privacy.IsShowing;
+        }),
+        new("interstitial advert", game =>
+        {
+            Ombrel.ShowInterstitial(null, true);
+            game.Run(0.5f);
+            return StandInOverlays.Current.Interstitial.IsShowing;
+        }),
+        new("rewarded advert", game =>
+        {
+            // straight to the card: the publisher offers no video this early after the start
+            StandInOverlays.Current.RewardedVideo.Show(_ => { });
+            game.Run(0.5f);
+            return StandInOverlays.Current.RewardedVideo.IsShowing;
+        }),
+        new("cross-promotion chip", game =>
+        {
+            Ombrel.ShowCrossPromo(null, null);
+            game.Run(0.5f);
+            return StandInOverlays.Current.CrossPromo.IsShowing;
+        }),
+        new("cheat panel", _ => true, Cheats: true),
+    };
+
+    private static IEnumerable<Button> UpgradeButtons(LayoutGame game)
+    {
+        var m = game.Menu;
+        foreach (var b in new[] { m.lineLengthButton, m.lineStrengthButton, m.baitButton, m.idleButton })
+            if (b is not null) yield return b;
+    }
+
+    // enough strength that a cast brings up more fish than the recap has rows
+    private static void StrongLine(LayoutGame game)
+    {
+        game.GiveMoney(10_000_000);
+        var strength = game.Menu.lineStrengthButton!.GetComponent<UIRect>()!;
+        var length = game.Menu.lineLengthButton!.GetComponent<UIRect>()!;
+        for (int i = 0; i < 8; i++)
+        {
+            game.Tap(strength);
+            game.Tap(length);
+        }
+        game.Run(0.5f);
+    }
+}
