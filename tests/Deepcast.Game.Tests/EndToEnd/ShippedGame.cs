@@ -23,8 +23,11 @@ internal sealed class ShippedGame : IDisposable
             Clock = Clock,
             DataPath = this.dataDir,
             Settings = new SettingsStore(new SettingsFile(this.dataDir, new EngineLog())),
+            PlatformSettings = new SettingsStore(new SettingsFile(new FileStore(this.dataDir, new EngineLog()), new EngineLog(), SettingsFile.PlatformFileName)),
         });
         Content.RegisterBuildList(Runner);
+        // as the app starts: the stored language, else English
+        LanguageChoice.Start(Runner, null, ["en"]);
         Runner.Scenes.Load(0);
         // the first frames run the start callbacks of both scenes
         Step(2);
