@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Deepcast.Engine;
@@ -26,5 +27,5 @@ public struct Rect : IEquatable<Rect>
     public override readonly int GetHashCode() => HashCode.Combine(X, Y, Width, Height);
     public static bool operator ==(Rect a, Rect b) => a.Equals(b);
     public static bool operator !=(Rect a, Rect b) => !a.Equals(b);
-    public override readonly string ToString() => $"({X}, {Y}, {Width} x {Height})";
+    public override readonly string ToString() => string.Create(CultureInfo.InvariantCulture, $"({X}, {Y}, {Width} x {Height})");
 }

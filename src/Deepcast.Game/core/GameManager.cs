@@ -242,7 +242,7 @@ public sealed partial class GameManager : Component
         {
             int top = i == 0 ? fishGroupMinDepth : previousFishGroupMinDepth - d / 2;
             int bottom = top - d;
-            int reward = fishGroupBaseReward + i * fishGroupIncrementReward;
+            int reward = Saturating.Line(fishGroupBaseReward, fishGroupIncrementReward, i);
             var group = fishGroupArray[i];
             group.Initialize(fishPrefab!, reward, top, bottom, maxShinyFishesPerGroup, shinyFishSpawnRate);
             group.SpawnFishes();

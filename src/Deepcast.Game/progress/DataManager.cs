@@ -12,6 +12,11 @@ public sealed partial class DataManager : DataAsset
 {
     private const float MoneyDisplaySeconds = 1.0f;
 
+    /// <summary>Far past any level a player reaches; beyond it prices and depths stop meaning anything.</summary>
+    public const int MaxLevel = 999;
+    /// <summary>The balance stays within ± this: more no longer fits the money display.</summary>
+    public const long MaxMoney = 999_999_999_999;
+
     // Money
     public int moneyDefaultValue;
 
@@ -91,35 +96,40 @@ public sealed partial class DataManager : DataAsset
 
     public void IncrementMoney(long incrementValue)
     {
-        Money = money + incrementValue;
+        Money = ClampMoney(Saturating.Add(money, incrementValue));
         Save();
     }
 
     // The upgrade buttons offer a purchase only when it is affordable; the balance is not checked here.
+    // A track at the economy's maximum sells no more levels.
     public void IncrementLength()
     {
-        Money = money - LineLengthPrice;
+        if (LineLengthOwned >= MaxLevel) return;
+        Money = ClampMoney(Saturating.Add(money, -LineLengthPrice));
         LineLengthOwned++;
         Save();
     }
 
     public void IncrementStrength()
     {
-        Money = money - LineStrengthPrice;
+        if (LineStrengthOwned >= MaxLevel) return;
+        Money = ClampMoney(Saturating.Add(money, -LineStrengthPrice));
         LineStrengthOwned++;
         Save();
     }
 
     public void IncrementBait()
     {
-        Money = money - BaitPrice;
+        if (BaitOwned >= MaxLevel) return;
+        Money = ClampMoney(Saturating.Add(money, -BaitPrice));
         BaitOwned++;
         Save();
     }
 
     public void IncrementIdle()
     {
-        Money = money - IdlePrice;
+        if (IdleOwned >= MaxLevel) return;
+        Money = ClampMoney(Saturating.Add(money, -IdlePrice));
         IdleOwned++;
         Save();
     }
@@ -132,7 +142,7 @@ public sealed partial class DataManager : DataAsset
             case ProgressValue.LengthLevel: LineLengthOwned = unchecked((int)v); break;
             case ProgressValue.StrengthLevel: LineStrengthOwned = unchecked((int)v); break;
             case ProgressValue.EarningsLevel: IdleOwned = unchecked((int)v); break;
-            case ProgressValue.Money: Money = v; break;
+            case ProgressValue.Money: Money = ClampMoney(v); break;
         }
     }
 
@@ -140,17 +150,16 @@ public sealed partial class DataManager : DataAsset
 
     private void Initialize()
     {
-        var stored = Settings.GetString("moneyLong");
-        if (stored.Length > 0 && long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var balance))
+        if (TryLoadMoneyLong(out var balance))
             money = balance;
         else
-            Money = Settings.GetInt("money", moneyDefaultValue);
+            Money = LoadMoneyInt();
         MoneyToShow = money;
 
-        LineLengthOwned = Settings.GetInt("lineLengthOwned");
-        LineStrengthOwned = Settings.GetInt("lineStrengthOwned");
-        BaitOwned = Settings.GetInt("baitOwned");
-        IdleOwned = Settings.GetInt("idleOwned");
+        LineLengthOwned = LoadLevel("lineLengthOwned");
+        LineStrengthOwned = LoadLevel("lineStrengthOwned");
+        BaitOwned = LoadLevel("baitOwned");
+        IdleOwned = LoadLevel("idleOwned");
     }
 
     private void InitializeCheats()
@@ -159,9 +168,11 @@ public sealed partial class DataManager : DataAsset
         MoneyToShow = money;
         LineLengthOwned = LengthLevel;
         LineStrengthOwned = StrengthLevel;
-        BaitOwned = Settings.GetInt("baitOwned");
+        BaitOwned = LoadLevel("baitOwned");
         IdleOwned = EarningsLevel;
     }
+
+    private static long ClampMoney(long value) => Math.Clamp(value, -MaxMoney, MaxMoney);
 
     // The tween reads its start on its first advance, so a load that sets the display right after
     // the setter shows the loaded balance without counting up to it.

@@ -188,10 +188,13 @@ public sealed partial class UIManager
         if (label != null) label.Color = label.Color.WithAlpha(1f);
     }
 
-    /// <summary>The compact number format of the interface: "9,999", "12.34k", "150k", "1.25M", "123.5M".</summary>
+    /// <summary>
+    /// The compact number format of the interface: "9 999", "12.34k", "150k", "1.25M", "123.5M". Like
+    /// money it groups with a space and writes '.', on every device: one rule for the game's numbers.
+    /// </summary>
     public static string FormatNumber(long num)
     {
-        var culture = CultureInfo.CurrentCulture;
+        var culture = moneyFormat;
         if (num >= 100_000_000) return (num / 1_000_000d).ToString("0.#M", culture);
         if (num >= 1_000_000) return (num / 1_000_000d).ToString("0.##M", culture);
         if (num >= 100_000) return (num / 1_000d).ToString("0.#k", culture);

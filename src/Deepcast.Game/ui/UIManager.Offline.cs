@@ -44,7 +44,7 @@ public sealed partial class UIManager
         popup.GameObject.SetActive(false);
         var data = DataManager.Instance!;
         long amount = data.GetOfflineEarnings();
-        if (collectDouble) amount *= 2;
+        if (collectDouble) amount = Saturating.Twice(amount);
         data.IncrementMoney(amount);
         data.SaveTime();
         offlineEarningsRoutine = null;

@@ -130,7 +130,7 @@ public class LifecycleTests
         var journal = Recorder.Journal;
         journal.Clear();
         script(r, journal);
-        journal.RemoveAll(e => e.EndsWith(".FixedUpdate")); // fixed stepping has its own test
+        journal.RemoveAll(e => e.EndsWith(".FixedUpdate", StringComparison.Ordinal)); // fixed stepping has its own test
         Assert.True(expected.SequenceEqual(journal), $"{name}\nexpected: {string.Join(", ", expected)}\nactual:   {string.Join(", ", journal)}");
     }
 

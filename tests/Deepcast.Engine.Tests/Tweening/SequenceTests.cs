@@ -1,3 +1,4 @@
+using System.Globalization;
 using Deepcast.Engine;
 
 namespace Deepcast.Engine.Tests.Tweening;
@@ -15,12 +16,12 @@ public class SequenceTests
         var log = new List<string>();
         var s = Tween.Sequence()
             .AppendInterval(0.5f)                                  // 0 … 0.5
-            .AppendCallback(() => log.Add($"throw {world.Runner.Time.Time}"))
+            .AppendCallback(() => log.Add(string.Create(CultureInfo.InvariantCulture, $"throw {world.Runner.Time.Time}")))
             .Append(Linear(() => a, v => a = v, 1f, 1f))           // 0.5 … 1.5
             .Join(Linear(() => b, v => b = v, 1f, 0.5f))           // 0.5 … 1.0
             .Insert(0f, Linear(() => c, v => c = v, 1f, 0.25f))    // 0 … 0.25
-            .InsertCallback(1f, () => log.Add($"mid {world.Runner.Time.Time}"))
-            .OnComplete(() => log.Add($"done {world.Runner.Time.Time}"));
+            .InsertCallback(1f, () => log.Add(string.Create(CultureInfo.InvariantCulture, $"mid {world.Runner.Time.Time}")))
+            .OnComplete(() => log.Add(string.Create(CultureInfo.InvariantCulture, $"done {world.Runner.Time.Time}")));
         Assert.Equal(1.5f, s.Duration);
 
         world.Seconds(0.25f);

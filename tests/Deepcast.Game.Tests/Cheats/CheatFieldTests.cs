@@ -1,3 +1,4 @@
+using System.Globalization;
 using Deepcast.Engine;
 
 namespace Deepcast.Game.Tests.Cheats;
@@ -42,7 +43,7 @@ public sealed class CheatFieldTests
         long now = ValueOf(world.Progress, param);
         Assert.Equal(taken ?? before, now);
         // A refused entry stays in the field to be corrected; a taken one shows as the number taken.
-        Assert.Equal(taken is null ? typed : now.ToString(), field.ValueField!.Text);
+        Assert.Equal(taken is null ? typed : now.ToString(CultureInfo.InvariantCulture), field.ValueField!.Text);
         Assert.Contains(taken is null ? "refused" : "set to", world.Status);
         if (param == CMDataModifier.ControlledParam.Cash) Assert.Equal(now, world.Progress.MoneyToShow);
         // Cheat values are never saved.

@@ -45,9 +45,9 @@ public class EnvironmentContentTests
         Assert.Equal(Enumerable.Range(1, 20).Select(i => $"-{i * 10}m"), texts);
         Assert.Equal(40, labels.Count);
 
-        var tiles = EngineObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.Name.StartsWith("Sea Light Tile")).ToList();
+        var tiles = EngineObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.Name.StartsWith("Sea Light Tile", StringComparison.Ordinal)).ToList();
         Assert.Equal(13, tiles.Count);   // 17.28 high, down to the first below −210
-        Assert.Contains(EngineObject.FindObjectsOfType<SpriteRenderer>(), r => r.GameObject.Name.StartsWith("Sea Detail"));
+        Assert.Contains(EngineObject.FindObjectsOfType<SpriteRenderer>(), r => r.GameObject.Name.StartsWith("Sea Detail", StringComparison.Ordinal));
 
         world.MoveCamera(-100f);
         for (int i = 0; i < 60; i++) world.Runner.Step(EnvironmentWorld.Frame);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Deepcast.Engine;
 using Deepcast.Game.Tests.Cast;
 
@@ -97,7 +98,7 @@ public sealed class OpeningScreenTests : IDisposable
         Assert.Equal(40, w.Cast.Hook.CurrentReward);
         w.Cast.Seconds(3 * CastWorld.Frame);
         Assert.Equal(40 + price, w.Cast.Hook.CurrentReward);
-        Assert.Contains((40 + price).ToString(), w.RewardText);
+        Assert.Contains((40 + price).ToString(CultureInfo.InvariantCulture), w.RewardText);
         Assert.Equal(1f, CanvasGroup.StateOf(w.Screen.moneyText.GameObject).Alpha, 3);
     }
 

@@ -128,7 +128,7 @@ public class MainScreenTests
     }
 
     [Theory]
-    [InlineData(9_999, "9,999")]
+    [InlineData(9_999, "9 999")]
     [InlineData(10_000, "10k")]
     [InlineData(12_340, "12.34k")]
     [InlineData(99_999, "100k")]
@@ -141,15 +141,19 @@ public class MainScreenTests
     [InlineData(99_999_999, "100M")]
     [InlineData(123_456_789, "123.5M")]
     [InlineData(1_234_567_890, "1234.6M")]
-    [InlineData(-5_000, "-5,000")]
+    [InlineData(-5_000, "-5 000")]
     [InlineData(0, "0")]
     public void Compact_numbers(long num, string expected)
     {
         var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         try
         {
-            Assert.Equal(expected, UIManager.FormatNumber(num));
+            // The same text whatever the device's own separators.
+            foreach (var name in new[] { "en-US", "de-DE", "fr-FR" })
+            {
+                CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+                Assert.Equal(expected, UIManager.FormatNumber(num));
+            }
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Deepcast.Engine;
 using Tarvek;
 using TarvekTimer = Tarvek.Timer;
@@ -18,7 +19,7 @@ public class TimerTests
     {
         var j = new List<string>();
         t.Started += () => j.Add("started");
-        t.Updating += p => j.Add($"updating {p:0.##}");
+        t.Updating += p => j.Add(string.Create(CultureInfo.InvariantCulture, $"updating {p:0.##}"));
         t.Elapsed += () => j.Add("elapsed");
         return j;
     }
