@@ -86,7 +86,7 @@ public sealed partial class PlayerController
         if (UsePerfect) incrementalMenu?.HidePerfectBar(MenuFade);
         if (depthTextMesh.IsAlive())
         {
-            depthTextMesh.Transform.TweenPunchScale(new Vector3(0.3f), 0.3f, 2, 1f);
+            if (!PlayerPreferences.ReducedMotion) depthTextMesh.Transform.TweenPunchScale(new Vector3(0.3f), 0.3f, 2, 1f);
             depthTextMesh.TweenFade(0f, 0.5f).SetDelay(0.5f);
         }
         state = PlayerState.Fishing;

@@ -110,7 +110,7 @@ public sealed partial class UIManager
     {
         target.KillTweens();
         target.LocalScale = Vector3.One;
-        target.TweenPunchScale(new Vector3(0.4f), 0.5f, 2, 1f);
+        if (!PlayerPreferences.ReducedMotion) target.TweenPunchScale(new Vector3(0.4f), 0.5f, 2, 1f);
     }
 
     public void ShowCollectButtons(float time)

@@ -74,6 +74,7 @@ public static class App
         try
         {
             provider(runner, contentRoot);
+            PlayerPreferences.ApplyDisplay(runner);
             if (!LanguageChoice.Start(runner, options.Language, SystemLanguages.Wanted()))
             {
                 var known = string.Join(", ", Strings.For(runner).Languages.Select(t => t.Language));

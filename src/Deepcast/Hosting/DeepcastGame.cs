@@ -27,6 +27,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private readonly FontLibrary fonts;
     private readonly GraphicsDeviceManager graphics;
     private readonly WindowActivity activity;
+    private int displayVersion;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FramePacer pacer;
     private readonly FrameProbe probe;
@@ -117,6 +118,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             base.Update(gameTime);
             return;
         }
+        ApplyDisplayRequest();
         ReadInput(size);
         Bot?.BeforeFrame(runner);
 
@@ -241,6 +243,19 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         if (folder.Replace(Path.GetFileName(full), png.GetBuffer().AsSpan(0, (int)png.Length))) return;
         ScreenshotError = $"could not write the screenshot '{file}': {folder.LastError}";
         ExitCode = 1;
+    }
+
+    // the settings screen's full screen and window size, applied as they change
+    private void ApplyDisplayRequest()
+    {
+        var wanted = runner.Display;
+        if (wanted.Version == displayVersion) return;
+        displayVersion = wanted.Version;
+        if (wanted.FullScreen != graphics.IsFullScreen) graphics.ToggleFullScreen();
+        if (wanted.FullScreen || wanted.Width <= 0 || (options.SizeGiven && frames == 0)) return;
+        graphics.PreferredBackBufferWidth = wanted.Width;
+        graphics.PreferredBackBufferHeight = wanted.Height;
+        graphics.ApplyChanges();
     }
 
     private void OnExit()
