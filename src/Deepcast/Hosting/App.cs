@@ -26,6 +26,11 @@ public static class App
         }
         GameContentTypes.Register();
         if (options.CheckContent) return CheckContent();
+        if (options.WriteIcons is { } iconFolder)
+        {
+            IconWriter.WriteAll(Path.Combine(DataFolders.FindContent(), IconWriter.SourcePath), iconFolder);
+            return 0;
+        }
         if (options.Headless && options.Screenshot is not null)
         {
             Console.Error.WriteLine("deepcast: --screenshot needs a window; drop --headless");

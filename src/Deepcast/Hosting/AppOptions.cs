@@ -32,4 +32,6 @@ public sealed class AppOptions
     public bool Perf { get; set; }
     /// <summary>The language of this run ("de", "pt-BR"), not stored; null for the stored or the system's.</summary>
     public string? Language { get; set; }
+    /// <summary>Rasterise the game's icon into this folder and exit.</summary>
+    public string? WriteIcons { get; set; }
 }

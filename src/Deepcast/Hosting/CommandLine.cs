@@ -24,6 +24,7 @@ public static class CommandLine
           --language CODE      the language of this run: en, fr, de, es or pt-BR (not stored)
           --verbose            log to the console too; content errors show their stack trace
           --check-content      check every content file, print the problems, exit 2 if any
+          --write-icons DIR    rasterise content/art/icon/deepcast.svg for every system into DIR, then exit
           --help               show this text
         """;
 
@@ -44,7 +45,7 @@ public static class CommandLine
                 case "--no-ads": options.NoAds = true; break;
                 case "--cheats": options.Cheats = true; break;
                 case "--perf": options.Perf = true; break;
-                case "--data-dir" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay":
+                case "--data-dir" or "--write-icons" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{a} needs a value";
@@ -68,6 +69,7 @@ public static class CommandLine
             case "--data-dir": o.DataDir = value; return true;
             case "--cohort": o.Cohort = value; return true;
             case "--language": o.Language = value; return true;
+            case "--write-icons": o.WriteIcons = value; return true;
             case "--scene": o.Scene = value; return true;
             case "--screenshot": o.Screenshot = value; return true;
             case "--seed":
