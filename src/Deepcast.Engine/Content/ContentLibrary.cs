@@ -15,6 +15,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, JsonDocument?> documents = new(StringComparer.Ordinal);
     private readonly List<ContentProblem> problems = new();
     private readonly List<string> addedKeys = new();
+    private readonly Dictionary<string, string> replacements = new(StringComparer.Ordinal);
     private int depth;
 
     public ContentLibrary(string root, bool collectProblems = false)
@@ -103,7 +104,19 @@ public sealed class ContentLibrary
         return ContentKind.Unknown;
     }
 
-    internal void Report(string file, string jsonPath, string message) => problems.Add(new ContentProblem(file, jsonPath, message));
+    /// <summary>
+    /// Reads <paramref name="file"/> (any file the designer names, such as a variant economy given on the
+    /// command line) wherever <paramref name="path"/> is loaded; its problems name that file.
+    /// </summary>
+    public void Replace(string path, string file)
+    {
+        var rel = ContentPaths.Normalize(path, out var error) ?? throw new ArgumentException(error, nameof(path));
+        replacements[rel] = Path.GetFullPath(file);
+        documents.Remove(rel);
+    }
+
+    internal void Report(string file, string jsonPath, string message) =>
+        problems.Add(new ContentProblem(replacements.TryGetValue(file, out var replaced) ? replaced : file, jsonPath, message));
 
     internal bool TryCached<T>(string key, out T? value) where T : class
     {
@@ -148,7 +161,8 @@ public sealed class ContentLibrary
         {
             try
             {
-                doc = JsonDocument.Parse(File.ReadAllBytes(FullPath(rel)), jsonOptions);
+                var source = replacements.TryGetValue(rel, out var replaced) ? replaced : FullPath(rel);
+                doc = JsonDocument.Parse(File.ReadAllBytes(source), jsonOptions);
             }
             catch (JsonException e)
             {

@@ -29,16 +29,25 @@ public sealed partial class PlayerController
         bool skip = false;
         var menu = incrementalMenu!;
         int count = hookedFishList.Count;
+        int rows = menu.maxRecaps > 0 ? Math.Min(count, menu.maxRecaps) : count;
         for (int i = 0; i < count; i++)
         {
             var f = hookedFishList[i];
             if (!groupRecaps)
             {
-                reward = Saturating.Add(reward, f.Reward);
+                // the last row sums what does not fit, so the rows always add up to the total
+                int more = menu.maxRecaps > 0 && count > menu.maxRecaps && i == menu.maxRecaps - 1 ? count - 1 - i : 0;
+                int rowReward = f.Reward, rowRarity = f.Rarity;
+                for (int j = i + 1; j <= i + more; j++)
+                {
+                    rowReward = Saturating.Add(rowReward, hookedFishList[j].Reward);
+                    rowRarity = Math.Max(rowRarity, hookedFishList[j].Rarity);
+                }
+                reward = Saturating.Add(reward, rowReward);
                 menu.UpdateReward(reward, false);
-                menu.ShowNextRecap(f.FishSprite, f.Reward, false, f.Rarity);
+                menu.ShowNextRecap(f.FishSprite, rowReward, false, rowRarity, more);
                 // The whole count takes about recapDuration; rare fish stay twice as long, a tap speeds the rest up.
-                while (t < recapDuration / count)
+                while (t < recapDuration / rows)
                 {
                     float dt = Time.DeltaTime;
                     if (f.Rarity > 0) dt *= 0.5f;
@@ -48,6 +57,7 @@ public sealed partial class PlayerController
                     yield return null;
                 }
                 t = 0f;
+                i += more;
             }
             else
             {

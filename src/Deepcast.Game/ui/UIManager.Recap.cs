@@ -33,7 +33,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>Shows the next card; <paramref name="instant"/> is not read: a card always shows its final number.</summary>
-    public void ShowNextRecap(Sprite? fish, int fishCount, bool instant, int fishRarity)
+    public void ShowNextRecap(Sprite? fish, int fishCount, bool instant, int fishRarity, int moreFish = 0)
     {
         if (currentRecap >= recaps.Count)
         {
@@ -56,7 +56,7 @@ public sealed partial class UIManager
 
         var recap = recaps[currentRecap];
         recap.FishQuantity!.Color = PhaseColor();
-        recap.Show(fish, fishCount, true, fishRarity);
+        recap.Show(fish, fishCount, true, fishRarity, moreFish);
 
         currentRecap++;
         if (currentRecap >= maxRecaps) currentRecap = 0;

@@ -16,7 +16,8 @@ public static class App
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"deepcast: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            // the simulator is run from scripts: one line says what is wrong
+            if (!Array.Exists(args, SimulationCommandLine.IsSimulatorFlag)) Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
         if (options.Help)
@@ -26,11 +27,15 @@ public static class App
         }
         GameContentTypes.Register();
         if (options.CheckContent) return CheckContent();
+<<<<<<< HEAD
         if (options.WriteIcons is { } iconFolder)
         {
             IconWriter.WriteAll(Path.Combine(DataFolders.FindContent(), IconWriter.SourcePath), iconFolder);
             return 0;
         }
+=======
+        if (options.Simulating) return SimulateCommand.Run(options, args);
+>>>>>>> main
         if (options.Headless && options.Screenshot is not null)
         {
             Console.Error.WriteLine("deepcast: --screenshot needs a window; drop --headless");
@@ -69,9 +74,9 @@ public static class App
             RethrowErrors = false,
         });
         PlatformKeys.MoveOutOfProgress(runner);
-        using var fonts = new FontLibrary(log);
-        FrameRenderer.InstallFonts(runner, fonts);
         var contentRoot = DataFolders.FindContent();
+        using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
+        FrameRenderer.InstallFonts(runner, fonts);
         log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
         try
         {
@@ -82,6 +87,12 @@ public static class App
                 Console.Error.WriteLine($"deepcast: no language '{options.Language}' (there are: {known})");
                 Console.Error.WriteLine(CommandLine.Usage);
                 return 2;
+            }
+            if (!fonts.TryLoad(TextSystem.For(runner).DefaultFamily, out var fontProblem))
+            {
+                Console.Error.WriteLine($"deepcast: {fontProblem}");
+                log.Error(fontProblem!);
+                return 1;
             }
             if (runner.Scenes.BuildList.Count == 0)
             {
