@@ -15,7 +15,7 @@ internal sealed class LayoutGame : IDisposable
     private readonly FontLibrary fonts = new();
     private AutoplayBot? bot;
 
-    public LayoutGame(string cohort = "", bool cheats = false, int awayMinutes = 0, int seed = 3)
+    public LayoutGame(string cohort = "", bool cheats = false, int awayMinutes = 0, int seed = 3, Action<SettingsStore>? stored = null)
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
@@ -34,6 +34,7 @@ internal sealed class LayoutGame : IDisposable
         TextSystem.For(Runner).Metrics = fonts;
         if (awayMinutes > 0)
             Runner.Settings.SetString("lastConnection", new DataManager.SerializedDateTime(Now.AddMinutes(-awayMinutes)).ToJson());
+        stored?.Invoke(Runner.Settings);
         Content.RegisterBuildList(Runner);
         Runner.Scenes.Load(0);
         Run(2f);
