@@ -27,6 +27,11 @@ public static class App
         }
         GameContentTypes.Register();
         if (options.CheckContent) return CheckContent();
+        if (options.WriteIcons is { } iconFolder)
+        {
+            IconWriter.WriteAll(Path.Combine(DataFolders.FindContent(), IconWriter.SourcePath), iconFolder);
+            return 0;
+        }
         if (options.Simulating) return SimulateCommand.Run(options, args);
         if (options.Headless && options.Screenshot is not null)
         {
