@@ -14,6 +14,7 @@ public sealed partial class ContentLibrary
         {
             if (Document(rel) is { } root && root.TryGetProperty("fields", out var fields))
                 ValueReader.FillFields(asset, fields, new ContentContext(this, rel, null), "$.fields");
+            asset.OnFieldsReloaded();
             return asset;
         });
     }

@@ -108,6 +108,22 @@ public sealed class HotReloadTests : IDisposable
         Assert.Equal([BoatArt], redrawn);
     }
 
+    [Fact]
+    public void A_sound_saved_with_new_numbers_is_the_bank_the_game_plays_from()
+    {
+        var bank = AudioService.For(runner).Bank!;
+        Assert.Equal(0.08f, bank.Sounds[bank.SoundIndex("press")].Duration);
+
+        Edit("data/sounds.json", "{ \"Name\": \"press\", \"Duration\": 0.08,", "{ \"Name\": \"click\", \"Duration\": 0.08, \"Layers\": [ { \"Wave\": \"Sine\", \"Frequency\": 900 } ] }, { \"Name\": \"press\", \"Duration\": 0.3,");
+        Save("data/sounds.json");
+
+        Assert.Empty(hot.Reloader.Problems.Select(p => p.ToString()));
+        Assert.Same(bank, AudioService.For(runner).Bank);
+        // the new sound ahead of it moved it along: the bank's index follows
+        Assert.Equal(0.3f, bank.Sounds[bank.SoundIndex("press")].Duration);
+        Assert.Equal(0.08f, bank.Sounds[bank.SoundIndex("click")].Duration);
+    }
+
     public static TheoryData<string, string, string, string> Mistakes => new()
     {
         { Economy, "\"lineLengthBaseCost\": 50,", "\"lineLengthBaseCost\": 50,,,", "$" },
