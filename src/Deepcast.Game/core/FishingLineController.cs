@@ -36,6 +36,17 @@ public sealed class FishingLineController : Component
 
     private Vector3 Attach => attachPoint != null ? attachPoint.Position : Transform.Position;
 
+    /// <summary>Where the line meets the water line: above its top end while it shows, the hook otherwise.</summary>
+    public Vector3 WaterEntry
+    {
+        get
+        {
+            var a = Attach;
+            if (a.Y >= waterY || linePoints.Length == 0) return new Vector3(a.X, a.Y, 0f);
+            return new Vector3(linePoints[^1].X, waterY, 0f);
+        }
+    }
+
     public override void LateUpdate()
     {
         if (lineRenderer == null || linePoints.Length == 0) return;

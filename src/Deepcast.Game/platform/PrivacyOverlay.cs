@@ -13,7 +13,8 @@ public sealed class PrivacyOverlay : Component
     public const string AcceptButtonName = "AcceptAllButton";
     public const string DeclineButtonName = "DeclineAllButton";
     public const string CloseButtonName = "CloseButton";
-    public const int SortOrder = 950;
+    // above the pause menu, which opens it from the settings
+    public const int SortOrder = 1200;
 
     private Toggle? analytics;
     private Toggle? personalisedAds;

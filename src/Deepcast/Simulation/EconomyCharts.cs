@@ -32,8 +32,9 @@ public static class EconomyCharts
     private static void UseFonts()
     {
         if (fontsReady) return;
-        if (FontLocator.Find("DejaVu Sans", bold: false) is { } regular) Fonts.AddFontFile(FontName, regular, bold: false, italic: false);
-        if (FontLocator.Find("DejaVu Sans", bold: true) is { } bold) Fonts.AddFontFile(FontName, bold, bold: true, italic: false);
+        var fonts = FontLocator.ForThisMachine(DataFolders.FindContent());
+        Fonts.AddFontFile(FontName, fonts.Find("DejaVu Sans", bold: false).Path, bold: false, italic: false);
+        Fonts.AddFontFile(FontName, fonts.Find("DejaVu Sans", bold: true).Path, bold: true, italic: false);
         Fonts.Default = FontName;
         fontsReady = true;
     }

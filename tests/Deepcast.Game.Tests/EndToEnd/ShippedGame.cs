@@ -26,8 +26,11 @@ internal sealed class ShippedGame : IDisposable
             Log = log,
             Files = files,
             Settings = new SettingsStore(new SettingsFile(files, log)),
+            PlatformSettings = new SettingsStore(new SettingsFile(files, log, SettingsFile.PlatformFileName)),
         });
         Content.RegisterBuildList(Runner);
+        // as the app starts: the stored language, else English
+        LanguageChoice.Start(Runner, null, ["en"]);
         Runner.Scenes.Load(0);
         // the first frames run the start callbacks of both scenes
         Step(2);
