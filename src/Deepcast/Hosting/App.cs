@@ -30,6 +30,11 @@ public static class App
         GameContentTypes.Register();
         contentRoot ??= DataFolders.FindContent();
         if (options.CheckContent) return CheckContent(contentRoot, options.DataDir);
+        if (options.WriteIcons is { } iconFolder)
+        {
+            IconWriter.WriteAll(Path.Combine(contentRoot, IconWriter.SourcePath), iconFolder);
+            return 0;
+        }
         if (options.Simulating) return SimulateCommand.Run(options, args);
         if (options.Headless && options.Screenshot is not null)
         {

@@ -31,6 +31,7 @@ public static class CommandLine
           --report DIR         folder of the simulator's summary.md, charts and runs.csv (default ./report)
           --economy FILE       simulate the shipped economy beside this economy file, charts overlaid
           --compare A B        simulate two economy files side by side, charts overlaid
+          --write-icons DIR    rasterise content/art/icon/deepcast.svg for every system into DIR, then exit
           --help               show this text
         """;
 
@@ -62,7 +63,7 @@ public static class CommandLine
                     options.Economies.Add(args[++i]);
                     options.Economies.Add(args[++i]);
                     break;
-                case "--data-dir" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay" or "--audio-dump"
+                case "--data-dir" or "--write-icons" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay" or "--audio-dump"
                     or "--simulate" or "--minutes" or "--strategy" or "--report" or "--economy":
                     if (i + 1 >= args.Count || IsFlag(args[i + 1]))
                     {
@@ -89,6 +90,7 @@ public static class CommandLine
             case "--data-dir": o.DataDir = value; return true;
             case "--cohort": o.Cohort = value; return true;
             case "--language": o.Language = value; return true;
+            case "--write-icons": o.WriteIcons = value; return true;
             case "--scene": o.Scene = value; return true;
             case "--screenshot": o.Screenshot = value; return true;
             case "--audio-dump": o.AudioDump = value; return true;
