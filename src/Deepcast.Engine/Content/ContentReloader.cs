@@ -11,13 +11,16 @@ public sealed class ContentReloader
 {
     private readonly ContentLibrary library;
     private readonly HashSet<string> restartOnly;
+    private readonly Func<string, string?>? artCheck;
     private readonly SortedDictionary<string, IReadOnlyList<ContentProblem>> mistakes = new(StringComparer.Ordinal);
     private readonly SortedSet<string> restart = new(StringComparer.Ordinal);
 
     /// <param name="restartOnly">Assets the host reads once at start (the font choices), which therefore take a restart.</param>
-    public ContentReloader(ContentLibrary library, IEnumerable<string>? restartOnly = null)
+    /// <param name="artCheck">The host's own test of an SVG file (given its full path): what is wrong with it, or null.</param>
+    public ContentReloader(ContentLibrary library, IEnumerable<string>? restartOnly = null, Func<string, string?>? artCheck = null)
     {
         this.library = library;
+        this.artCheck = artCheck;
         this.restartOnly = new HashSet<string>(restartOnly ?? [], StringComparer.Ordinal);
     }
 
@@ -56,6 +59,8 @@ public sealed class ContentReloader
         if (!art && !rel.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) return;
 
         var found = ContentChecker.CheckFile(library.Root, rel);
+        if (found.Count == 0 && art && artCheck?.Invoke(library.FullPath(rel)) is { } wrong)
+            found = [new ContentProblem(rel, "<svg>", wrong)];
         if (found.Count > 0)
         {
             mistakes[rel] = found;

@@ -21,7 +21,7 @@ public sealed class HotReload : IDisposable
     {
         this.runner = runner;
         this.watcher = watcher;
-        Reloader = new ContentReloader(library, [ContentScenes.FontChoicesFile]);
+        Reloader = new ContentReloader(library, [ContentScenes.FontChoicesFile], RasterisingProblem);
         Reloader.AssetReloaded += asset => GameManager.Instance?.OnContentReloaded(asset);
         Reloader.LayoutChanged += _ => layoutPending = true;
     }
@@ -46,6 +46,20 @@ public sealed class HotReload : IDisposable
         {
             layoutPending = false;
             mUtility.ReloadActiveScene();
+        }
+    }
+
+    // the start-up check draws every new piece of art once; a saved one is drawn before it replaces the old
+    private static string? RasterisingProblem(string svgPath)
+    {
+        try
+        {
+            SvgRasterizer.Check(svgPath);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return $"expected art that rasterises: {e.Message}";
         }
     }
 
