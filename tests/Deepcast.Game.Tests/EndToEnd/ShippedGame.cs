@@ -12,8 +12,6 @@ internal sealed class ShippedGame : IDisposable
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        DataManager.ClearInstance();
-        Ombrel.LaunchCohort = "";
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "deepcast-desk-" + Guid.NewGuid().ToString("N"));
         OwnsFolder = dataDir is null;
         Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0));
@@ -27,6 +25,7 @@ internal sealed class ShippedGame : IDisposable
             Files = files,
             Settings = new SettingsStore(new SettingsFile(files, log)),
         });
+        Ombrel.LaunchCohort = "";
         Content.RegisterBuildList(Runner);
         Runner.Scenes.Load(0);
         // the first frames run the start callbacks of both scenes
