@@ -57,6 +57,7 @@ public sealed class Runner : IDisposable
 
     public TimeState Time { get; } = new();
     public InputState Input { get; } = new();
+    public DisplayRequest Display { get; } = new();
     public RandomService Random { get; }
     public IClock Clock { get; set; }
     /// <summary>Progress: what a reset of all progress wipes.</summary>

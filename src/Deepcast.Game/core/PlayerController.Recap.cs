@@ -130,6 +130,7 @@ public sealed partial class PlayerController
             // A reward past half the int range stays at the largest int instead of wrapping negative.
             reward = Saturating.ToInt(Saturating.Twice(reward));
             menu.UpdateReward(reward, true);
+            Audio.Play(GameSounds.DoubledReward);
             yield return DoubledRewardPause;
         }
         else if (!GameManager.NoAdVersion && !Application.IsEditor)
@@ -140,6 +141,7 @@ public sealed partial class PlayerController
         }
 
         DataManager.Instance!.IncrementMoney(reward);
+        Audio.Play(GameSounds.Payout);
         fishCaught.Raise();
         AnalyticsManager.TrackGameCompleted(reward);
         if (incrementalMenu) menu.FinishRecap(MenuFade);

@@ -117,6 +117,7 @@ public sealed partial class PlayerController : Component
         if (state is PlayerState.Diving or PlayerState.Fishing)
         {
             MoveHook();
+            if (state == PlayerState.Diving) SplashWhenUnder();
             // Above the top band there is nothing left to catch.
             if (state == PlayerState.Fishing && rigidbody.Position.Y > GameManager.Instance!.StartRiseDepth) Rise();
             ShowDepth();

@@ -46,6 +46,8 @@ public sealed class ScreenShaker : Component
 
     private void Restart(IEnumerator routine)
     {
+        // the player asked for a still screen
+        if (PlayerPreferences.ReducedMotion) return;
         if (mainCam == null) mainCam = Camera.Main;
         if (shakeCo is not null) StopCoroutine(shakeCo);
         shakeCo = StartCoroutine(routine);

@@ -67,7 +67,7 @@ public sealed class FishRecap : Component
             float d = AnimationDuration;
             if (rarity > 0)
             {
-                Transform.TweenPunchScale(new Vector3(0.25f), AnimationDuration, 2, 1f);
+                if (!PlayerPreferences.ReducedMotion) Transform.TweenPunchScale(new Vector3(0.25f), AnimationDuration, 2, 1f);
                 d *= 2f;
             }
             group.TweenFade(0f, d).SetEase(Ease.InCirc);

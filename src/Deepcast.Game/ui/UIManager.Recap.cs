@@ -54,6 +54,7 @@ public sealed partial class UIManager
             }
         }
 
+        Audio.Play(GameSounds.RecapCard, 1f, fishRarity > 0 ? 1.12f : 1f);
         var recap = recaps[currentRecap];
         recap.FishQuantity!.Color = PhaseColor();
         recap.Show(fish, fishCount, true, fishRarity, moreFish);
@@ -109,7 +110,7 @@ public sealed partial class UIManager
     {
         target.KillTweens();
         target.LocalScale = Vector3.One;
-        target.TweenPunchScale(new Vector3(0.4f), 0.5f, 2, 1f);
+        if (!PlayerPreferences.ReducedMotion) target.TweenPunchScale(new Vector3(0.4f), 0.5f, 2, 1f);
     }
 
     public void ShowCollectButtons(float time)

@@ -108,6 +108,12 @@ public sealed partial class UIManager : SingletonMB<UIManager>
             if (baitButton != null) baitButton.OnClick.AddListener(data.IncrementBait);
             if (idleButton != null) idleButton.OnClick.AddListener(data.IncrementIdle);
         }
+        foreach (var upgrade in new[] { lineLengthButton, lineStrengthButton, baitButton, idleButton })
+        {
+            if (upgrade == null) continue;
+            upgrade.PressSound = GameSounds.Purchase;
+            upgrade.DeniedSound = GameSounds.CannotAfford;
+        }
         if (PerfectIndicator != null)
         {
             var local = PerfectIndicator.Transform.LocalPosition;

@@ -6,7 +6,8 @@ using Deepcast.Game;
 namespace Deepcast;
 
 /// <summary>
-/// Plays casts through the pointer alone, as a player would: waits for a cast to be possible,
+/// Plays casts through the pointer alone, as a player would: accepts the first start's privacy
+/// question, waits for a cast to be possible,
 /// taps to throw, steers towards the nearest fish, taps through the count, collects (double
 /// every third cast), opens and closes the chests it brings up, closes adverts, and after each
 /// payout buys an upgrade as its strategy says (the cheapest it can afford unless told otherwise). It reads the game only to decide where to put the finger.
@@ -257,6 +258,12 @@ public sealed class AutoplayBot
     {
         var overlays = StandInOverlays.Existing;
         if (overlays is null || !overlays.CoversGame) return false;
+        // the first start asks about privacy: the bot agrees, as most players do
+        if (overlays.Privacy.IsShowing && overlays.Privacy.AcceptButton is { } accept)
+        {
+            plan.Tap(UIRect.FrameOf(accept.GameObject).ScreenRect.Center, settleFrames: 4);
+            return true;
+        }
         var ad = overlays.Interstitial;
         if (ad is not null && ad.IsShowing && ad.CanClose)
         {

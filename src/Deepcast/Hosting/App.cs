@@ -27,6 +27,11 @@ public static class App
         }
         GameContentTypes.Register();
         if (options.CheckContent) return CheckContent();
+        if (options.WriteIcons is { } iconFolder)
+        {
+            IconWriter.WriteAll(Path.Combine(DataFolders.FindContent(), IconWriter.SourcePath), iconFolder);
+            return 0;
+        }
         if (options.Simulating) return SimulateCommand.Run(options, args);
         if (options.Headless && options.Screenshot is not null)
         {
@@ -62,6 +67,7 @@ public static class App
         Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
         LaunchSwitches.NoAds = options.NoAds;
         LaunchSwitches.Cheats = options.Cheats;
+        AppAudio? audio = null;
         var contentRoot = DataFolders.FindContent();
         using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
         FrameRenderer.InstallFonts(runner, fonts);
@@ -69,6 +75,7 @@ public static class App
         try
         {
             provider(runner, contentRoot);
+            PlayerPreferences.ApplyDisplay(runner);
             if (!LanguageChoice.Start(runner, options.Language, SystemLanguages.Wanted()))
             {
                 var known = string.Join(", ", Strings.For(runner).Languages.Select(t => t.Language));
@@ -93,10 +100,13 @@ public static class App
                 Console.Error.WriteLine(CommandLine.Usage);
                 return 2;
             }
+            audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, options.AudioDump);
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
             var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
-            return options.Headless ? RunHeadless(runner, options, bot) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot);
+            int code = options.Headless ? RunHeadless(runner, options, bot, audio) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot, audio);
+            if (!audio.Finish(out var dumpError)) Console.Error.WriteLine($"deepcast: {dumpError}");
+            return code;
         }
         catch (ContentException e)
         {
@@ -108,6 +118,7 @@ public static class App
         }
         finally
         {
+            audio?.Dispose();
             runner.Dispose();
         }
     }
@@ -124,7 +135,7 @@ public static class App
     // a bot that has not been paid within two minutes of game time a cast is stuck
     private const int AutoplayFramesPerCast = 120 * 60;
 
-    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot)
+    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot, AppAudio audio)
     {
         var limit = options.Frames > 0 ? options.Frames : bot is not null ? options.Autoplay * AutoplayFramesPerCast : 0;
         // no display: frames of exactly 1/60 s, as fast as they run
@@ -132,6 +143,7 @@ public static class App
         {
             bot?.BeforeFrame(runner);
             runner.Step(1f / 60f);
+            audio.AfterFrame(1f / 60f);
             if (runner.QuitRequested || bot is { Done: true }) break;
         }
         if (bot is { Done: false } && options.Frames == 0)
@@ -142,11 +154,11 @@ public static class App
         return 0;
     }
 
-    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot)
+    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot, AppAudio audio)
     {
         // the pad needs the window's input layer, so headless runs keep the silent default
         Vibration.Service = new GamepadVibration(runner);
-        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot };
+        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot, Audio = audio };
         game.Run();
         if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
         return game.ExitCode;

@@ -32,6 +32,10 @@ public sealed class AppOptions
     public bool Perf { get; set; }
     /// <summary>The language of this run ("de", "pt-BR"), not stored; null for the stored or the system's.</summary>
     public string? Language { get; set; }
+    /// <summary>Rasterise the game's icon into this folder and exit.</summary>
+    public string? WriteIcons { get; set; }
+    /// <summary>Write the mixed sound of the whole run to this WAV file.</summary>
+    public string? AudioDump { get; set; }
     /// <summary>The economy simulator: this many seeded players (0 when not simulating).</summary>
     public int Simulate { get; set; }
     /// <summary>Minutes of play per simulated player.</summary>

@@ -27,6 +27,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private readonly FontLibrary fonts;
     private readonly GraphicsDeviceManager graphics;
     private readonly WindowActivity activity;
+    private int displayVersion;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FramePacer pacer;
     private readonly FrameProbe probe;
@@ -80,6 +81,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     /// <summary>When set, the bot's finger replaces the mouse and the window closes once it is done.</summary>
     public AutoplayBot? Bot { get; init; }
 
+    /// <summary>The run's sound, topped up after each frame.</summary>
+    public AppAudio? Audio { get; init; }
+
     public string? ScreenshotError { get; private set; }
 
     protected override void LoadContent()
@@ -114,6 +118,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             base.Update(gameTime);
             return;
         }
+        ApplyDisplayRequest();
         ReadInput(size);
         Bot?.BeforeFrame(runner);
 
@@ -125,6 +130,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         if (drawThisFrame && !IsActive) nextUnfocusedDraw = now + UnfocusedDrawSeconds;
         drewThisFrame = false;
         runner.Step((float)delta);
+        Audio?.AfterFrame((float)delta);
         frames++;
         var exiting = runner.QuitRequested || (options.Frames > 0 && frames >= options.Frames) || Bot is { Done: true };
         if (exiting) SaveScreenshot();
@@ -237,6 +243,19 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         if (folder.Replace(Path.GetFileName(full), png.GetBuffer().AsSpan(0, (int)png.Length))) return;
         ScreenshotError = $"could not write the screenshot '{file}': {folder.LastError}";
         ExitCode = 1;
+    }
+
+    // the settings screen's full screen and window size, applied as they change
+    private void ApplyDisplayRequest()
+    {
+        var wanted = runner.Display;
+        if (wanted.Version == displayVersion) return;
+        displayVersion = wanted.Version;
+        if (wanted.FullScreen != graphics.IsFullScreen) graphics.ToggleFullScreen();
+        if (wanted.FullScreen || wanted.Width <= 0 || (options.SizeGiven && frames == 0)) return;
+        graphics.PreferredBackBufferWidth = wanted.Width;
+        graphics.PreferredBackBufferHeight = wanted.Height;
+        graphics.ApplyChanges();
     }
 
     private void OnExit()

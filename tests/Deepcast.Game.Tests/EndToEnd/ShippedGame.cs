@@ -8,7 +8,7 @@ internal sealed class ShippedGame : IDisposable
     public const float Frame = 1f / 60f;
     private readonly string dataDir;
 
-    public ShippedGame(int seed = 11, string? dataDir = null, IFileSystem? disk = null)
+    public ShippedGame(int seed = 11, string? dataDir = null, IFileSystem? disk = null, bool answerConsent = true)
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
@@ -24,9 +24,14 @@ internal sealed class ShippedGame : IDisposable
             Log = log,
             Files = files,
             Settings = new SettingsStore(new SettingsFile(files, log)),
+            PlatformSettings = new SettingsStore(new SettingsFile(files, log, SettingsFile.PlatformFileName)),
         });
         Ombrel.LaunchCohort = "";
         Content.RegisterBuildList(Runner);
+        // most tests play past the first start's privacy question, answered as the bot answers it
+        if (answerConsent) Runner.PlatformSettings.SetInt(PublisherConsent.AnalyticsKey, 1);
+        // as the app starts: the stored language, else English
+        LanguageChoice.Start(Runner, null, ["en"]);
         Runner.Scenes.Load(0);
         // the first frames run the start callbacks of both scenes
         Step(2);

@@ -15,7 +15,8 @@ internal sealed class LayoutGame : IDisposable
     private readonly FontLibrary fonts = new();
     private AutoplayBot? bot;
 
-    public LayoutGame(string cohort = "", bool cheats = false, int awayMinutes = 0, int seed = 3)
+    public LayoutGame(string cohort = "", bool cheats = false, int awayMinutes = 0, int seed = 3, Action<SettingsStore>? stored = null,
+        bool firstStart = false)
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
@@ -33,6 +34,9 @@ internal sealed class LayoutGame : IDisposable
         TextSystem.For(Runner).Metrics = fonts;
         if (awayMinutes > 0)
             Runner.Settings.SetString("lastConnection", new DataManager.SerializedDateTime(Now.AddMinutes(-awayMinutes)).ToJson());
+        // every screen but the first start's is seen with the privacy question answered
+        if (!firstStart) Runner.PlatformSettings.SetInt(PublisherConsent.AnalyticsKey, 1);
+        stored?.Invoke(Runner.Settings);
         Content.RegisterBuildList(Runner);
         Runner.Scenes.Load(0);
         Run(2f);
