@@ -27,7 +27,7 @@ public sealed partial class GameManager : Component
     public float ChestOffsetFromDivingDepth = 10f;
     public float ChestMinSpawningDepth = -50f;
     public bool ForceChestSpawn;
-    public int DayPhases = 4;
+    [Range(1, 24)] public int DayPhases = 4;
     public bool NoAds;
     public bool CMVersion;
 

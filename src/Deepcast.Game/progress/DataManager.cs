@@ -44,7 +44,7 @@ public sealed partial class DataManager : DataAsset
     public float idleIncrement;
     public int idleBaseCost;
     public float idleMultiplier;
-    public int idleCapAimedLvl;
+    [Range(0, MaxLevel)] public int idleCapAimedLvl;
 
     // Cheats: progress comes from these and money or levels are never saved.
     public bool CheatsOn;
