@@ -57,15 +57,6 @@ public static class App
             return 2;
         }
         if (check is not null) log.Info($"content checked in {checkTime.ElapsedMilliseconds} ms");
-        LaunchOptions.Cohort = options.Cohort;
-        Ombrel.LaunchCohort = options.Cohort;
-        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
-        LaunchSwitches.NoAds = options.NoAds;
-        LaunchSwitches.Cheats = options.Cheats;
-
-        LaunchOptions.Seed = options.Seed;
-        LaunchOptions.Scene = options.Scene;
-
         int width = options.Width, height = options.Height;
         if (!options.SizeGiven && WindowSizeFile.TryRead(files, out var w, out var h)) (width, height) = (w, h);
 
@@ -83,6 +74,11 @@ public static class App
             RethrowErrors = false,
         });
         PlatformKeys.MoveOutOfProgress(runner);
+        // The command line's switches belong to this world, as everything game code reads statically.
+        Ombrel.LaunchCohort = options.Cohort;
+        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
+        LaunchSwitches.NoAds = options.NoAds;
+        LaunchSwitches.Cheats = options.Cheats;
         AppAudio? audio = null;
         using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
         FrameRenderer.InstallFonts(runner, fonts);
