@@ -38,6 +38,7 @@ internal static class AssetLoader
                 default: library.Report(rel, "$." + prop.Name, "unknown key (expected \"type\", \"name\" or \"fields\")"); break;
             }
         }
+        if (asset is IValidatedAsset validated) validated.Validate((path, message) => library.Report(rel, path, message));
         return asset;
     }
 

@@ -7,7 +7,7 @@ namespace Deepcast.Engine;
 /// named from several places is one object. Problems are gathered; a load that found any throws
 /// them together in a <see cref="ContentException"/> (or, when collecting, keeps them for a report).
 /// </summary>
-public sealed class ContentLibrary
+public sealed partial class ContentLibrary
 {
     private static readonly JsonDocumentOptions jsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
@@ -15,6 +15,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, JsonDocument?> documents = new(StringComparer.Ordinal);
     private readonly List<ContentProblem> problems = new();
     private readonly List<string> addedKeys = new();
+    private readonly Dictionary<string, string> replacements = new(StringComparer.Ordinal);
     private int depth;
 
     public ContentLibrary(string root, bool collectProblems = false)
@@ -103,7 +104,23 @@ public sealed class ContentLibrary
         return ContentKind.Unknown;
     }
 
-    internal void Report(string file, string jsonPath, string message) => problems.Add(new ContentProblem(file, jsonPath, message));
+    /// <summary>
+    /// Reads <paramref name="file"/> (any file the designer names, such as a variant economy given on the
+    /// command line) wherever <paramref name="path"/> is loaded; its problems name that file.
+    /// </summary>
+    public void Replace(string path, string file)
+    {
+        var rel = ContentPaths.Normalize(path, out var error) ?? throw new ArgumentException(error, nameof(path));
+        replacements[rel] = Path.GetFullPath(file);
+        documents.Remove(rel);
+    }
+
+    // a file read from several places reports its mistake once
+    internal void Report(string file, string jsonPath, string message)
+    {
+        var problem = new ContentProblem(replacements.TryGetValue(file, out var replaced) ? replaced : file, jsonPath, message);
+        if (!problems.Contains(problem)) problems.Add(problem);
+    }
 
     internal bool TryCached<T>(string key, out T? value) where T : class
     {
@@ -146,24 +163,42 @@ public sealed class ContentLibrary
     {
         if (!documents.TryGetValue(rel, out var doc))
         {
-            try
-            {
-                doc = JsonDocument.Parse(File.ReadAllBytes(FullPath(rel)), jsonOptions);
-            }
-            catch (JsonException e)
-            {
-                Report(rel, "$", $"expected valid JSON: {FirstSentence(e.Message)} (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
-                doc = null;
-            }
-            catch (IOException e)
-            {
-                Report(rel, "$", $"expected a readable file: {e.Message}");
-                doc = null;
-            }
+            doc = Parse(rel, replacements.TryGetValue(rel, out var replaced) ? replaced : FullPath(rel));
             // A broken file is reported again on the next load, except while gathering a report.
             if (doc is not null || CollectsProblems) documents[rel] = doc;
         }
         return doc?.RootElement;
+    }
+
+    private JsonDocument? Parse(string rel, string source)
+    {
+        if (DiskFileSystem.Instance.KindOf(source) == FileKind.Special)
+        {
+            Report(rel, "$", "expected a plain file, got a FIFO, socket or device");
+            return null;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(source);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Report(rel, "$", $"expected a readable file: {e.Message}");
+            return null;
+        }
+        try
+        {
+            // a UTF-8 byte order mark is accepted, as the settings loader accepts it
+            var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0), jsonOptions);
+            DuplicateKeys.Report(this, rel, doc.RootElement);
+            return doc;
+        }
+        catch (JsonException e)
+        {
+            Report(rel, "$", $"expected valid JSON: {FirstSentence(e.Message)} (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
+            return null;
+        }
     }
 
     private static string FirstSentence(string message)

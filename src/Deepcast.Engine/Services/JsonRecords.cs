@@ -23,11 +23,7 @@ public static class JsonRecords
             value = JsonSerializer.Deserialize<T>(json, options);
             return value is not null;
         }
-        catch (JsonException)
-        {
-            return false;
-        }
-        catch (NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             return false;
         }

@@ -12,8 +12,12 @@ public sealed class RandomService
         Reseed(seed);
     }
 
+    /// <summary>The seed of the last (re)seed.</summary>
+    public int Seed { get; private set; }
+
     public void Reseed(int seed)
     {
+        Seed = seed;
         ulong x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
         s0 = (uint)SplitMix(ref x); s1 = (uint)SplitMix(ref x);
         s2 = (uint)SplitMix(ref x); s3 = (uint)SplitMix(ref x);

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 
 namespace Deepcast.Engine;
@@ -20,6 +19,7 @@ public sealed class SettingsFile
 
     private readonly EngineLog log;
     private readonly FileStore files;
+    private byte[]? loaded;
 
     public SettingsFile(FileStore files, EngineLog log, string fileName = FileName)
     {
@@ -37,43 +37,52 @@ public sealed class SettingsFile
     public string Folder => files.Root;
     public string Path => files.FullPath(Name);
 
+    /// <summary>True when the load recovered keys from a damaged file: they should be written back at once.</summary>
+    public bool NeedsRewrite { get; private set; }
+
+    /// <summary>The aside copy made during this run (null until there is one).</summary>
+    public string? AsideName { get; private set; }
+
     public Dictionary<string, object> Load()
     {
-        var result = new Dictionary<string, object>(StringComparer.Ordinal);
+        NeedsRewrite = false;
         var status = files.TryRead(Name, MaxBytes, out var bytes);
-        if (status == FileReadStatus.Missing) return result; // a fresh install
+        if (status == FileReadStatus.Missing) return new(StringComparer.Ordinal); // a fresh install
         if (status == FileReadStatus.Refused)
         {
             log.Warning($"Settings: {files.LastError}; it is left alone and the game starts from defaults");
-            return result;
+            return new(StringComparer.Ordinal);
         }
         if (status == FileReadStatus.Failed)
         {
             SetAside($"cannot be read ({files.LastError})");
-            return result;
+            return new(StringComparer.Ordinal);
         }
-        var text = Encoding.UTF8.GetString(bytes);
+        loaded = bytes;
 
-        try
+        var readout = SettingsReader.Read(bytes);
+        if (readout.Damage is { } damage)
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            SetAside($"is damaged ({damage})");
+            if (readout.Values.Count > 0)
             {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.String: result[p.Name] = p.Value.GetString()!; break;
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): result[p.Name] = i; break;
-                    default: log.Warning($"Settings: key '{p.Name}' in {Path} has an unusable value and is ignored"); break;
-                }
+                log.Warning($"Settings: {readout.Values.Count} whole key(s) before the damage kept: {string.Join(", ", readout.Values.Keys.Order(StringComparer.Ordinal))}");
+                NeedsRewrite = true;
             }
         }
-        catch (JsonException e)
-        {
-            SetAside(text.Length == 0 ? "is empty" : $"is damaged ({e.Message})");
-            result.Clear();
-        }
-        return result;
+        foreach (var (key, what) in readout.Unusable) ReportUnusable(key, $"holds {what}", "it is left out");
+        return readout.Values;
+    }
+
+    /// <summary>
+    /// Logs a stored value the game cannot use, by key, and makes sure the file as it was loaded
+    /// is kept aside, so the next save loses nothing for good.
+    /// </summary>
+    public void ReportUnusable(string key, string problem, string remedy)
+    {
+        if (loaded is not null && AsideName is null) CopyAside();
+        var kept = AsideName is null ? "" : $" (kept in {AsideName})";
+        log.Warning($"Settings: key '{key}' in {Path} {problem}; {remedy}{kept}");
     }
 
     /// <summary>Writes every value; false when the file layer could not (it logs why and the next save tries again).</summary>
@@ -95,13 +104,28 @@ public sealed class SettingsFile
 
     private void SetAside(string why)
     {
+        var aside = NewAsideName();
+        if (files.Move(Name, aside))
+        {
+            AsideName = aside;
+            log.Warning($"Settings file {Path} {why}; kept as {files.FullPath(aside)}, starting from defaults");
+        }
+        else
+            log.Warning($"Settings file {Path} {why} and cannot be moved aside ({files.LastError}); starting from defaults");
+    }
+
+    private void CopyAside()
+    {
+        var aside = NewAsideName();
+        if (files.Replace(aside, loaded)) AsideName = aside;
+    }
+
+    private string NewAsideName()
+    {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var stem = System.IO.Path.GetFileNameWithoutExtension(Name);
         var aside = $"{stem}.damaged-{stamp}.json";
         for (int n = 2; files.Exists(aside); n++) aside = $"{stem}.damaged-{stamp}-{n}.json";
-        if (files.Move(Name, aside))
-            log.Warning($"Settings file {Path} {why}; kept as {files.FullPath(aside)}, starting from defaults");
-        else
-            log.Warning($"Settings file {Path} {why} and cannot be moved aside ({files.LastError}); starting from defaults");
+        return aside;
     }
 }

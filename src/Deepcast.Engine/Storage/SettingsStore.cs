@@ -19,6 +19,12 @@ public sealed class SettingsStore
     {
         this.file = file;
         foreach (var (k, v) in file.Load()) values[k] = v;
+        // keys recovered from a damaged file are written back at once: the file itself was moved aside
+        if (file.NeedsRewrite)
+        {
+            IsDirty = true;
+            Save();
+        }
     }
 
     /// <summary>True when something changed since the last save.</summary>
@@ -32,6 +38,20 @@ public sealed class SettingsStore
     public IEnumerable<string> Keys => values.Keys;
 
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    public bool HasInt(string key) => values.TryGetValue(key, out var v) && v is int;
+
+    public bool HasString(string key) => values.TryGetValue(key, out var v) && v is string;
+
+    /// <summary>
+    /// The game could not use the stored value of <paramref name="key"/>: logged by key, and the file
+    /// as loaded is kept aside before any save replaces it.
+    /// </summary>
+    public void ReportUnusable(string key, string problem, string remedy)
+    {
+        if (file is not null) file.ReportUnusable(key, problem, remedy);
+        else Runner.CurrentOrNull?.Log.Warning($"Settings: key '{key}' {problem}; {remedy}");
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;

@@ -15,6 +15,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Color NormalColor = Color.White;
     public Color PressedColor = new(0.78f, 0.78f, 0.78f, 1f);
     public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>Sound event of a click ("" for none).</summary>
+    public string PressSound = "ui.press";
+    /// <summary>Sound event of a click on the button while it is switched off but shown ("" for none).</summary>
+    public string DeniedSound = "";
 
     public UIEvent OnClick { get; } = new();
 
@@ -46,7 +50,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(in PointerEvent e)
     {
-        if (IsInteractable) OnClick.Invoke();
+        if (IsInteractable)
+        {
+            Audio.Play(PressSound);
+            OnClick.Invoke();
+        }
+        else if (!Interactable && IsActiveAndEnabled && CanvasGroup.StateOf(GameObject).Interactable)
+        {
+            Audio.Play(DeniedSound);
+        }
     }
 
     /// <summary>A key or pad press of the focused button: what a whole click does.</summary>

@@ -29,6 +29,14 @@ public sealed class Label : UIGraphic
     /// <summary>Sprites that <c>sprite=N</c> tags show.</summary>
     public List<Sprite?> Sprites = new();
 
+    /// <summary>Outline and drop shadow under the text (<see cref="TextEffect"/>); clear colours draw none.</summary>
+    public Color OutlineColor = Color.Clear;
+    public float OutlineWidth = 0.08f;
+    public Color ShadowColor = Color.Clear;
+    public Vector2 ShadowOffset = new(0.04f, -0.08f);
+
+    public TextEffect Effect => new(OutlineColor, OutlineWidth, ShadowColor, ShadowOffset);
+
     private readonly TextLayoutCache cache = new();
     private readonly ShownText shown = new();
     private string? fitText;

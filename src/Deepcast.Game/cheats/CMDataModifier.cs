@@ -9,10 +9,8 @@ namespace Deepcast.Game;
 /// </summary>
 public partial class CMDataModifier : Component
 {
-    /// <summary>Money beyond this no longer fits the money display.</summary>
-    public const long MaxMoney = 999_999_999_999;
-    /// <summary>Far past any level a player reaches; beyond it prices and depths stop meaning anything.</summary>
-    public const long MaxLevel = 999;
+    public const long MaxMoney = DataManager.MaxMoney;
+    public const long MaxLevel = DataManager.MaxLevel;
 
     public Label? ParamName;
     public InputField? ValueField;

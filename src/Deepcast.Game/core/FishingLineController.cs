@@ -12,7 +12,7 @@ public sealed class FishingLineController : Component
 {
     public float waterY;
     public Transform? attachPoint;
-    public int TotalPoints = 10;
+    [Range(2, 1000)] public int TotalPoints = 10;
     public float TopLerpValue = 2f;
 
     private LineRenderer? lineRenderer;
@@ -35,6 +35,17 @@ public sealed class FishingLineController : Component
     }
 
     private Vector3 Attach => attachPoint != null ? attachPoint.Position : Transform.Position;
+
+    /// <summary>Where the line meets the water line: above its top end while it shows, the hook otherwise.</summary>
+    public Vector3 WaterEntry
+    {
+        get
+        {
+            var a = Attach;
+            if (a.Y >= waterY || linePoints.Length == 0) return new Vector3(a.X, a.Y, 0f);
+            return new Vector3(linePoints[^1].X, waterY, 0f);
+        }
+    }
 
     public override void LateUpdate()
     {

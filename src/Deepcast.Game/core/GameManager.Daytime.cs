@@ -22,11 +22,13 @@ public sealed partial class GameManager
         {
             CurrentDayTime = 0;
             ChangedDaytime.Raise();
+            GameSounds.SetPhase(CurrentDayTime);
             return;
         }
         int next = random ? Rand.Range(0, DayPhases) : CurrentDayTime + 1;
         CurrentDayTime = next >= DayPhases ? 0 : next;
         ChangedDaytime.Raise();
+        GameSounds.SetPhase(CurrentDayTime);
         lastDayChange = Clock.UtcNow;
     }
 

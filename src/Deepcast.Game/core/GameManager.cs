@@ -27,7 +27,7 @@ public sealed partial class GameManager : Component
     public float ChestOffsetFromDivingDepth = 10f;
     public float ChestMinSpawningDepth = -50f;
     public bool ForceChestSpawn;
-    public int DayPhases = 4;
+    [Range(1, 24)] public int DayPhases = 4;
     public bool NoAds;
     public bool CMVersion;
 
@@ -47,10 +47,22 @@ public sealed partial class GameManager : Component
     private LootChest? chestSpawned;
     private readonly RestingFish restingFish = new();
 
-    public static GameManager? Instance { get; private set; }
+    private static readonly RunnerLocal<GameManager?> instance = new();
+    private static readonly RunnerLocal<bool> noAdVersion = new();
+
+    /// <summary>The running world's manager (the first one made in it).</summary>
+    public static GameManager? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>No adverts apart from the banner: the no-ad build or the cheat-menu build.</summary>
-    public static bool NoAdVersion { get; private set; }
+    public static bool NoAdVersion
+    {
+        get => noAdVersion.Value;
+        private set => noAdVersion.Value = value;
+    }
 
     public bool UseChests { get; private set; }
     public bool UseDayNightCycle { get; private set; }
@@ -147,6 +159,7 @@ public sealed partial class GameManager : Component
 
         float x = Rand.Range(-0.8f * CameraExtentX, 0.8f * CameraExtentX);
         chestSpawned = Instantiate(chestPrefab!, new Vector3(x, y, 0f), Quaternion.Identity);
+        Audio.Play(GameSounds.ChestAppears);
     }
 
     public void OnLootChestEvent(LootItemRef _ref)
@@ -242,7 +255,7 @@ public sealed partial class GameManager : Component
         {
             int top = i == 0 ? fishGroupMinDepth : previousFishGroupMinDepth - d / 2;
             int bottom = top - d;
-            int reward = fishGroupBaseReward + i * fishGroupIncrementReward;
+            int reward = Saturating.Line(fishGroupBaseReward, fishGroupIncrementReward, i);
             var group = fishGroupArray[i];
             group.Initialize(fishPrefab!, reward, top, bottom, maxShinyFishesPerGroup, shinyFishSpawnRate);
             group.SpawnFishes();

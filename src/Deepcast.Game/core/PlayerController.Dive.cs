@@ -8,10 +8,16 @@ public sealed partial class PlayerController
 {
     // The fisherman's throw takes this long before the hook leaves.
     private const float ThrowDuration = 0.4f;
+    private const float SplashDepth = -0.5f;
+    private const float ClimbLoopVolume = 0.8f;
+
+    private bool splashed;
 
     private void Dive()
     {
         AnalyticsManager.TrackGameStarted();
+        Audio.Play(GameSounds.Throw);
+        splashed = false;
         canDive = false;
         state = PlayerState.Diving;
         // Off on every way down, as before the first cast: a fish waiting at the bottom is
@@ -19,7 +25,12 @@ public sealed partial class PlayerController
         collider.Enabled = false;
         playerGraphicsAnimator!.SetTrigger("Throw");
         waterWaveSpriteRenderer!.Enabled = false;
-        if (strengthTextMesh.IsAlive()) strengthTextMesh.Text = StrengthText();
+        if (strengthTextMesh.IsAlive())
+        {
+            Tween.KillAll(strengthTextMesh);
+            strengthTextMesh.Alpha = 1f;
+            strengthTextMesh.Text = StrengthText();
+        }
         incrementalMenu!.HideMain(MenuFade);
 
         bool perfect = IsPerfect;
@@ -44,8 +55,17 @@ public sealed partial class PlayerController
 
     private bool IsPerfect => Mathf.Approximately(PerfectValue, 1f);
 
+    // The splash sounds as the hook goes under, a little below the boat's waterline.
+    private void SplashWhenUnder()
+    {
+        if (splashed || transform.Position.Y > SplashDepth) return;
+        splashed = true;
+        Audio.Play(GameSounds.Splash);
+    }
+
     private void OnThrow()
     {
+        Audio.Play(GameSounds.Line);
         waterWaveSpriteRenderer!.Enabled = true;
         bool perfect = IsPerfect;
         if (DiveBubbles.IsAlive())
@@ -71,11 +91,12 @@ public sealed partial class PlayerController
         if (UsePerfect) incrementalMenu?.HidePerfectBar(MenuFade);
         if (depthTextMesh.IsAlive())
         {
-            depthTextMesh.Transform.TweenPunchScale(new Vector3(0.3f), 0.3f, 2, 1f);
+            if (!PlayerPreferences.ReducedMotion) depthTextMesh.Transform.TweenPunchScale(new Vector3(0.3f), 0.3f, 2, 1f);
             depthTextMesh.TweenFade(0f, 0.5f).SetDelay(0.5f);
         }
         state = PlayerState.Fishing;
         collider.Enabled = true;
+        Audio.SetChannel(AudioChannel.Loop, GameSounds.ClimbLoop, ClimbLoopVolume, 0.6f);
         // The climb starts gently.
         Tween.To(() => currentRiseSpeed, v => currentRiseSpeed = v, fishingVerticalSpeed, startFishingDuration)
             .SetEase(startFishingEase)

@@ -21,6 +21,7 @@ public sealed partial class PlayerController
             if (hookedChests.Contains(chest)) return;
             chest.Hook(contact, rigidbody);
             hookedChests.Add(chest);
+            Audio.Play(GameSounds.ChestHooked);
             // The player has the chest from here on: the next waits the scene's cooldown from now.
             DataManager.Instance?.SaveLootBoxTime();
             return;
@@ -34,8 +35,14 @@ public sealed partial class PlayerController
         MobileHapticManager.Instance.Vibrate(MobileHapticManager.E_FeedBackType.ImpactLight);
         fish.Hook(contact, rigidbody);
         hookedFishList.Add(fish);
+        Audio.Play(GameSounds.FishHooked, 1f, GameSounds.HookPitch(hookedFishList.Count));
+        if (fish.Rarity > 0) Audio.Play(GameSounds.RareFish);
         if (strengthTextMesh.IsAlive()) strengthTextMesh.Text = StrengthText();
-        if (hookedFishList.Count == DataManager.Instance!.LineStrengthValue) Rise();
+        if (hookedFishList.Count == DataManager.Instance!.LineStrengthValue)
+        {
+            Audio.Play(GameSounds.LineFull);
+            Rise();
+        }
     }
 
     /// <summary>Pulls the hook to the boat: the line is full or the hook is above the fish.</summary>
@@ -44,6 +51,7 @@ public sealed partial class PlayerController
         state = PlayerState.Rising;
         previousMousePositionX = newPositionX = float.NaN;
         axisSteerVelocity = 0f;
+        Audio.SetChannel(AudioChannel.Loop, "", 1f, 0.4f);
         rigidbody.TweenMove(Vector2.Zero, riseDuration)
             .SetEase(riseEase)
             .SetTarget(this)
@@ -64,6 +72,8 @@ public sealed partial class PlayerController
         waterWaveSpriteRenderer!.Enabled = false;
 
         for (int i = 0; i < hookedChests.Count; i++) hookedChests[i].MoveToBoat(ChestAnimEnd!, ChestAnimHigh!);
+        // the count belongs to the climb: it does not linger over the recap and the idle waves
+        if (strengthTextMesh.IsAlive()) strengthTextMesh.TweenFade(0f, MenuFade).SetTarget(strengthTextMesh);
 
         if (incrementalMenu.IsAlive())
         {

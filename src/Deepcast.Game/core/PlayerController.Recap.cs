@@ -29,16 +29,25 @@ public sealed partial class PlayerController
         bool skip = false;
         var menu = incrementalMenu!;
         int count = hookedFishList.Count;
+        int rows = menu.maxRecaps > 0 ? Math.Min(count, menu.maxRecaps) : count;
         for (int i = 0; i < count; i++)
         {
             var f = hookedFishList[i];
             if (!groupRecaps)
             {
-                reward += f.Reward;
+                // the last row sums what does not fit, so the rows always add up to the total
+                int more = menu.maxRecaps > 0 && count > menu.maxRecaps && i == menu.maxRecaps - 1 ? count - 1 - i : 0;
+                int rowReward = f.Reward, rowRarity = f.Rarity;
+                for (int j = i + 1; j <= i + more; j++)
+                {
+                    rowReward = Saturating.Add(rowReward, hookedFishList[j].Reward);
+                    rowRarity = Math.Max(rowRarity, hookedFishList[j].Rarity);
+                }
+                reward = Saturating.Add(reward, rowReward);
                 menu.UpdateReward(reward, false);
-                menu.ShowNextRecap(f.FishSprite, f.Reward, false, f.Rarity);
+                menu.ShowNextRecap(f.FishSprite, rowReward, false, rowRarity, more);
                 // The whole count takes about recapDuration; rare fish stay twice as long, a tap speeds the rest up.
-                while (t < recapDuration / count)
+                while (t < recapDuration / rows)
                 {
                     float dt = Time.DeltaTime;
                     if (f.Rarity > 0) dt *= 0.5f;
@@ -48,6 +57,7 @@ public sealed partial class PlayerController
                     yield return null;
                 }
                 t = 0f;
+                i += more;
             }
             else
             {
@@ -72,7 +82,7 @@ public sealed partial class PlayerController
                     c = 0;
                     t = 0f;
                 }
-                reward += f.Reward;
+                reward = Saturating.Add(reward, f.Reward);
                 c++;
                 if (i == count - 1)
                 {
@@ -100,7 +110,7 @@ public sealed partial class PlayerController
     /// <summary>Adds a chest's money to the cast's reward.</summary>
     public void AddChestScore(int _value)
     {
-        reward += _value;
+        reward = Saturating.Add(reward, _value);
         incrementalMenu!.UpdateReward(reward, false);
     }
 
@@ -118,8 +128,9 @@ public sealed partial class PlayerController
         if (currentCollecting == CollectingStatus.Double)
         {
             // A reward past half the int range stays at the largest int instead of wrapping negative.
-            reward = (int)Math.Min(2L * reward, int.MaxValue);
+            reward = Saturating.ToInt(Saturating.Twice(reward));
             menu.UpdateReward(reward, true);
+            Audio.Play(GameSounds.DoubledReward);
             yield return DoubledRewardPause;
         }
         else if (!GameManager.NoAdVersion && !Application.IsEditor)
@@ -130,6 +141,8 @@ public sealed partial class PlayerController
         }
 
         DataManager.Instance!.IncrementMoney(reward);
+        menu.FlyCoins(reward);
+        Audio.Play(GameSounds.Payout);
         fishCaught.Raise();
         AnalyticsManager.TrackGameCompleted(reward);
         if (incrementalMenu) menu.FinishRecap(MenuFade);

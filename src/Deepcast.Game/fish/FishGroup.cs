@@ -20,7 +20,7 @@ public sealed class FishGroup : DataAsset
     }
 
     public string FishID = "";
-    public int count;
+    [Range(0, 200)] public int count;
     public float scale;
     public float scaleVariation = 0.01f;
     public float colliderScale = 1f;
@@ -102,7 +102,7 @@ public sealed class FishGroup : DataAsset
             float speed = Rand.Range(minSpeed, maxSpeed);
             int sizeStep = Rand.Range(0, 3);
             fish.Initialize(scale - scaleVariation * sizeStep, colliderScale, shiny ? shinySprite : sprite,
-                shiny ? reward * 2 : reward, speed, shiny ? shinyAnimation : animation, shiny ? 2 : 0, IsSideways);
+                shiny ? Saturating.ToInt(Saturating.Twice(reward)) : reward, speed, shiny ? shinyAnimation : animation, shiny ? 2 : 0, IsSideways);
             fishList.Add(fish);
         }
         return made;

@@ -19,7 +19,7 @@ public sealed class ScoreIncrementEffect : Component
     /// <summary>Rare and better finds punch; shiny ones also turn gold.</summary>
     public void RarityEffects(int rarity)
     {
-        Transform.TweenPunchScale(new Vector3(0.4f), 0.3f, 2, 1f);
+        if (!PlayerPreferences.ReducedMotion) Transform.TweenPunchScale(new Vector3(0.4f), 0.3f, 2, 1f);
         if (rarity > 1 && textMesh.IsAlive()) textMesh.Color = shinyColor;
     }
 

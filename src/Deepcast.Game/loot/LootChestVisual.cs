@@ -55,10 +55,15 @@ public sealed class LootChestVisual : Component
     {
         yield return null;
         if (animator.IsAlive()) animator.SetTrigger("Open");
+        Audio.Play(GameSounds.ChestOpens);
         if (godray.IsAlive() && godray.spriteRenderers.Count > 0) StartCoroutine(godray.CAppear());
         yield return CardDelay;
         var screen = UIManager.Instance?.UiLootBox;
-        if (screen.IsAlive() && lootItem.IsAlive()) screen.OpenLootBox(lootItem, isNew);
+        if (screen.IsAlive() && lootItem.IsAlive())
+        {
+            Audio.Play(GameSounds.Reveal(lootItem.Rarity));
+            screen.OpenLootBox(lootItem, isNew);
+        }
         yield return CloseButtonDelay;
         UIManager.Instance?.UiLootBox?.CloseButton();
     }

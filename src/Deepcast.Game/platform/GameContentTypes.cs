@@ -7,5 +7,9 @@ public static class GameContentTypes
 {
     public static readonly string[] Namespaces = ["Deepcast.Game", "Tarvek", "App", "DuvorIder.Misc"];
 
-    public static void Register() => ContentTypes.RegisterAssembly(typeof(GameContentTypes).Assembly, Namespaces);
+    public static void Register()
+    {
+        ContentTypes.RegisterAssembly(typeof(GameContentTypes).Assembly, Namespaces);
+        GameSounds.Register();
+    }
 }

@@ -56,6 +56,7 @@ public sealed class InterstitialOverlay : Component
         shownSeconds = -1;
         if (text != null) text.Text = PublisherConsent.PersonalisedAds ? PersonalisedText : GeneralText;
         GameObject.SetActive(true);
+        Audio.Play(GameSounds.AdvertOpens);
         Refresh();
     }
 
@@ -70,6 +71,7 @@ public sealed class InterstitialOverlay : Component
     {
         if (!CanClose) return;
         GameObject.SetActive(false);
+        Audio.Play(GameSounds.AdvertCloses);
         var closed = onClosed;
         onClosed = null;
         closed?.Invoke();

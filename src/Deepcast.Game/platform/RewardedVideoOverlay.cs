@@ -59,6 +59,7 @@ public sealed class RewardedVideoOverlay : Component
         elapsed = 0f;
         shownSeconds = -1;
         GameObject.SetActive(true);
+        Audio.Play(GameSounds.AdvertOpens);
         Refresh();
     }
 
@@ -78,6 +79,7 @@ public sealed class RewardedVideoOverlay : Component
     private void Finish(bool watched)
     {
         GameObject.SetActive(false);
+        Audio.Play(GameSounds.AdvertCloses);
         var finished = onFinished;
         onFinished = null;
         finished?.Invoke(watched);

@@ -3,9 +3,9 @@ namespace Deepcast.Game;
 // Prices and values of the upgrade tracks, all in single precision as the designers tuned them.
 public sealed partial class DataManager
 {
-    public int LineLengthValue => lineLengthDefaultValue + lineLengthIncrement * LineLengthOwned;
-    public int LineStrengthValue => lineStrengthDefaultValue + lineStrengthIncrement * LineStrengthOwned;
-    public int BaitValue => baitDefaultValue + baitIncrement * BaitOwned;
+    public int LineLengthValue => Saturating.Line(lineLengthDefaultValue, lineLengthIncrement, LineLengthOwned);
+    public int LineStrengthValue => Saturating.Line(lineStrengthDefaultValue, lineStrengthIncrement, LineStrengthOwned);
+    public int BaitValue => Saturating.Line(baitDefaultValue, baitIncrement, BaitOwned);
 
     /// <summary>Offline earnings per minute.</summary>
     public int IdleValue => SingleMath.TruncateToInt(MathF.Ceiling(SingleMath.Grow(idleIncrement, IdleOwned, idleDefaultValue)));
@@ -15,7 +15,7 @@ public sealed partial class DataManager
     public long BaitPrice => SingleMath.TruncateToLong(SingleMath.Grow(baitMultiplier, BaitOwned, baitBaseCost));
     public long IdlePrice => SingleMath.TruncateToLong(SingleMath.Grow(idleMultiplier, IdleOwned, idleBaseCost));
 
-    public int LineLengthForLevel(int lvl) => lineLengthDefaultValue + lvl * lineLengthIncrement;
+    public int LineLengthForLevel(int lvl) => Saturating.Line(lineLengthDefaultValue, lineLengthIncrement, lvl);
 
     /// <summary>The line-length level reached by spending the whole balance on length.</summary>
     public int MaxPossibleLineLength
@@ -24,10 +24,10 @@ public sealed partial class DataManager
         {
             var level = LineLengthOwned;
             var budget = money;
-            while (level < int.MaxValue)
+            // levels stop at the economy's maximum, so a free price or a vast balance cannot spin here
+            while (level < MaxLevel)
             {
                 long price = EstimateLengthPrice(level);
-                // A free or negative price would never exhaust the budget.
                 if (price <= 0 || budget < price) break;
                 budget -= price;
                 level++;
@@ -41,9 +41,9 @@ public sealed partial class DataManager
     {
         get
         {
-            float length = EstimateLengthPrice(idleCapAimedLvl + LineLengthOwned);
-            float strength = EstimateStrengthPrice(idleCapAimedLvl + LineStrengthOwned);
-            float idle = EstimateIdlePrice(IdleOwned + 1);
+            float length = EstimateLengthPrice(Saturating.Add(idleCapAimedLvl, LineLengthOwned));
+            float strength = EstimateStrengthPrice(Saturating.Add(idleCapAimedLvl, LineStrengthOwned));
+            float idle = EstimateIdlePrice(Saturating.Add(IdleOwned, 1));
             return SingleMath.TruncateToLong(MathF.Max(MathF.Max(length, strength), idle));
         }
     }

@@ -61,6 +61,8 @@ public sealed partial class DataManager
         }
         else
         {
+            if (Settings.HasKey("lastConnection") && Settings.GetString("lastConnection", "?").Length > 0)
+                Settings.ReportUnusable("lastConnection", "holds no valid time", "the offline clock starts again from now");
             lastConnection = Clock.UtcNow;
             SaveTime();
         }

@@ -12,6 +12,11 @@ public sealed partial class DataManager : DataAsset
 {
     private const float MoneyDisplaySeconds = 1.0f;
 
+    /// <summary>Far past any level a player reaches; beyond it prices and depths stop meaning anything.</summary>
+    public const int MaxLevel = 999;
+    /// <summary>The balance stays within ± this: more no longer fits the money display.</summary>
+    public const long MaxMoney = 999_999_999_999;
+
     // Money
     public int moneyDefaultValue;
 
@@ -39,7 +44,7 @@ public sealed partial class DataManager : DataAsset
     public float idleIncrement;
     public int idleBaseCost;
     public float idleMultiplier;
-    public int idleCapAimedLvl;
+    [Range(0, MaxLevel)] public int idleCapAimedLvl;
 
     // Cheats: progress comes from these and money or levels are never saved.
     public bool CheatsOn;
@@ -56,7 +61,13 @@ public sealed partial class DataManager : DataAsset
     }
 
     /// <summary>The active progress; null until the first <see cref="CreateInstance"/> and after a reset of all progress.</summary>
-    public static DataManager? Instance { get; private set; }
+    public static DataManager? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    private static readonly RunnerLocal<DataManager?> instance = new();
 
     public long Money
     {
@@ -87,39 +98,48 @@ public sealed partial class DataManager : DataAsset
     }
 
     /// <summary>Forgets the active progress, so the next creation loads afresh (a reset of all progress).</summary>
-    public static void ClearInstance() => Instance = null;
+    public static void ClearInstance()
+    {
+        // Without a world there is no progress to forget: a new world starts with none.
+        if (Runner.CurrentOrNull is { } runner) instance.Set(runner, null);
+    }
 
     public void IncrementMoney(long incrementValue)
     {
-        Money = money + incrementValue;
+        Money = ClampMoney(Saturating.Add(money, incrementValue));
         Save();
     }
 
     // The upgrade buttons offer a purchase only when it is affordable; the balance is not checked here.
+    // A track at the economy's maximum sells no more levels.
     public void IncrementLength()
     {
-        Money = money - LineLengthPrice;
+        if (LineLengthOwned >= MaxLevel) return;
+        Money = ClampMoney(Saturating.Add(money, -LineLengthPrice));
         LineLengthOwned++;
         Save();
     }
 
     public void IncrementStrength()
     {
-        Money = money - LineStrengthPrice;
+        if (LineStrengthOwned >= MaxLevel) return;
+        Money = ClampMoney(Saturating.Add(money, -LineStrengthPrice));
         LineStrengthOwned++;
         Save();
     }
 
     public void IncrementBait()
     {
-        Money = money - BaitPrice;
+        if (BaitOwned >= MaxLevel) return;
+        Money = ClampMoney(Saturating.Add(money, -BaitPrice));
         BaitOwned++;
         Save();
     }
 
     public void IncrementIdle()
     {
-        Money = money - IdlePrice;
+        if (IdleOwned >= MaxLevel) return;
+        Money = ClampMoney(Saturating.Add(money, -IdlePrice));
         IdleOwned++;
         Save();
     }
@@ -132,7 +152,7 @@ public sealed partial class DataManager : DataAsset
             case ProgressValue.LengthLevel: LineLengthOwned = unchecked((int)v); break;
             case ProgressValue.StrengthLevel: LineStrengthOwned = unchecked((int)v); break;
             case ProgressValue.EarningsLevel: IdleOwned = unchecked((int)v); break;
-            case ProgressValue.Money: Money = v; break;
+            case ProgressValue.Money: Money = ClampMoney(v); break;
         }
     }
 
@@ -140,17 +160,16 @@ public sealed partial class DataManager : DataAsset
 
     private void Initialize()
     {
-        var stored = Settings.GetString("moneyLong");
-        if (stored.Length > 0 && long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var balance))
+        if (TryLoadMoneyLong(out var balance))
             money = balance;
         else
-            Money = Settings.GetInt("money", moneyDefaultValue);
+            Money = LoadMoneyInt();
         MoneyToShow = money;
 
-        LineLengthOwned = Settings.GetInt("lineLengthOwned");
-        LineStrengthOwned = Settings.GetInt("lineStrengthOwned");
-        BaitOwned = Settings.GetInt("baitOwned");
-        IdleOwned = Settings.GetInt("idleOwned");
+        LineLengthOwned = LoadLevel("lineLengthOwned");
+        LineStrengthOwned = LoadLevel("lineStrengthOwned");
+        BaitOwned = LoadLevel("baitOwned");
+        IdleOwned = LoadLevel("idleOwned");
     }
 
     private void InitializeCheats()
@@ -159,9 +178,11 @@ public sealed partial class DataManager : DataAsset
         MoneyToShow = money;
         LineLengthOwned = LengthLevel;
         LineStrengthOwned = StrengthLevel;
-        BaitOwned = Settings.GetInt("baitOwned");
+        BaitOwned = LoadLevel("baitOwned");
         IdleOwned = EarningsLevel;
     }
+
+    private static long ClampMoney(long value) => Math.Clamp(value, -MaxMoney, MaxMoney);
 
     // The tween reads its start on its first advance, so a load that sets the display right after
     // the setter shows the loaded balance without counting up to it.

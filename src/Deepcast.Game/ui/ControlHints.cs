@@ -44,7 +44,7 @@ public sealed class ControlHints : Component
     private string HintFor(InputDevice device)
     {
         if (device == InputDevice.Pointer) return "";
-        if (StandInOverlays.Existing is { CoversGame: true }) return "";
+        if (StandInOverlays.Existing is { CoversGame: true } || Application.ClockStopped) return "";
         hook ??= FindObjectOfType<PlayerController>();
         if (hook is null) return "";
         bool pad = device == InputDevice.Gamepad;

@@ -13,17 +13,33 @@ public sealed class DesktopControls : Component
     private static readonly Key[] UpgradeKeys = { Key.D1, Key.D2, Key.D3, Key.D4 };
     private readonly List<Button> buttonScratch = new();
     private PlayerController? hook;
+    private PauseMenu? pauseMenu;
+
+    public override void Awake() => pauseMenu = GetComponent<PauseMenu>();
 
     public override void Update()
     {
         var navigator = UISystem.Current.Navigator;
         var ui = UIManager.Instance;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B))
+        bool control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        if (control && Input.GetKeyDown(Key.Q))
         {
-            Back(navigator);
+            PauseMenu.QuitGame();
             return;
         }
-        if (navigator.PressedThisFrame || ui is null) return;
+        bool escape = Input.GetKeyDown(Key.Escape);
+        if (escape || Input.GetPadButtonDown(PadButton.B))
+        {
+            Back(navigator, openMenu: escape);
+            return;
+        }
+        if (Input.GetPadButtonDown(PadButton.Start) && pauseMenu is not null && !ConsentPending)
+        {
+            if (pauseMenu.IsOpen) pauseMenu.Resume();
+            else pauseMenu.Open();
+            return;
+        }
+        if (navigator.PressedThisFrame || ui is null || (pauseMenu is not null && pauseMenu.IsOpen)) return;
         if (DefaultActionPressed()) DefaultAction(ui);
         else BuyByNumber(ui);
     }
@@ -31,24 +47,33 @@ public sealed class DesktopControls : Component
     private static bool DefaultActionPressed() =>
         Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.A);
 
-    /// <summary>Closes the dialog on top; with none, puts the focus ring away.</summary>
-    private static void Back(FocusNavigator navigator)
+    private static bool ConsentPending => StandInOverlays.Existing is { Privacy.IsShowing: true } && !PublisherConsent.Answered;
+
+    /// <summary>
+    /// Closes the dialog on top (the privacy screen, a step of the pause menu, an advert that may
+    /// close); with none, Escape opens the pause menu. The first-start question waits for its answer.
+    /// </summary>
+    private void Back(FocusNavigator navigator, bool openMenu)
     {
+        if (ConsentPending) return;
         var overlays = StandInOverlays.Existing;
-        if (overlays is not null)
+        if (overlays is not null && overlays.Privacy.IsShowing)
         {
-            if (overlays.Privacy.IsShowing)
-            {
-                overlays.Privacy.Close();
-                return;
-            }
-            if (overlays.Interstitial.CanClose)
-            {
-                overlays.Interstitial.Close();
-                return;
-            }
+            overlays.Privacy.Close();
+            return;
+        }
+        if (pauseMenu is not null && pauseMenu.IsOpen)
+        {
+            pauseMenu.Back();
+            return;
+        }
+        if (overlays is not null && overlays.Interstitial.CanClose)
+        {
+            overlays.Interstitial.Close();
+            return;
         }
         navigator.Clear();
+        if (openMenu) pauseMenu?.Open();
     }
 
     /// <summary>What a tap on the screen does now, by keys or pad.</summary>

@@ -19,11 +19,13 @@ public sealed class FishRecap : Component
 
     private int visibleFishCount;
     private int fishRarity;
+    private int moreFish;
     private CanvasGroup? group;
 
     // What the number's text was last built from, so an unchanged card allocates nothing.
     private int shownCount;
     private int shownRarity;
+    private int shownMore;
     private bool shownRewardValue;
     private bool shownValid;
 
@@ -37,11 +39,13 @@ public sealed class FishRecap : Component
         group.Interactable = false;
     }
 
-    public void Show(Sprite? fishSprite, int fishes, bool instant, int rarity)
+    /// <summary><paramref name="more"/>: other fish summed into this row ("+N more"), when the catch has more fish than rows.</summary>
+    public void Show(Sprite? fishSprite, int fishes, bool instant, int rarity, int more = 0)
     {
         GameObject.SetActive(true);
         if (FishImage != null) FishImage.Sprite = fishSprite;
         fishRarity = rarity;
+        moreFish = more;
 
         if (instant)
         {
@@ -63,7 +67,7 @@ public sealed class FishRecap : Component
             float d = AnimationDuration;
             if (rarity > 0)
             {
-                Transform.TweenPunchScale(new Vector3(0.25f), AnimationDuration, 2, 1f);
+                if (!PlayerPreferences.ReducedMotion) Transform.TweenPunchScale(new Vector3(0.25f), AnimationDuration, 2, 1f);
                 d *= 2f;
             }
             group.TweenFade(0f, d).SetEase(Ease.InCirc);
@@ -80,8 +84,10 @@ public sealed class FishRecap : Component
     private void RefreshText()
     {
         if (FishQuantity == null) return;
-        if (shownValid && shownCount == visibleFishCount && shownRarity == fishRarity && shownRewardValue == ShowRewardValue)
+        if (shownValid && shownCount == visibleFishCount && shownRarity == fishRarity && shownRewardValue == ShowRewardValue
+            && shownMore == moreFish)
             return;
+        shownMore = moreFish;
         shownCount = visibleFishCount;
         shownRarity = fishRarity;
         shownRewardValue = ShowRewardValue;
@@ -91,6 +97,10 @@ public sealed class FishRecap : Component
         if (!ShowRewardValue)
         {
             FishQuantity.Text = "x" + number;
+        }
+        else if (moreFish > 0)
+        {
+            FishQuantity.Text = "+$" + number + " <size=60%>" + Strings.Current.Format("recap.more", moreFish) + "</size>";
         }
         else if (fishRarity > 0 && RarityLabels.Length > 0)
         {

@@ -76,6 +76,8 @@ public sealed partial class UIManager
         long money = data.MoneyToShow;
         if (!shownMoneyValid || money != shownMoney)
         {
+            // The balance counting up after a payout ticks as it goes.
+            if (shownMoneyValid && money > shownMoney) Audio.Play(GameSounds.Tally);
             moneyTextMesh.Text = FormatMoney(money);
             shownMoney = money;
             shownMoneyValid = true;

@@ -24,6 +24,7 @@ public sealed partial class UIManager
 
         buttonsGroup.Interactable = false;
         popup.GameObject.SetActive(true);
+        Audio.Play(GameSounds.OfflinePopup);
         if (popup.Alpha < 1f) popup.TweenFade(1f, PopupFade);
         popup.Interactable = true;
         // A double granted for an earlier popup must not pay this one twice.
@@ -44,7 +45,7 @@ public sealed partial class UIManager
         popup.GameObject.SetActive(false);
         var data = DataManager.Instance!;
         long amount = data.GetOfflineEarnings();
-        if (collectDouble) amount *= 2;
+        if (collectDouble) amount = Saturating.Twice(amount);
         data.IncrementMoney(amount);
         data.SaveTime();
         offlineEarningsRoutine = null;

@@ -86,8 +86,11 @@ public sealed partial class UIManager
             word = Ratings[i];
         }
         PerfectRating.Text = word;
+        if (word.Length > 0) Audio.Play(word == Ratings[^1] ? GameSounds.RatingPerfect : GameSounds.RatingNice);
         if (perfectValue > 0.5f && perfectRatingParticles != null) perfectRatingParticles.Play();
         PerfectRating.Alpha = 1f;
+        // a still word for reduced motion, as long as the punch so the dive keeps its timing
+        if (PlayerPreferences.ReducedMotion) return PerfectRating.Transform.TweenScale(Vector3.One, 0.5f);
         return PerfectRating.Transform.TweenPunchScale(new Vector3(0.4f), 0.5f, 2, 1f);
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>Shows the next card; <paramref name="instant"/> is not read: a card always shows its final number.</summary>
-    public void ShowNextRecap(Sprite? fish, int fishCount, bool instant, int fishRarity)
+    public void ShowNextRecap(Sprite? fish, int fishCount, bool instant, int fishRarity, int moreFish = 0)
     {
         if (currentRecap >= recaps.Count)
         {
@@ -54,9 +54,10 @@ public sealed partial class UIManager
             }
         }
 
+        Audio.Play(GameSounds.RecapCard, 1f, fishRarity > 0 ? 1.12f : 1f);
         var recap = recaps[currentRecap];
         recap.FishQuantity!.Color = PhaseColor();
-        recap.Show(fish, fishCount, true, fishRarity);
+        recap.Show(fish, fishCount, true, fishRarity, moreFish);
 
         currentRecap++;
         if (currentRecap >= maxRecaps) currentRecap = 0;
@@ -109,7 +110,7 @@ public sealed partial class UIManager
     {
         target.KillTweens();
         target.LocalScale = Vector3.One;
-        target.TweenPunchScale(new Vector3(0.4f), 0.5f, 2, 1f);
+        if (!PlayerPreferences.ReducedMotion) target.TweenPunchScale(new Vector3(0.4f), 0.5f, 2, 1f);
     }
 
     public void ShowCollectButtons(float time)

@@ -6,10 +6,11 @@ using Deepcast.Game;
 namespace Deepcast;
 
 /// <summary>
-/// Plays casts through the pointer alone, as a player would: waits for a cast to be possible,
+/// Plays casts through the pointer alone, as a player would: accepts the first start's privacy
+/// question, waits for a cast to be possible,
 /// taps to throw, steers towards the nearest fish, taps through the count, collects (double
 /// every third cast), opens and closes the chests it brings up, closes adverts, and after each
-/// payout buys the cheapest upgrade it can afford. It reads the game only to decide where to put the finger.
+/// payout buys an upgrade as its strategy says (the cheapest it can afford unless told otherwise). It reads the game only to decide where to put the finger.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -27,15 +28,24 @@ public sealed class AutoplayBot
     private bool shopping;
     private int recapTapCooldown;
 
-    public AutoplayBot(int casts, TextWriter output)
+    public AutoplayBot(int casts, TextWriter output, UpgradeStrategy strategy = UpgradeStrategy.CheapestFirst)
     {
         this.casts = casts;
         this.output = output;
+        Strategy = strategy;
     }
+
+    public UpgradeStrategy Strategy { get; }
+
+    /// <summary>Chests whose OPEN button the bot pressed.</summary>
+    public int ChestsOpened { get; private set; }
 
     public int CastsPaid => paid;
 
     public bool Done => paid >= casts && !shopping && !plan.IsBusy;
+
+    /// <summary>Between casts with nothing left to press: a moment a player could put the game away.</summary>
+    public bool AtRest => hook is not null && hook.state == PlayerController.PlayerState.None && !shopping && !plan.IsBusy;
 
     /// <summary>Sets the pointer for the coming frame.</summary>
     public void BeforeFrame(Runner runner)
@@ -180,6 +190,7 @@ public sealed class AutoplayBot
         if (CanvasGroup.StateOf(button) is not { Alpha: > 0.95f, Interactable: true }) return false;
         var label = button.GetComponent<UILootChestButton>()?.buttonText?.Text;
         plan.Tap(UIRect.FrameOf(button).ScreenRect.Center, settleFrames: 6);
+        if (label == "OPEN") ChestsOpened++;
         output.WriteLine(label == "OPEN" ? "chest opened" : "chest closed");
         return true;
     }
@@ -196,24 +207,34 @@ public sealed class AutoplayBot
         shopping = false;
         var data = DataManager.Instance;
         if (ui is null || data is null || !MenuReady(ui)) { shopping = ui is not null && data is not null; Release(input, centre); return; }
-        (Button? button, long price, string title) best = (null, long.MaxValue, "");
-        Consider(ref best, ui.lineLengthButton, data.LineLengthPrice, "LENGTH");
-        Consider(ref best, ui.lineStrengthButton, data.LineStrengthPrice, "STRENGTH");
-        Consider(ref best, ui.idleButton, data.IdlePrice, "OFFLINE EARNINGS");
-        Consider(ref best, ui.baitButton, data.BaitPrice, "BAIT");
-        if (best.button is not null && best.price <= data.Money)
+        Span<UpgradeOffer> offers =
+        [
+            Offer(ui.lineLengthButton, data.LineLengthPrice, data.LineLengthOwned, "LENGTH"),
+            Offer(ui.lineStrengthButton, data.LineStrengthPrice, data.LineStrengthOwned, "STRENGTH"),
+            Offer(ui.idleButton, data.IdlePrice, data.IdleOwned, "OFFLINE EARNINGS"),
+            Offer(ui.baitButton, data.BaitPrice, data.BaitOwned, "BAIT"),
+        ];
+        var gm = GameManager.Instance;
+        bool lineAtDeepest = gm is not null && data.LineLengthValue >= -gm.MaxDepth;
+        int pick = UpgradePicker.Pick(Strategy, offers, data.Money, lineAtDeepest);
+        Button? button = pick switch
         {
-            plan.Tap(Centre(best.button), settleFrames: 4);
-            output.WriteLine($"bought {best.title}");
+            UpgradePicker.Length => ui.lineLengthButton,
+            UpgradePicker.Strength => ui.lineStrengthButton,
+            UpgradePicker.Idle => ui.idleButton,
+            UpgradePicker.Bait => ui.baitButton,
+            _ => null,
+        };
+        if (button is not null && button.IsInteractable)
+        {
+            plan.Tap(Centre(button), settleFrames: 4);
+            output.WriteLine($"bought {offers[pick].Title}");
         }
         Release(input, centre);
     }
 
-    private static void Consider(ref (Button? button, long price, string title) best, Button? button, long price, string title)
-    {
-        if (button is null || !button.IsInteractable || price >= best.price) return;
-        best = (button, price, title);
-    }
+    private static UpgradeOffer Offer(Button? button, long price, int level, string title) =>
+        new(title, price, level, button is not null && button.IsActiveAndEnabled);
 
     private static bool MenuReady(UIManager? ui) => ui is null || Visible(ui.buttonsGroup);
 
@@ -237,6 +258,12 @@ public sealed class AutoplayBot
     {
         var overlays = StandInOverlays.Existing;
         if (overlays is null || !overlays.CoversGame) return false;
+        // the first start asks about privacy: the bot agrees, as most players do
+        if (overlays.Privacy.IsShowing && overlays.Privacy.AcceptButton is { } accept)
+        {
+            plan.Tap(UIRect.FrameOf(accept.GameObject).ScreenRect.Center, settleFrames: 4);
+            return true;
+        }
         var ad = overlays.Interstitial;
         if (ad is not null && ad.IsShowing && ad.CanClose)
         {

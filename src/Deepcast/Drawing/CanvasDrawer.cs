@@ -80,7 +80,7 @@ public sealed class CanvasDrawer
         var r = label.ScreenRect;
         // the layout already has the label's colour; tint and group alpha come on top
         var tint = new Color(label.Tint.R, label.Tint.G, label.Tint.B, color.A);
-        text.Draw(batch, layout, new XnaVector2(r.X, height - r.Y), new XnaVector2(scale.X, scale.Y), tint, label.Sprites);
+        text.Draw(batch, layout, new XnaVector2(r.X, height - r.Y), new XnaVector2(scale.X, scale.Y), tint, label.Sprites, label.Effect);
     }
 
     private void DrawImage(SpriteBatch batch, Image image, Color color, int width, int height)

@@ -10,6 +10,12 @@ public sealed class TextDrawer
     private readonly FontLibrary fonts;
     private readonly SpriteArtLibrary? art;
 
+    private static readonly System.Numerics.Vector2[] Rim =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
     public TextDrawer(FontLibrary fonts, SpriteArtLibrary? art)
     {
         this.fonts = fonts;
@@ -27,21 +33,17 @@ public sealed class TextDrawer
     /// in. Call between Begin and End of a premultiplied batch.
     /// </summary>
     public void Draw(SpriteBatch batch, TextLayout layout, XnaVector2 rectBottomLeft, XnaVector2 scale, Color tint,
-        IReadOnlyList<Sprite?>? sprites = null)
+        IReadOnlyList<Sprite?>? sprites = null, in TextEffect effect = default)
     {
         if (tint.A <= 0f || scale.X <= 0f || scale.Y <= 0f) return;
-        var runs = layout.Runs;
-        for (int i = 0; i < runs.Count; i++)
+        if (effect.HasShadow) DrawRuns(batch, layout, rectBottomLeft, scale, tint, effect.ShadowColor, effect.ShadowOffset);
+        if (effect.HasOutline)
         {
-            var run = runs[i];
-            if (run.Color.A * tint.A <= 0f || run.Text.Length == 0) continue;
-            var font = fonts.Glyphs(run.Face);
-            // FontStashSharp draws from the top of the line
-            var top = new XnaVector2(rectBottomLeft.X + run.Baseline.X * scale.X,
-                rectBottomLeft.Y - (run.Baseline.Y + run.Ascent) * scale.Y);
-            font.DrawText(batch, run.Text, top, ColorConvert.Premultiplied(run.Color * tint), scale: scale,
-                characterSpacing: run.CharacterSpacing);
+            // eight copies around the text make an even rim at small sizes without a shader
+            for (int k = 0; k < Rim.Length; k++)
+                DrawRuns(batch, layout, rectBottomLeft, scale, tint, effect.OutlineColor, Rim[k] * effect.OutlineWidth);
         }
+        DrawRuns(batch, layout, rectBottomLeft, scale, tint, null, System.Numerics.Vector2.Zero);
         if (art is null || sprites is null) return;
         var quads = layout.Sprites;
         for (int i = 0; i < quads.Count; i++)
@@ -55,6 +57,25 @@ public sealed class TextDrawer
                 (int)MathF.Round(rectBottomLeft.Y - (q.Rect.Y + q.Rect.Height) * scale.Y),
                 (int)MathF.Round(q.Rect.Width * scale.X), (int)MathF.Round(height));
             batch.Draw(sa.Color.Texture, dest, sa.Source, ColorConvert.Premultiplied(q.Color * tint));
+        }
+    }
+
+    // offset in fractions of each run's font size, y up; a colour replaces the runs' own
+    private void DrawRuns(SpriteBatch batch, TextLayout layout, XnaVector2 rectBottomLeft, XnaVector2 scale, Color tint,
+        Color? color, System.Numerics.Vector2 offset)
+    {
+        var runs = layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            if (run.Color.A * tint.A <= 0f || run.Text.Length == 0) continue;
+            var font = fonts.Glyphs(run.Face);
+            var size = run.Face.PixelSize;
+            // FontStashSharp draws from the top of the line
+            var top = new XnaVector2(rectBottomLeft.X + (run.Baseline.X + offset.X * size) * scale.X,
+                rectBottomLeft.Y - (run.Baseline.Y + run.Ascent + offset.Y * size) * scale.Y);
+            var c = color is { } own ? own * new Color(1f, 1f, 1f, run.Color.A * tint.A) : run.Color * tint;
+            font.DrawText(batch, run.Text, top, ColorConvert.Premultiplied(c), scale: scale, characterSpacing: run.CharacterSpacing);
         }
     }
 }

@@ -219,6 +219,6 @@ public sealed class WorldRenderer
         var k = map.PixelsPerUnit / label.LayoutPixelsPerUnit;
         var corner = Vector3.Transform(new Vector3(label.LocalOrigin, 0f), m);
         text.Draw(batch, layout, map.ToScreen(new Vector2(corner.X, corner.Y)), new XnaVector2(sx * k, sy * k),
-            new Color(1f, 1f, 1f, label.Color.A), label.Sprites);
+            new Color(1f, 1f, 1f, label.Color.A), label.Sprites, label.Effect);
     }
 }

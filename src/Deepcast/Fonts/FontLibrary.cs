@@ -12,8 +12,14 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     private readonly Dictionary<(string family, bool bold), LoadedFont> faces = new();
     private readonly Dictionary<string, LoadedFont> byPath = new(StringComparer.Ordinal);
     private readonly EngineLog? log;
+    private readonly FontLocator locator;
 
-    public FontLibrary(EngineLog? log = null) => this.log = log;
+    /// <summary>Fonts found by <paramref name="locator"/>; by default this machine's, with no faces of the game's own.</summary>
+    public FontLibrary(EngineLog? log = null, FontLocator? locator = null)
+    {
+        this.log = log;
+        this.locator = locator ?? FontLocator.ForThisMachine(null);
+    }
 
     public int Version { get; private set; }
 
@@ -25,6 +31,22 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
     public FontLineMetrics GetLineMetrics(in FontFace face) => Get(face.Family, face.Bold).LineMetrics(Math.Max(1, face.PixelSize));
 
+    /// <summary>Loads a family's regular face now, so a machine without any usable font is told so before the window opens.</summary>
+    public bool TryLoad(string family, out string? problem)
+    {
+        try
+        {
+            Get(family, false);
+            problem = null;
+            return true;
+        }
+        catch (FileNotFoundException e)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>Rasterises the characters ahead of time, so the first frame that shows them does not stall.</summary>
     public void Warm(in FontFace face, string characters)
     {
@@ -35,14 +57,15 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     private LoadedFont Get(string family, bool bold)
     {
         if (faces.TryGetValue((family, bold), out var f)) return f;
-        var path = FontLocator.Find(family, bold)
-            ?? throw new FileNotFoundException($"no font found for '{family}' and no DejaVu Sans fallback installed");
-        if (!byPath.TryGetValue(path, out f))
+        var match = locator.Find(family, bold);
+        if (!byPath.TryGetValue(match.Path, out f))
         {
-            f = new LoadedFont(path);
-            byPath.Add(path, f);
-            log?.Info($"font '{family}'{(bold ? " bold" : "")}: {path}");
+            f = new LoadedFont(match.Path);
+            byPath.Add(match.Path, f);
         }
+        // Which face stands in for a family matters when text looks wrong on someone's machine.
+        var face = match.Family.Equals(family, StringComparison.OrdinalIgnoreCase) ? "" : $" (no '{family}' here: {match.Family} instead)";
+        log?.Info($"font '{family}'{(bold ? " bold" : "")}: {match.Path}{face}{(match.Shipped ? ", shipped with the game" : "")}");
         faces.Add((family, bold), f);
         Version++;
         return f;

@@ -32,4 +32,24 @@ public sealed class AppOptions
     public bool Perf { get; set; }
     /// <summary>The language of this run ("de", "pt-BR"), not stored; null for the stored or the system's.</summary>
     public string? Language { get; set; }
+    /// <summary>Rasterise the game's icon into this folder and exit.</summary>
+    public string? WriteIcons { get; set; }
+    /// <summary>Write the mixed sound of the whole run to this WAV file.</summary>
+    public string? AudioDump { get; set; }
+    /// <summary>The economy simulator: this many seeded players (0 when not simulating).</summary>
+    public int Simulate { get; set; }
+    /// <summary>Minutes of play per simulated player.</summary>
+    public int Minutes { get; set; } = 60;
+    public bool MinutesGiven { get; set; }
+    public UpgradeStrategy Strategy { get; set; } = UpgradeStrategy.CheapestFirst;
+    public bool StrategyGiven { get; set; }
+    /// <summary>Folder of the simulator's summary, charts and runs.csv.</summary>
+    public string Report { get; set; } = "report";
+    public bool ReportGiven { get; set; }
+    /// <summary>Economy files the simulated players play, side by side (null: the shipped one); empty for the shipped one alone.</summary>
+    public List<string?> Economies { get; } = new();
+    /// <summary>Set in a simulator's worker process, which reads the players to play from its input.</summary>
+    public bool SimulateWorker { get; set; }
+
+    public bool Simulating => Simulate > 0 || Economies.Count > 0 || SimulateWorker;
 }

@@ -24,6 +24,14 @@ public static class CommandLine
           --language CODE      the language of this run: en, fr, de, es or pt-BR (not stored)
           --verbose            log to the console too; content errors show their stack trace
           --check-content      check every content file, print the problems, exit 2 if any
+          --audio-dump FILE    write the mixed sound of the whole run (headless too) to FILE as WAV
+          --simulate N         the economy simulator: N seeded players play headless, a report is written
+          --minutes M          minutes of play per simulated player (default 60)
+          --strategy NAME      how simulated players spend: cheapest-first (default), length-first, balanced, idle
+          --report DIR         folder of the simulator's summary.md, charts and runs.csv (default ./report)
+          --economy FILE       simulate the shipped economy beside this economy file, charts overlaid
+          --compare A B        simulate two economy files side by side, charts overlaid
+          --write-icons DIR    rasterise content/art/icon/deepcast.svg for every system into DIR, then exit
           --help               show this text
         """;
 
@@ -44,8 +52,20 @@ public static class CommandLine
                 case "--no-ads": options.NoAds = true; break;
                 case "--cheats": options.Cheats = true; break;
                 case "--perf": options.Perf = true; break;
-                case "--data-dir" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay":
-                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                case "--simulate-worker": options.SimulateWorker = true; break;
+                case "--compare":
+                    if (i + 2 >= args.Count || IsFlag(args[i + 1]) || IsFlag(args[i + 2]))
+                    {
+                        error = "--compare needs two economy files";
+                        return false;
+                    }
+                    options.Economies.Clear();
+                    options.Economies.Add(args[++i]);
+                    options.Economies.Add(args[++i]);
+                    break;
+                case "--data-dir" or "--write-icons" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay" or "--audio-dump"
+                    or "--simulate" or "--minutes" or "--strategy" or "--report" or "--economy":
+                    if (i + 1 >= args.Count || IsFlag(args[i + 1]))
                     {
                         error = $"{a} needs a value";
                         return false;
@@ -57,8 +77,10 @@ public static class CommandLine
                     return false;
             }
         }
-        return true;
+        return SimulationCommandLine.Check(options, out error);
     }
+
+    private static bool IsFlag(string arg) => arg.StartsWith("--", StringComparison.Ordinal);
 
     private static bool TryApplyValue(AppOptions o, string flag, string value, out string error)
     {
@@ -68,8 +90,10 @@ public static class CommandLine
             case "--data-dir": o.DataDir = value; return true;
             case "--cohort": o.Cohort = value; return true;
             case "--language": o.Language = value; return true;
+            case "--write-icons": o.WriteIcons = value; return true;
             case "--scene": o.Scene = value; return true;
             case "--screenshot": o.Screenshot = value; return true;
+            case "--audio-dump": o.AudioDump = value; return true;
             case "--seed":
                 if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { o.Seed = seed; o.SeedGiven = true; return true; }
                 error = $"--seed expects a whole number, got '{value}'";
@@ -82,6 +106,8 @@ public static class CommandLine
                 if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var casts) && casts > 0) { o.Autoplay = casts; return true; }
                 error = $"--autoplay expects a positive number of casts, got '{value}'";
                 return false;
+            case "--simulate" or "--minutes" or "--strategy" or "--report" or "--economy":
+                return SimulationCommandLine.TryApply(o, flag, value, out error);
             default:
                 if (TryParseSize(value, out var w, out var h)) { o.Width = w; o.Height = h; o.SizeGiven = true; return true; }
                 error = $"--size expects WxH such as 540x960, got '{value}'";

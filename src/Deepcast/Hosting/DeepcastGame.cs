@@ -18,7 +18,6 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
     private const double UnfocusedDrawSeconds = 0.25;
-    private const string ArtCacheFolder = "cache/art";
     private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
     private readonly AppOptions options;
@@ -27,6 +26,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private readonly FontLibrary fonts;
     private readonly GraphicsDeviceManager graphics;
     private readonly WindowActivity activity;
+    private int displayVersion;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FramePacer pacer;
     private readonly FrameProbe probe;
@@ -39,6 +39,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private PlayArea area;
     private double lastFrame;
     private double nextUnfocusedDraw;
+    private ContentMistakesReadout? mistakes;
     private bool drawThisFrame;
     private bool drewThisFrame;
     private int frames;
@@ -80,14 +81,25 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     /// <summary>When set, the bot's finger replaces the mouse and the window closes once it is done.</summary>
     public AutoplayBot? Bot { get; init; }
 
+    /// <summary>The run's sound, topped up after each frame.</summary>
+    public AppAudio? Audio { get; init; }
+
     public string? ScreenshotError { get; private set; }
+
+    /// <summary>The editor build's hot reload: applied before each frame, its mistakes drawn over the game.</summary>
+    public HotReload? HotReload { get; init; }
 
     protected override void LoadContent()
     {
-        renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtCacheFolder), fonts);
+        renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtDiskCache.DefaultFolder), fonts);
         frame = new PlayAreaFrame(GraphicsDevice);
         captureBackdrop = CaptureBackdrop;
         if (options.Perf) readout = new PerfReadout(fonts, FrameStats.For(runner));
+        if (HotReload is not null)
+        {
+            HotReload.Reloader.ArtChanged += renderer.Art.Forget;
+            mistakes = new ContentMistakesReadout(fonts, renderer.Shapes, HotReload.Reloader);
+        }
         runner.Draw = DrawWorld;
         lastFrame = clock.Elapsed.TotalSeconds;
     }
@@ -114,7 +126,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             base.Update(gameTime);
             return;
         }
+        ApplyDisplayRequest();
         ReadInput(size);
+        HotReload?.ApplyPending();
         Bot?.BeforeFrame(runner);
 
         // a scripted run (--frames) advances by exact frames so its pictures repeat
@@ -125,6 +139,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         if (drawThisFrame && !IsActive) nextUnfocusedDraw = now + UnfocusedDrawSeconds;
         drewThisFrame = false;
         runner.Step((float)delta);
+        Audio?.AfterFrame((float)delta);
         frames++;
         var exiting = runner.QuitRequested || (options.Frames > 0 && frames >= options.Frames) || Bot is { Done: true };
         if (exiting) SaveScreenshot();
@@ -167,6 +182,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             frame.Present(target, area, size.X, size.Y);
         }
         readout?.Draw(renderer.Batch, size.X);
+        mistakes?.Draw(renderer.Batch, size.X);
         drewThisFrame = true;
         probe.DrawEnded(renderer.Meter);
     }
@@ -237,6 +253,19 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         if (folder.Replace(Path.GetFileName(full), png.GetBuffer().AsSpan(0, (int)png.Length))) return;
         ScreenshotError = $"could not write the screenshot '{file}': {folder.LastError}";
         ExitCode = 1;
+    }
+
+    // the settings screen's full screen and window size, applied as they change
+    private void ApplyDisplayRequest()
+    {
+        var wanted = runner.Display;
+        if (wanted.Version == displayVersion) return;
+        displayVersion = wanted.Version;
+        if (wanted.FullScreen != graphics.IsFullScreen) graphics.ToggleFullScreen();
+        if (wanted.FullScreen || wanted.Width <= 0 || (options.SizeGiven && frames == 0)) return;
+        graphics.PreferredBackBufferWidth = wanted.Width;
+        graphics.PreferredBackBufferHeight = wanted.Height;
+        graphics.ApplyChanges();
     }
 
     private void OnExit()

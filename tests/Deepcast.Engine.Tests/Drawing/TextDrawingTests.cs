@@ -50,6 +50,27 @@ public sealed class TextDrawingTests
     }
 
     [DisplayFact]
+    public void With_no_font_installed_the_games_own_face_draws_the_text()
+    {
+        var empty = Path.Combine(fx.ContentRoot, "no-system-fonts");
+        Directory.CreateDirectory(empty);
+        var shipped = Path.Combine(Deepcast.DataFolders.FindContent(), Deepcast.FontLocator.ShippedFolderName);
+        using var fonts = new Deepcast.FontLibrary(null, new Deepcast.FontLocator([empty], useFontconfig: false, shipped, []));
+        using var h = new DrawingHarness(fx);
+        var cache = new TextLayoutCache();
+        cache.Update("Deepcast", new TextStyle("League Spartan", 20, Color.White), new Vector2(100, 100), fonts);
+        var drawer = new Deepcast.TextDrawer(fonts, null);
+        h.Render(batch =>
+        {
+            batch.Begin(blendState: Microsoft.Xna.Framework.Graphics.BlendState.AlphaBlend);
+            drawer.Draw(batch, cache.Layout, new XnaVector2(0, 100), 1f);
+            batch.End();
+        });
+        var (minX, _, maxX, _, count) = h.Lit(c => c.R > 60);
+        Assert.True(count > 50 && maxX - minX > 40, $"{count} lit pixels from {minX} to {maxX}");
+    }
+
+    [DisplayFact]
     public void Layout_widths_match_the_drawn_glyphs()
     {
         using var h = new DrawingHarness(fx);

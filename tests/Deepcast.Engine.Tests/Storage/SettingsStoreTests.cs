@@ -40,7 +40,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [InlineData("empty", "")]
-    [InlineData("damaged", "{\"money\": 12,")]
+    [InlineData("cut before any whole key", "{\"money\": 1")]
     [InlineData("not an object", "[1, 2]")]
     public void A_broken_file_is_kept_aside_and_the_game_starts_from_defaults(string why, string content)
     {

@@ -48,6 +48,18 @@ public class RecapTests
     }
 
     [Fact]
+    public void With_more_fish_than_rows_the_last_row_sums_the_rest_so_the_rows_add_up()
+    {
+        using var w = World(5);
+        w.Menu.maxRecaps = 3;
+        w.CatchAndSurface([30, 20, 30, 25, 40]);
+        var cards = Count(w);
+        Assert.Equal(Expected(("fish 20", 20, "+$20"), ("fish 25", 25, "+$45"), ("fish 30", 100, "+$145")), WithoutTimes(cards));
+        Assert.Equal(145, w.Hook.CurrentReward);
+        Assert.Equal("+$100 <size=60%>+2 more</size>", w.Menu.Recaps[2].FishQuantity!.Text);
+    }
+
+    [Fact]
     public void Grouped_cards_count_runs_of_equal_rewards_and_the_last_is_followed_at_once_by_the_rating()
     {
         using var w = World(4, grouped: true);

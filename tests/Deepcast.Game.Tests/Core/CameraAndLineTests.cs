@@ -64,6 +64,37 @@ public class CameraAndLineTests
     }
 
     [Theory]
+    [InlineData(2f, 0f, 2f)]   // the hook rests on the water line: the rod line reaches the hook itself
+    [InlineData(-5f, 0f, 2f)]  // the hook is under water: the rod line stops where the line enters it
+    [InlineData(-30f, 0f, 2f)] // deep, with the water out of the view: it still ends on the water line
+    public void The_rod_line_hangs_from_the_tip_to_where_the_line_meets_the_water(float hookY, float hookX, float endY)
+    {
+        var (r, hook, line, _) = World(hookY);
+        using var _r = r;
+        var tip = new GameObject("tip").Transform;
+        tip.Position = new Vector3(-1f, 4f, 0f);
+        var rodGo = new GameObject("rod line");
+        var rodRenderer = rodGo.AddComponent<LineRenderer>();
+        var rod = rodGo.AddComponent<RodLine>();
+        rod.rodTip = tip;
+        rod.line = line;
+        hook.Position = new Vector3(hookX, hookY, 0);
+
+        r.Step(Frame);
+        r.Step(Frame);
+
+        Assert.True(rodRenderer.Enabled);
+        Assert.Equal(new Vector3(-1f, 4f, 0f), rodRenderer.GetPosition(0));
+        var end = rodRenderer.GetPosition(rodRenderer.PositionCount - 1);
+        Assert.Equal(hookX, end.X, 4);
+        Assert.Equal(endY, end.Y, 4);
+        // It sags: the middle hangs below the straight line between its ends.
+        var mid = rodRenderer.GetPosition(rodRenderer.PositionCount / 2);
+        float t = (float)(rodRenderer.PositionCount / 2) / (rodRenderer.PositionCount - 1);
+        Assert.True(mid.Y < 4f + (endY - 4f) * t);
+    }
+
+    [Theory]
     [InlineData(60f, new[] { 3f, 3f, 3f })]         // rate × frame ≥ 1: straight under the hook
     [InlineData(0f, new[] { 3f, 1.5f, 0f })]        // top never moves; the middle follows halfway
     public void The_top_trails_the_hook_at_its_rate(float topLerp, float[] xs)

@@ -16,36 +16,10 @@ public sealed class FaultyDiskTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 
-    private (Runner runner, AutoplayBot bot) Start(FaultInjectingFileSystem disk)
+    private ShippedGame Start(FaultInjectingFileSystem disk)
     {
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-        GameContentTypes.Register();
-        Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        DataManager.ClearInstance();
-        var log = new EngineLog();
-        var files = new FileStore(dataDir, log, disk);
-        var runner = new Runner(new RunnerOptions
-        {
-            Seed = 5,
-            Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
-            Log = log,
-            Files = files,
-            Settings = new SettingsStore(new SettingsFile(files, log)),
-        });
-        Content.RegisterBuildList(runner);
-        runner.Scenes.Load(0);
-        return (runner, new AutoplayBot(1000, TextWriter.Null));
-    }
-
-    private static void PlayCasts(Runner runner, AutoplayBot bot, int casts)
-    {
-        var goal = bot.CastsPaid + casts;
-        for (int frame = 0; frame < casts * 120 * 60 && bot.CastsPaid < goal; frame++)
-        {
-            bot.BeforeFrame(runner);
-            runner.Step(1f / 60f);
-        }
-        Assert.True(bot.CastsPaid >= goal, $"stuck after {bot.CastsPaid} of {goal} casts");
+        return new ShippedGame(5, dataDir, disk);
     }
 
     private void AssertSavedAndWhole(Runner runner)
@@ -63,24 +37,25 @@ public sealed class FaultyDiskTests : IDisposable
     public void Every_write_of_a_cast_failing_once_leaves_the_game_playing_and_saving()
     {
         var counting = new FaultInjectingFileSystem();
-        var (first, firstBot) = Start(counting);
-        PlayCasts(first, firstBot, 1);
-        var before = counting.Steps;
-        PlayCasts(first, firstBot, 1);
-        var perCast = counting.Steps - before;
-        first.Dispose();
+        int perCast;
+        using (var first = Start(counting))
+        {
+            first.PlayCasts(1);
+            var before = counting.Steps;
+            first.PlayCasts(1);
+            perCast = counting.Steps - before;
+        }
         Assert.True(perCast >= 3, $"a cast made only {perCast} writes");
 
         for (int step = 0; step < perCast; step++)
         {
             var disk = new FaultInjectingFileSystem { CutAppends = true };
-            var (runner, bot) = Start(disk);
-            PlayCasts(runner, bot, 1);
+            using var game = Start(disk);
+            game.PlayCasts(1);
             disk.FailOnceAt(disk.Steps + step);
-            PlayCasts(runner, bot, 2);
+            game.PlayCasts(2);
             Assert.Equal(1, disk.Failures);
-            AssertSavedAndWhole(runner);
-            runner.Dispose();
+            AssertSavedAndWhole(game.Runner);
         }
     }
 
@@ -91,15 +66,14 @@ public sealed class FaultyDiskTests : IDisposable
     {
         var disk = new FaultInjectingFileSystem { CutAppends = true };
         if (fault == "read-only") disk.Fault = () => new UnauthorizedAccessException("Read-only file system");
-        var (runner, bot) = Start(disk);
-        PlayCasts(runner, bot, 1);
+        using var game = Start(disk);
+        game.PlayCasts(1);
         disk.FailAll = true;
-        PlayCasts(runner, bot, 3);
+        game.PlayCasts(3);
         Assert.True(disk.Failures > 0);
-        Assert.NotEmpty(runner.Files!.Failing);
+        Assert.NotEmpty(game.Runner.Files!.Failing);
         disk.FailAll = false;
-        AssertSavedAndWhole(runner);
-        Assert.Empty(runner.Files.Failing);
-        runner.Dispose();
+        AssertSavedAndWhole(game.Runner);
+        Assert.Empty(game.Runner.Files.Failing);
     }
 }

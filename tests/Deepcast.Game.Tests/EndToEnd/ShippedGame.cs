@@ -8,23 +8,30 @@ internal sealed class ShippedGame : IDisposable
     public const float Frame = 1f / 60f;
     private readonly string dataDir;
 
-    public ShippedGame(int seed = 11, string? dataDir = null)
+    public ShippedGame(int seed = 11, string? dataDir = null, IFileSystem? disk = null, bool answerConsent = true)
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        DataManager.ClearInstance();
-        Ombrel.LaunchCohort = "";
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "deepcast-desk-" + Guid.NewGuid().ToString("N"));
         OwnsFolder = dataDir is null;
         Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0));
+        var log = new EngineLog();
+        var files = new FileStore(this.dataDir, log, disk);
         Runner = new Runner(new RunnerOptions
         {
             Seed = seed,
             Clock = Clock,
-            DataPath = this.dataDir,
-            Settings = new SettingsStore(new SettingsFile(this.dataDir, new EngineLog())),
+            Log = log,
+            Files = files,
+            Settings = new SettingsStore(new SettingsFile(files, log)),
+            PlatformSettings = new SettingsStore(new SettingsFile(files, log, SettingsFile.PlatformFileName)),
         });
+        Ombrel.LaunchCohort = "";
         Content.RegisterBuildList(Runner);
+        // most tests play past the first start's privacy question, answered as the bot answers it
+        if (answerConsent) Runner.PlatformSettings.SetInt(PublisherConsent.AnalyticsKey, 1);
+        // as the app starts: the stored language, else English
+        LanguageChoice.Start(Runner, null, ["en"]);
         Runner.Scenes.Load(0);
         // the first frames run the start callbacks of both scenes
         Step(2);
@@ -57,6 +64,20 @@ internal sealed class ShippedGame : IDisposable
     public bool MenuReady() =>
         Hook.state == PlayerController.PlayerState.None && Hook.CanDive
         && CanvasGroup.StateOf(Menu.buttonsGroup.GameObject) is { Alpha: > 0.95f, Interactable: true };
+
+    /// <summary>Lets the bot play <paramref name="casts"/> more casts; fails when they are not paid in two minutes each.</summary>
+    public void PlayCasts(int casts)
+    {
+        var goal = Bot.CastsPaid + casts;
+        for (int frame = 0; frame < casts * 120 * 60 && Bot.CastsPaid < goal; frame++)
+        {
+            Bot.BeforeFrame(Runner);
+            Step();
+        }
+        Assert.True(Bot.CastsPaid >= goal, $"stuck after {Bot.CastsPaid} of {goal} casts");
+    }
+
+    public AutoplayBot Bot { get; } = new(1000, TextWriter.Null);
 
     /// <summary>Holds a key down for one frame and lets go on the next.</summary>
     public void TapKey(Key key)

@@ -8,6 +8,7 @@ internal static class LayoutStates
     public static readonly LayoutState[] All =
     {
         new("idle fresh install", _ => true),
+        new("privacy question at the first start", _ => StandInOverlays.Current.Privacy.IsShowing, FirstStart: true),
         new("idle after purchases", game =>
         {
             game.GiveMoney(100_000);
@@ -75,6 +76,10 @@ internal static class LayoutStates
             game.Run(0.5f);
             return StandInOverlays.Current.CrossPromo.IsShowing;
         }),
+        new("pause menu", game => OpenPause(game, menu => { })),
+        new("settings", game => OpenPause(game, menu => menu.OpenSettings())),
+        new("reset question", game => OpenPause(game, menu => { menu.OpenSettings(); menu.AskReset(); })),
+        new("credits", game => OpenPause(game, menu => { menu.OpenSettings(); menu.OpenCredits(); })),
         new("cheat panel", _ => true, Cheats: true),
     };
 
@@ -97,5 +102,15 @@ internal static class LayoutStates
             game.Tap(length);
         }
         game.Run(0.5f);
+    }
+
+    private static bool OpenPause(LayoutGame game, Action<PauseMenu> then)
+    {
+        var menu = EngineObject.FindObjectOfType<PauseMenu>();
+        if (menu is null) return false;
+        menu.Open();
+        then(menu);
+        game.Run(0.5f);
+        return menu.IsOpen;
     }
 }

@@ -27,7 +27,7 @@ public class StoredProgressTests
     [InlineData("-20", null, -20)]
     [InlineData(" +42 ", 500, 42)]
     [InlineData("", 500, 500)]
-    [InlineData("9223372036854775807", null, long.MaxValue)]
+    [InlineData("9223372036854775807", null, DataManager.MaxMoney)]
     [InlineData("9223372036854775808", 7, 7)]
     [InlineData("12.5", null, 100)]
     [InlineData(null, null, 100)]
@@ -45,17 +45,17 @@ public class StoredProgressTests
     }
 
     [Fact]
-    public void Stored_levels_are_taken_as_they_are_negative_ones_included()
+    public void Stored_levels_in_range_are_taken_as_they_are()
     {
         using var f = new ProgressFixture();
         f.Store.SetInt("lineLengthOwned", 3);
-        f.Store.SetInt("lineStrengthOwned", -2);
+        f.Store.SetInt("lineStrengthOwned", 0);
         f.Store.SetInt("baitOwned", 1);
-        f.Store.SetInt("idleOwned", 4);
+        f.Store.SetInt("idleOwned", DataManager.MaxLevel);
         var data = f.Start();
-        Assert.Equal([3, -2, 1, 4], new[] { data.LineLengthOwned, data.LineStrengthOwned, data.BaitOwned, data.IdleOwned });
+        Assert.Equal([3, 0, 1, DataManager.MaxLevel], new[] { data.LineLengthOwned, data.LineStrengthOwned, data.BaitOwned, data.IdleOwned });
         Assert.Equal(25, data.LineLengthValue);
-        Assert.Equal(0, data.LineStrengthValue);
+        Assert.Equal(2, data.LineStrengthValue);
     }
 
     [Fact]

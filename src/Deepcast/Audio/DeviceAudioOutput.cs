@@ -1,0 +1,81 @@
+using Deepcast.Engine;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Deepcast;
+
+/// <summary>
+/// Streams the mixer to the sound device through a DynamicSoundEffectInstance, topped up from
+/// the main thread each frame so a few blocks are always queued.
+/// </summary>
+internal sealed class DeviceAudioOutput : IDisposable
+{
+    // Four blocks of 1024 frames: about 93 ms queued, enough to ride out a slow frame.
+    private const int Frames = 1024;
+    private const int Queued = 4;
+
+    private AudioMixer mixer;
+    private readonly DynamicSoundEffectInstance instance;
+    private readonly float[] block = new float[Frames * AudioFormat.Channels];
+    private readonly byte[] bytes = new byte[Frames * AudioFormat.Channels * 2];
+
+    private DeviceAudioOutput(AudioMixer mixer, DynamicSoundEffectInstance instance)
+    {
+        this.mixer = mixer;
+        this.instance = instance;
+    }
+
+    /// <summary>The mixer the device plays; replaced between frames when the editor re-reads the sounds.</summary>
+    internal AudioMixer Mixer
+    {
+        get => mixer;
+        set => mixer = value;
+    }
+
+    /// <summary>Receives every block sent to the device (the dump's writer).</summary>
+    public Action<ReadOnlyMemory<float>>? Sink { get; set; }
+
+    /// <summary>Opens the device, or answers null with the reason when there is none.</summary>
+    public static DeviceAudioOutput? TryOpen(AudioMixer mixer, out string reason)
+    {
+        reason = "";
+        try
+        {
+            var instance = new DynamicSoundEffectInstance(AudioFormat.SampleRate, AudioChannels.Stereo);
+            var output = new DeviceAudioOutput(mixer, instance);
+            output.Pump();
+            instance.Play();
+            return output;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException
+                                      or DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        {
+            reason = e.GetBaseException().Message;
+            return null;
+        }
+    }
+
+    public void Pump()
+    {
+        if (instance.IsDisposed) return;
+        while (instance.PendingBufferCount < Queued)
+        {
+            mixer.Render(block);
+            for (int i = 0; i < block.Length; i++)
+            {
+                short s = (short)MathF.Round(Math.Clamp(block[i], -1f, 1f) * short.MaxValue);
+                bytes[2 * i] = (byte)s;
+                bytes[2 * i + 1] = (byte)(s >> 8);
+            }
+            instance.SubmitBuffer(bytes);
+            Sink?.Invoke(block);
+        }
+    }
+
+    public void Dispose()
+    {
+        // The game's own shut-down may have closed the device's instances already.
+        if (instance.IsDisposed) return;
+        instance.Stop();
+        instance.Dispose();
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Deepcast.Engine;
+
+namespace Deepcast.Game.Tests.EndToEnd;
+
+/// <summary>The pause menu and the settings screen of the shipped game, by keys and pad.</summary>
+public sealed class PauseMenuTests
+{
+    private static PauseMenu MenuOf(ShippedGame game) => EngineObject.FindObjectOfType<PauseMenu>()!;
+
+    private static ShippedGame Started(string? dataDir = null)
+    {
+        var game = new ShippedGame(dataDir: dataDir);
+        Assert.True(game.StepUntil(game.MenuReady));
+        return game;
+    }
+
+    [Fact]
+    public void Escape_opens_the_menu_over_a_cast_and_nothing_moves_until_it_closes()
+    {
+        using var game = Started();
+        game.TapKey(Key.Space);
+        Assert.True(game.StepUntil(() => game.Hook.state == PlayerController.PlayerState.Fishing));
+        var menu = MenuOf(game);
+
+        game.TapKey(Key.Escape);
+        Assert.True(menu.IsOpen);
+        var y = game.Hook.Transform.Position.Y;
+        var time = game.Runner.Time.UnscaledTime;
+        game.Input.SetKey(Key.Right, true);
+        game.Step(120);
+        game.Input.SetKey(Key.Right, false);
+        Assert.Equal(y, game.Hook.Transform.Position.Y);
+        Assert.Equal(time, game.Runner.Time.UnscaledTime);
+
+        game.TapKey(Key.Escape);
+        Assert.False(menu.IsOpen);
+        game.Step(10);
+        Assert.True(game.Hook.Transform.Position.Y > y);
+    }
+
+    [Fact]
+    public void The_rewarded_video_clock_stops_behind_the_menu()
+    {
+        using var game = Started();
+        var video = StandInOverlays.Current.RewardedVideo;
+        video.Show(_ => { });
+        game.Step(30);
+        game.Input.SetPadConnected(true);
+        game.Input.SetPadButton(PadButton.Start, true);
+        game.Step();
+        game.Input.SetPadButton(PadButton.Start, false);
+        var elapsed = video.Elapsed;
+        game.Step(600);
+        Assert.True(MenuOf(game).IsOpen);
+        Assert.Equal(elapsed, video.Elapsed, 3);
+        Assert.True(video.IsShowing);
+    }
+
+    [Fact]
+    public void Escape_backs_out_of_nested_screens_one_at_a_time()
+    {
+        using var game = Started();
+        var menu = MenuOf(game);
+        game.TapKey(Key.Escape);
+        menu.OpenSettings();
+        menu.OpenCredits();
+        game.Step();
+        var seen = new List<string?>();
+        for (int i = 0; i < 3; i++)
+        {
+            seen.Add(menu.TopScreen);
+            game.TapKey(Key.Escape);
+        }
+        Assert.Equal(new[] { PauseMenu.CreditsName, PauseMenu.SettingsName, PauseMenu.MenuName }, seen);
+        Assert.False(menu.IsOpen);
+        Assert.False(game.Runner.ClockStopped);
+
+        // the pad's B backs out too, but never opens the menu
+        game.Input.SetPadConnected(true);
+        game.Input.SetPadButton(PadButton.B, true);
+        game.Step();
+        game.Input.SetPadButton(PadButton.B, false);
+        game.Step();
+        Assert.False(menu.IsOpen);
+    }
+
+    public static TheoryData<string> Screens => new() { PauseMenu.MenuName, PauseMenu.SettingsName, PauseMenu.ConfirmName, PauseMenu.CreditsName };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Tab_visits_every_button_of_each_screen_and_no_other(string screen)
+    {
+        using var game = Started();
+        var menu = MenuOf(game);
+        game.TapKey(Key.Escape);
+        if (screen != PauseMenu.MenuName) menu.OpenSettings();
+        if (screen == PauseMenu.ConfirmName) menu.AskReset();
+        if (screen == PauseMenu.CreditsName) menu.OpenCredits();
+        game.Step();
+        var root = menu.Transform.Find(screen)!.GameObject;
+        var expected = root.GetComponentsInChildren<Button>().Select(b => b.GameObject.Name).ToHashSet();
+        var visited = new HashSet<string>();
+        for (int i = 0; i < expected.Count * 2; i++)
+        {
+            game.TapKey(Key.Tab);
+            visited.Add(UISystem.Current.Navigator.Focused!.GameObject.Name);
+        }
+        Assert.Equal(expected, visited);
+    }
+
+    [Fact]
+    public void Every_settings_choice_is_stored_and_survives_a_restart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "deepcast-settings-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Dictionary<string, string> shown;
+            using (var game = Started(folder))
+            {
+                var menu = MenuOf(game);
+                menu.Open();
+                menu.OpenSettings();
+                game.Step();
+                foreach (var (row, _) in menu.Rows)
+                    if (row.Name is not ("Privacy" or "ResetProgress" or "Credits")) row.Press();
+                game.Step();
+                shown = menu.Rows.ToDictionary(r => r.row.Name, r => r.row.Value());
+                Assert.False(Vibration.Enabled);
+                Assert.True(PlayerPreferences.ReducedMotion && PlayerPreferences.RarityShapes && PlayerPreferences.FullScreen);
+                Assert.True(game.Runner.Display.FullScreen);
+                Assert.Equal(PlayerPreferences.WindowSizes[0].width, game.Runner.Display.Width);
+            }
+            using (var again = Started(folder))
+            {
+                var menu = MenuOf(again);
+                menu.Open();
+                menu.OpenSettings();
+                again.Step();
+                Assert.Equal(shown, menu.Rows.ToDictionary(r => r.row.Name, r => r.row.Value()));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Reduced_motion_keeps_the_camera_still_when_the_screen_would_shake()
+    {
+        using var game = Started();
+        PlayerPreferences.ReducedMotion = true;
+        var camera = Camera.Main!.Transform;
+        var before = camera.LocalPosition;
+        ScreenShaker.instance.Shake(0.5f, 1f, true);
+        ScreenShaker.instance.Wave(true);
+        for (int i = 0; i < 60; i++)
+        {
+            game.Step();
+            Assert.Equal(before, camera.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void The_confirmed_reset_erases_progress_and_the_game_plays_on()
+    {
+        using var game = Started();
+        DataManager.Instance!.IncrementMoney(5000);
+        var menu = MenuOf(game);
+        menu.Open();
+        menu.OpenSettings();
+        menu.AskReset();
+        game.Step();
+        var keep = menu.Transform.Find(PauseMenu.ConfirmName + "/Card/KeepButton")!.GetComponent<Button>()!;
+        keep.Press();
+        Assert.Equal(PauseMenu.SettingsName, menu.TopScreen);
+        Assert.True(DataManager.Instance!.Money >= 5000);
+
+        menu.AskReset();
+        menu.Transform.Find(PauseMenu.ConfirmName + "/Card/EraseButton")!.GetComponent<Button>()!.Press();
+        game.Step(3);
+        Assert.False(game.Runner.ClockStopped);
+        Assert.True(game.StepUntil(game.MenuReady));
+        Assert.True(DataManager.Instance!.Money < 5000);
+    }
+}
