@@ -7,13 +7,15 @@ namespace Deepcast.Engine;
 /// </summary>
 public static class ContentChecker
 {
-    public static IReadOnlyList<ContentProblem> CheckAll(string contentRoot, IEnumerable<string>? requiredKeys = null)
+    public static IReadOnlyList<ContentProblem> CheckAll(string contentRoot, IEnumerable<string>? requiredKeys = null) =>
+        Check(contentRoot, requiredKeys).Problems;
+
+    /// <summary>The problems, and the art files that passed the checks made here (the app rasterises them too).</summary>
+    public static ContentReport Check(string contentRoot, IEnumerable<string>? requiredKeys = null)
     {
         var library = new ContentLibrary(contentRoot, collectProblems: true);
         library.ReadBuildList();
-        var files = Directory.GetFiles(library.Root, "*.json", SearchOption.AllDirectories);
-        for (int i = 0; i < files.Length; i++) files[i] = Path.GetRelativePath(library.Root, files[i]).Replace('\\', '/');
-        Array.Sort(files, StringComparer.Ordinal);
+        var files = ContentFiles.Under(library, library.Root, "*.json");
         var tables = new List<StringTable>();
         var withTexts = new List<string>();
         foreach (var file in files)
@@ -38,7 +40,10 @@ public static class ContentChecker
             }
         }
         StringTableChecker.Check(library, tables, withTexts, requiredKeys);
-        return library.Problems;
+        var art = new List<string>();
+        foreach (var svg in ContentFiles.Under(library, library.Root, "*.svg"))
+            if (SpriteLoader.CheckArt(library, svg)) art.Add(svg);
+        return new ContentReport(library.Problems, art);
     }
 
     private static bool HasProblem(ContentLibrary library, string file)

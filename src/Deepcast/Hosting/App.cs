@@ -11,7 +11,9 @@ namespace Deepcast;
 /// </summary>
 public static class App
 {
-    public static int Run(string[] args, SceneProvider provider)
+    /// <param name="check">the content check a start runs first (the shipped game's <see cref="StartupCheck.Run"/>); none when null</param>
+    /// <param name="contentRoot">the content folder; found beside the app when null</param>
+    public static int Run(string[] args, SceneProvider provider, ContentCheck? check = null, string? contentRoot = null)
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
@@ -26,10 +28,11 @@ public static class App
             return 0;
         }
         GameContentTypes.Register();
-        if (options.CheckContent) return CheckContent();
+        contentRoot ??= DataFolders.FindContent();
+        if (options.CheckContent) return CheckContent(contentRoot, options.DataDir);
         if (options.WriteIcons is { } iconFolder)
         {
-            IconWriter.WriteAll(Path.Combine(DataFolders.FindContent(), IconWriter.SourcePath), iconFolder);
+            IconWriter.WriteAll(Path.Combine(contentRoot, IconWriter.SourcePath), iconFolder);
             return 0;
         }
         if (options.Simulating) return SimulateCommand.Run(options, args);
@@ -45,15 +48,15 @@ public static class App
         var log = new EngineLog { WriteToConsole = options.Verbose };
         var files = new FileStore(dataDir, log);
         log.OpenFile(files);
-        LaunchOptions.Cohort = options.Cohort;
-        Ombrel.LaunchCohort = options.Cohort;
-        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
-        LaunchSwitches.NoAds = options.NoAds;
-        LaunchSwitches.Cheats = options.Cheats;
-
-        LaunchOptions.Seed = options.Seed;
-        LaunchOptions.Scene = options.Scene;
-
+        var checkTime = System.Diagnostics.Stopwatch.StartNew();
+        if (check is not null && check(contentRoot, files) is { Count: > 0 } problems)
+        {
+            // the same verdict as --check-content, before any window opens
+            StartupCheck.Report(problems, contentRoot, Console.Error);
+            foreach (var p in problems) log.Error(p.ToString());
+            return 2;
+        }
+        if (check is not null) log.Info($"content checked in {checkTime.ElapsedMilliseconds} ms");
         int width = options.Width, height = options.Height;
         if (!options.SizeGiven && WindowSizeFile.TryRead(files, out var w, out var h)) (width, height) = (w, h);
 
@@ -71,8 +74,12 @@ public static class App
             RethrowErrors = false,
         });
         PlatformKeys.MoveOutOfProgress(runner);
+        // The command line's switches belong to this world, as everything game code reads statically.
+        Ombrel.LaunchCohort = options.Cohort;
+        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
+        LaunchSwitches.NoAds = options.NoAds;
+        LaunchSwitches.Cheats = options.Cheats;
         AppAudio? audio = null;
-        var contentRoot = DataFolders.FindContent();
         using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
         FrameRenderer.InstallFonts(runner, fonts);
         log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
@@ -127,12 +134,11 @@ public static class App
         }
     }
 
-    private static int CheckContent()
+    // with --data-dir, art an earlier start or check rasterised counts as checked, as it does at a start
+    private static int CheckContent(string root, string? dataDir)
     {
-        var root = DataFolders.FindContent();
-        var problems = ContentChecker.CheckAll(root);
-        foreach (var p in problems) Console.Error.WriteLine(p.ToString());
-        Console.WriteLine(problems.Count == 0 ? $"content OK: {root}" : $"{problems.Count} content problem(s) in {root}");
+        var problems = StartupCheck.Run(root, dataDir is null ? null : new FileStore(dataDir, new EngineLog()));
+        StartupCheck.Report(problems, root, Console.Out);
         return problems.Count == 0 ? 0 : 2;
     }
 

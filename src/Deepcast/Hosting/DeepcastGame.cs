@@ -18,7 +18,6 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
     private const double UnfocusedDrawSeconds = 0.25;
-    private const string ArtCacheFolder = "cache/art";
     private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
     private readonly AppOptions options;
@@ -88,7 +87,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtCacheFolder), fonts);
+        renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtDiskCache.DefaultFolder), fonts);
         frame = new PlayAreaFrame(GraphicsDevice);
         captureBackdrop = CaptureBackdrop;
         if (options.Perf) readout = new PerfReadout(fonts, FrameStats.For(runner));
