@@ -71,5 +71,15 @@ public sealed class SpriteArtLibrary : IDisposable
         return new Rectangle(b.X + x, b.Y + y, Math.Min(w, b.Width - x), Math.Min(h, b.Height - y));
     }
 
+    /// <summary>The art file was saved again: its next use rasterises the new file (the old pixels stay in the atlas until the window closes).</summary>
+    public void Forget(string source)
+    {
+        var stale = new List<(string, float)>();
+        foreach (var key in art.Keys)
+            if (key.source == source) stale.Add(key);
+        foreach (var key in stale) art.Remove(key);
+        cache.Forget(Path.GetFullPath(Path.Combine(contentRoot, source)));
+    }
+
     public void Dispose() => atlas.Dispose();
 }
