@@ -47,10 +47,22 @@ public sealed partial class GameManager : Component
     private LootChest? chestSpawned;
     private readonly RestingFish restingFish = new();
 
-    public static GameManager? Instance { get; private set; }
+    private static readonly RunnerLocal<GameManager?> instance = new();
+    private static readonly RunnerLocal<bool> noAdVersion = new();
+
+    /// <summary>The running world's manager (the first one made in it).</summary>
+    public static GameManager? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>No adverts apart from the banner: the no-ad build or the cheat-menu build.</summary>
-    public static bool NoAdVersion { get; private set; }
+    public static bool NoAdVersion
+    {
+        get => noAdVersion.Value;
+        private set => noAdVersion.Value = value;
+    }
 
     public bool UseChests { get; private set; }
     public bool UseDayNightCycle { get; private set; }

@@ -72,15 +72,6 @@ public static class App
             return 2;
         }
         if (check is not null) log.Info($"content checked in {checkTime.ElapsedMilliseconds} ms");
-        LaunchOptions.Cohort = options.Cohort;
-        Ombrel.LaunchCohort = options.Cohort;
-        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
-        LaunchSwitches.NoAds = options.NoAds;
-        LaunchSwitches.Cheats = options.Cheats;
-
-        LaunchOptions.Seed = options.Seed;
-        LaunchOptions.Scene = options.Scene;
-
         int width = options.Width, height = options.Height;
         if (!options.SizeGiven && WindowSizeFile.TryRead(files, out var w, out var h)) (width, height) = (w, h);
 
@@ -98,6 +89,11 @@ public static class App
             RethrowErrors = false,
         });
         PlatformKeys.MoveOutOfProgress(runner);
+        // The command line's switches belong to this world, as everything game code reads statically.
+        Ombrel.LaunchCohort = options.Cohort;
+        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
+        LaunchSwitches.NoAds = options.NoAds;
+        LaunchSwitches.Cheats = options.Cheats;
         AppAudio? audio = null;
         using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
         FrameRenderer.InstallFonts(runner, fonts);
@@ -134,7 +130,11 @@ public static class App
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
             var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
-            int code = options.Headless ? RunHeadless(runner, options, bot, audio) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot, audio);
+            // the editor build applies content saved while it runs
+            using var hotReload = options.Editor && File.Exists(Path.Combine(contentRoot, ContentPaths.BuildListFile))
+                ? new HotReload(runner, Content.Library, new ContentWatcher(contentRoot)) : null;
+            if (hotReload is not null) hotReload.Reloader.AssetReloaded += asset => { if (asset is SoundBank sounds) audio.Retune(sounds); };
+            int code = options.Headless ? RunHeadless(runner, options, bot, audio, hotReload) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot, audio, hotReload);
             if (!audio.Finish(out var dumpError)) Console.Error.WriteLine($"deepcast: {dumpError}");
             return code;
         }
@@ -174,12 +174,13 @@ public static class App
     // a bot that has not been paid within two minutes of game time a cast is stuck
     private const int AutoplayFramesPerCast = 120 * 60;
 
-    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot, AppAudio audio)
+    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot, AppAudio audio, HotReload? hotReload)
     {
         var limit = options.Frames > 0 ? options.Frames : bot is not null ? options.Autoplay * AutoplayFramesPerCast : 0;
         // no display: frames of exactly 1/60 s, as fast as they run
         for (int frame = 0; limit == 0 || frame < limit; frame++)
         {
+            hotReload?.ApplyPending();
             bot?.BeforeFrame(runner);
             runner.Step(1f / 60f);
             audio.AfterFrame(1f / 60f);
@@ -193,11 +194,11 @@ public static class App
         return 0;
     }
 
-    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot, AppAudio audio)
+    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot, AppAudio audio, HotReload? hotReload)
     {
         // the pad needs the window's input layer, so headless runs keep the silent default
         Vibration.Service = new GamepadVibration(runner);
-        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot, Audio = audio };
+        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot, Audio = audio, HotReload = hotReload };
         game.Run();
         if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
         return game.ExitCode;
