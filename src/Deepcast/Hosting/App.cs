@@ -107,7 +107,7 @@ public static class App
             audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, options.AudioDump);
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
-            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
+            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out, device: options.BotInput) : null;
             int code = options.Headless ? RunHeadless(runner, options, bot, audio) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot, audio);
             if (!audio.Finish(out var dumpError)) Console.Error.WriteLine($"deepcast: {dumpError}");
             return code;
