@@ -35,7 +35,7 @@ public sealed partial class GameManager : Component
     public float ChestOffsetFromDivingDepth = 10f;
     public float ChestMinSpawningDepth = -50f;
     public bool ForceChestSpawn;
-    public int DayPhases = 4;
+    [Range(1, 24)] public int DayPhases = 4;
     public bool NoAds;
     public bool CMVersion;
 
@@ -55,10 +55,22 @@ public sealed partial class GameManager : Component
     private LootChest? chestSpawned;
     private readonly RestingFish restingFish = new();
 
-    public static GameManager? Instance { get; private set; }
+    private static readonly RunnerLocal<GameManager?> instance = new();
+    private static readonly RunnerLocal<bool> noAdVersion = new();
+
+    /// <summary>The running world's manager (the first one made in it).</summary>
+    public static GameManager? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>No adverts apart from the banner: the no-ad build or the cheat-menu build.</summary>
-    public static bool NoAdVersion { get; private set; }
+    public static bool NoAdVersion
+    {
+        get => noAdVersion.Value;
+        private set => noAdVersion.Value = value;
+    }
 
     public bool UseChests { get; private set; }
     public bool UseDayNightCycle { get; private set; }

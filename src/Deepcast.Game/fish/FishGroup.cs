@@ -20,7 +20,7 @@ public sealed class FishGroup : DataAsset
     }
 
     public string FishID = "";
-    public int count;
+    [Range(0, 200)] public int count;
     public float scale;
     public float scaleVariation = 0.01f;
     public float colliderScale = 1f;

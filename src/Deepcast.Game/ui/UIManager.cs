@@ -38,7 +38,7 @@ public sealed partial class UIManager : SingletonMB<UIManager>
     // Recap, reward and offline earnings.
     public FishRecap recapPrefab = null!;
     public CanvasGroup recapParent = null!;
-    public int maxRecaps;
+    [Range(0, 50)] public int maxRecaps;
     public Label? rewardMoney;
     public Label ratingText = null!;
     public ParticleSystem?[]? rarityParticles;

@@ -11,14 +11,13 @@ internal sealed class SoundWorld : IDisposable
     {
         GameContentTypes.Register();
         Content.Root = ShippedContent.ShippedSea.Register();
-        DataManager.ClearInstance();
-        Ombrel.LaunchCohort = "";
         Runner = new Runner(new RunnerOptions
         {
             Seed = seed,
             Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
             DataPath = dataDir,
         });
+        Ombrel.LaunchCohort = "";
         Content.RegisterBuildList(Runner);
         beforeLoad?.Invoke(Runner);
         Runner.Scenes.Load(0);
@@ -51,7 +50,6 @@ internal sealed class SoundWorld : IDisposable
     public void Dispose()
     {
         Runner.Dispose();
-        DataManager.ClearInstance();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 }
