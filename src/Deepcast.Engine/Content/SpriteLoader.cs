@@ -140,6 +140,9 @@ internal static class SpriteLoader
         return sprite;
     }
 
+    /// <summary>Reads an art file's size, with its safety checks; false (reported on the file) when it cannot be used.</summary>
+    internal static bool CheckArt(ContentLibrary library, string rel) => ReadSize(library, rel, rel, "$") is not null;
+
     private static (float width, float height)? ReadSize(ContentLibrary library, string rel, string fromFile, string jsonPath)
     {
         var key = "svg:" + rel;

@@ -101,12 +101,12 @@ public sealed partial class PlayerController : Component
         if (!incrementalMenu) incrementalMenu = UIManager.Instance;
         UsePerfect = ABTestUtility.CheckABTest("Perfect");
         if (depthTextMesh.IsAlive()) depthTextMesh.Alpha = 0f;
-        if (strengthTextMesh.IsAlive())
+        if (strengthTextMesh.IsAlive() && GameManager.Instance is { } manager)
         {
-            // The count sits at the right edge of the view.
+            // The count sits at the left edge of the view, clear of the depth marks on the right.
             var t = strengthTextMesh.Transform;
             var p = t.Position;
-            t.Position = new Vector3(GameManager.Instance!.CameraExtentX - 0.32f, p.Y, p.Z);
+            t.Position = new Vector3(-manager.CameraExtentX + 0.32f, p.Y, p.Z);
         }
         if (UsePerfect) PrepareDive();
         else incrementalMenu?.HidePerfectBar(MenuFade);

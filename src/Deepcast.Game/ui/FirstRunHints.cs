@@ -55,7 +55,8 @@ public sealed class FirstRunHints : Component
         if (hook == null) hook = FindObjectOfType<PlayerController>();
         var menu = UIManager.Instance;
         if (hook == null || menu == null) return;
-        clock += Time.UnscaledDeltaTime;
+        // with reduced motion the hands hold still
+        if (!PlayerPreferences.ReducedMotion) clock += Time.UnscaledDeltaTime;
         Follow(hook.state);
 
         var mainShown = menu.buttonsGroup.Alpha > 0.5f && menu.offlineEarningsPopup is not { Alpha: > 0f };

@@ -12,8 +12,6 @@ internal sealed class ShippedGame : IDisposable
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        DataManager.ClearInstance();
-        Ombrel.LaunchCohort = "";
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "deepcast-desk-" + Guid.NewGuid().ToString("N"));
         OwnsFolder = dataDir is null;
         Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0));
@@ -28,6 +26,7 @@ internal sealed class ShippedGame : IDisposable
             Settings = new SettingsStore(new SettingsFile(files, log)),
             PlatformSettings = new SettingsStore(new SettingsFile(files, log, SettingsFile.PlatformFileName)),
         });
+        Ombrel.LaunchCohort = "";
         Content.RegisterBuildList(Runner);
         // most tests play past the first start's privacy question, answered as the bot answers it
         if (answerConsent) Runner.PlatformSettings.SetInt(PublisherConsent.AnalyticsKey, 1);

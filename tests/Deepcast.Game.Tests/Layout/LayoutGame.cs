@@ -20,9 +20,6 @@ internal sealed class LayoutGame : IDisposable
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        DataManager.ClearInstance();
-        Ombrel.LaunchCohort = cohort;
-        LaunchSwitches.Cheats = cheats;
         var area = PlayArea.Fit(540, 960);
         Runner = new Runner(new RunnerOptions
         {
@@ -32,6 +29,8 @@ internal sealed class LayoutGame : IDisposable
             ScreenWidth = area.Width,
             ScreenHeight = area.Height,
         });
+        Ombrel.LaunchCohort = cohort;
+        LaunchSwitches.Cheats = cheats;
         TextSystem.For(Runner).Metrics = fonts;
         if (awayMinutes > 0)
             Runner.Settings.SetString("lastConnection", new DataManager.SerializedDateTime(Now.AddMinutes(-awayMinutes)).ToJson());
@@ -77,6 +76,14 @@ internal sealed class LayoutGame : IDisposable
         return reached();
     }
 
+    /// <summary>One frame with the bot's finger.</summary>
+    public void PlayFrame()
+    {
+        bot ??= new AutoplayBot(1000, TextWriter.Null);
+        bot.BeforeFrame(Runner);
+        Step();
+    }
+
     public void Tap(UIRect element) => Tap(element.ScreenRect.Center);
 
     public void Tap(Vector2 at)
@@ -93,9 +100,6 @@ internal sealed class LayoutGame : IDisposable
     {
         Runner.Dispose();
         fonts.Dispose();
-        DataManager.ClearInstance();
-        LaunchSwitches.Cheats = false;
-        Ombrel.LaunchCohort = "";
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 }

@@ -114,9 +114,5 @@ internal sealed class SeaWorld : IDisposable
 
     public static List<Fish> LiveFish() => EngineObject.FindObjectsOfType<Fish>(includeInactive: true);
 
-    public void Dispose()
-    {
-        Ombrel.LaunchCohort = null;
-        Runner.Dispose();
-    }
+    public void Dispose() => Runner.Dispose();
 }
