@@ -73,6 +73,12 @@ public sealed class SoundBank : DataAsset, IValidatedAsset
     public static string ForPhase(List<string> perPhase, int phase) =>
         perPhase.Count == 0 ? "" : perPhase[Math.Clamp(phase, 0, perPhase.Count - 1)];
 
+    protected internal override void OnFieldsReloaded()
+    {
+        soundIndex = null;
+        eventIndex = null;
+    }
+
     private Dictionary<string, int> BuildSoundIndex()
     {
         var d = new Dictionary<string, int>(StringComparer.Ordinal);

@@ -7,7 +7,7 @@ namespace Deepcast.Engine;
 /// named from several places is one object. Problems are gathered; a load that found any throws
 /// them together in a <see cref="ContentException"/> (or, when collecting, keeps them for a report).
 /// </summary>
-public sealed class ContentLibrary
+public sealed partial class ContentLibrary
 {
     private static readonly JsonDocumentOptions jsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 

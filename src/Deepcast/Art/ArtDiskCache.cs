@@ -46,6 +46,9 @@ public sealed class ArtDiskCache
         return pixels;
     }
 
+    /// <summary>The file was saved again: hash it afresh on its next use.</summary>
+    public void Forget(string svgPath) => hashes.Remove(svgPath);
+
     private string Hash(string path)
     {
         if (hashes.TryGetValue(path, out var h)) return h;

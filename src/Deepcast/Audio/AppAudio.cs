@@ -65,6 +65,21 @@ public sealed class AppAudio : IDisposable
         return audio;
     }
 
+    /// <summary>
+    /// The editor re-read the sounds (in place): the device plays them from a mixer made afresh, since a
+    /// mixer keeps what it rendered. Called between frames, when nothing mixes (the device is topped up after each frame).
+    /// </summary>
+    public void Retune(SoundBank bank)
+    {
+        if (device is null) return;
+        var mixer = Mixer = new AudioMixer(bank);
+        device.Mixer = mixer;
+        mixer.WarmInBackground();
+        var service = AudioService.For(runner);
+        service.Bank = bank;
+        service.Backend = mixer;
+    }
+
     internal static (DeviceAudioOutput?, string) OpenDevice(AudioMixer mixer)
     {
         var output = DeviceAudioOutput.TryOpen(mixer, out var reason);

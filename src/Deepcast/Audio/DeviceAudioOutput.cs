@@ -13,7 +13,7 @@ internal sealed class DeviceAudioOutput : IDisposable
     private const int Frames = 1024;
     private const int Queued = 4;
 
-    private readonly AudioMixer mixer;
+    private AudioMixer mixer;
     private readonly DynamicSoundEffectInstance instance;
     private readonly float[] block = new float[Frames * AudioFormat.Channels];
     private readonly byte[] bytes = new byte[Frames * AudioFormat.Channels * 2];
@@ -22,6 +22,13 @@ internal sealed class DeviceAudioOutput : IDisposable
     {
         this.mixer = mixer;
         this.instance = instance;
+    }
+
+    /// <summary>The mixer the device plays; replaced between frames when the editor re-reads the sounds.</summary>
+    internal AudioMixer Mixer
+    {
+        get => mixer;
+        set => mixer = value;
     }
 
     /// <summary>Receives every block sent to the device (the dump's writer).</summary>

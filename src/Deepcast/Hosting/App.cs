@@ -43,10 +43,25 @@ public static class App
             return 2;
         }
 
+        if (DataFolderCheck.Problem(options.DataDir ?? DataFolders.Default()) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"deepcast: {folderProblem}");
+            return 2;
+        }
+        if (ScreenshotProblem(options.Screenshot) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"deepcast: {shotProblem}");
+            return 2;
+        }
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolders.Default());
-        Directory.CreateDirectory(dataDir);
         var log = new EngineLog { WriteToConsole = options.Verbose };
         var files = new FileStore(dataDir, log);
+        if (!DataFolderLock.TryAcquire(files, log, out var folderLock))
+        {
+            Console.Error.WriteLine($"deepcast: another Deepcast is already running on the data folder {dataDir}; close it first");
+            return 2;
+        }
+        using var heldFolder = folderLock;
         log.OpenFile(files);
         var checkTime = System.Diagnostics.Stopwatch.StartNew();
         if (check is not null && check(contentRoot, files) is { Count: > 0 } problems)
@@ -115,7 +130,11 @@ public static class App
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
             var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
-            int code = options.Headless ? RunHeadless(runner, options, bot, audio) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot, audio);
+            // the editor build applies content saved while it runs
+            using var hotReload = options.Editor && File.Exists(Path.Combine(contentRoot, ContentPaths.BuildListFile))
+                ? new HotReload(runner, Content.Library, new ContentWatcher(contentRoot)) : null;
+            if (hotReload is not null) hotReload.Reloader.AssetReloaded += asset => { if (asset is SoundBank sounds) audio.Retune(sounds); };
+            int code = options.Headless ? RunHeadless(runner, options, bot, audio, hotReload) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot, audio, hotReload);
             if (!audio.Finish(out var dumpError)) Console.Error.WriteLine($"deepcast: {dumpError}");
             return code;
         }
@@ -134,6 +153,16 @@ public static class App
         }
     }
 
+    // a screenshot onto a folder, or under a file, is a mistake of the command line: said before the game runs
+    private static string? ScreenshotProblem(string? file)
+    {
+        if (file is null) return null;
+        var full = Path.GetFullPath(file);
+        if (Directory.Exists(full) || file.EndsWith('/') || file.EndsWith(Path.DirectorySeparatorChar))
+            return $"--screenshot expects a file, but '{file}' is a folder";
+        return DataFolderCheck.Problem(Path.GetDirectoryName(full) ?? full, "the screenshot's folder");
+    }
+
     // with --data-dir, art an earlier start or check rasterised counts as checked, as it does at a start
     private static int CheckContent(string root, string? dataDir)
     {
@@ -145,12 +174,13 @@ public static class App
     // a bot that has not been paid within two minutes of game time a cast is stuck
     private const int AutoplayFramesPerCast = 120 * 60;
 
-    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot, AppAudio audio)
+    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot, AppAudio audio, HotReload? hotReload)
     {
         var limit = options.Frames > 0 ? options.Frames : bot is not null ? options.Autoplay * AutoplayFramesPerCast : 0;
         // no display: frames of exactly 1/60 s, as fast as they run
         for (int frame = 0; limit == 0 || frame < limit; frame++)
         {
+            hotReload?.ApplyPending();
             bot?.BeforeFrame(runner);
             runner.Step(1f / 60f);
             audio.AfterFrame(1f / 60f);
@@ -164,11 +194,11 @@ public static class App
         return 0;
     }
 
-    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot, AppAudio audio)
+    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot, AppAudio audio, HotReload? hotReload)
     {
         // the pad needs the window's input layer, so headless runs keep the silent default
         Vibration.Service = new GamepadVibration(runner);
-        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot, Audio = audio };
+        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot, Audio = audio, HotReload = hotReload };
         game.Run();
         if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
         return game.ExitCode;

@@ -110,10 +110,14 @@ public static class CommandLine
                 return SimulationCommandLine.TryApply(o, flag, value, out error);
             default:
                 if (TryParseSize(value, out var w, out var h)) { o.Width = w; o.Height = h; o.SizeGiven = true; return true; }
-                error = $"--size expects WxH such as 540x960, got '{value}'";
+                error = $"--size expects WxH from {MinWindowSide}x{MinWindowSide} to {MaxWindowSide}x{MaxWindowSide}, such as 540x960, got '{value}'";
                 return false;
         }
     }
+
+    public const int MinWindowSide = 64;
+    /// <summary>What every GL driver we meet can hold as one render target, and no larger than the art is ever rasterised.</summary>
+    public const int MaxWindowSide = SvgRasterizer.MaxSide;
 
     public static bool TryParseSize(string value, out int width, out int height)
     {
@@ -122,6 +126,6 @@ public static class CommandLine
         return x > 0
             && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
 }
