@@ -97,6 +97,7 @@ public static class App
         AppAudio? audio = null;
         using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
         FrameRenderer.InstallFonts(runner, fonts);
+        SaveFailureNotice.Install(runner);
         log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
         try
         {
@@ -129,7 +130,7 @@ public static class App
             audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, options.AudioDump);
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
-            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
+            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out, device: options.BotInput) : null;
             // the editor build applies content saved while it runs
             using var hotReload = options.Editor && File.Exists(Path.Combine(contentRoot, ContentPaths.BuildListFile))
                 ? new HotReload(runner, Content.Library, new ContentWatcher(contentRoot)) : null;
