@@ -18,7 +18,7 @@ public sealed class FrameRenderer : IDisposable
         Silhouettes = new SilhouetteEffect(device);
         World = new WorldRenderer(Art, Shapes, Text, Meter, Silhouettes);
         Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons, Meter, Silhouettes);
-        Overlay = new OverlayDrawer(Text);
+        Overlay = new OverlayDrawer(Text, Shapes);
     }
 
     public GraphicsDevice Device { get; }

@@ -32,8 +32,9 @@ public static class App
         if (options.CheckContent) return CheckContent(contentRoot, options.DataDir);
         if (options.WriteIcons is { } iconFolder)
         {
-            IconWriter.WriteAll(Path.Combine(contentRoot, IconWriter.SourcePath), iconFolder);
-            return 0;
+            if (IconWriter.WriteAll(Path.Combine(contentRoot, IconWriter.SourcePath), iconFolder) is not { } iconError) return 0;
+            Console.Error.WriteLine($"deepcast: {iconError}");
+            return 1;
         }
         if (options.Simulating) return SimulateCommand.Run(options, args);
         if (options.Headless && options.Screenshot is not null)
@@ -43,10 +44,25 @@ public static class App
             return 2;
         }
 
+        if (DataFolderCheck.Problem(options.DataDir ?? DataFolders.Default()) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"deepcast: {folderProblem}");
+            return 2;
+        }
+        if (ScreenshotProblem(options.Screenshot) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"deepcast: {shotProblem}");
+            return 2;
+        }
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolders.Default());
-        Directory.CreateDirectory(dataDir);
         var log = new EngineLog { WriteToConsole = options.Verbose };
         var files = new FileStore(dataDir, log);
+        if (!DataFolderLock.TryAcquire(files, log, out var folderLock))
+        {
+            Console.Error.WriteLine($"deepcast: another Deepcast is already running on the data folder {dataDir}; close it first");
+            return 2;
+        }
+        using var heldFolder = folderLock;
         log.OpenFile(files);
         var checkTime = System.Diagnostics.Stopwatch.StartNew();
         if (check is not null && check(contentRoot, files) is { Count: > 0 } problems)
@@ -82,6 +98,7 @@ public static class App
         AppAudio? audio = null;
         using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
         FrameRenderer.InstallFonts(runner, fonts);
+        SaveFailureNotice.Install(runner);
         log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
         try
         {
@@ -114,7 +131,7 @@ public static class App
             audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, options.AudioDump);
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
-            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
+            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out, device: options.BotInput) : null;
             // the editor build applies content saved while it runs
             using var hotReload = options.Editor && File.Exists(Path.Combine(contentRoot, ContentPaths.BuildListFile))
                 ? new HotReload(runner, Content.Library, new ContentWatcher(contentRoot)) : null;
@@ -136,6 +153,16 @@ public static class App
             audio?.Dispose();
             runner.Dispose();
         }
+    }
+
+    // a screenshot onto a folder, or under a file, is a mistake of the command line: said before the game runs
+    private static string? ScreenshotProblem(string? file)
+    {
+        if (file is null) return null;
+        var full = Path.GetFullPath(file);
+        if (Directory.Exists(full) || file.EndsWith('/') || file.EndsWith(Path.DirectorySeparatorChar))
+            return $"--screenshot expects a file, but '{file}' is a folder";
+        return DataFolderCheck.Problem(Path.GetDirectoryName(full) ?? full, "the screenshot's folder");
     }
 
     // with --data-dir, art an earlier start or check rasterised counts as checked, as it does at a start
