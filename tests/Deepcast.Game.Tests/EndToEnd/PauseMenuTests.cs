@@ -225,7 +225,7 @@ public sealed class PauseMenuTests
         game.Step();
         game.Input.SetPointer(false, menuButton);
         game.Step();
-        Assert.True(MenuOf(game).IsOpen);
+        Assert.True(Menu().IsOpen);
         Assert.False(toggle.IsOn);
     }
 }
