@@ -2,5 +2,5 @@ namespace Deepcast;
 
 public static class Program
 {
-    public static int Main(string[] args) => App.Run(args, ContentScenes.Register);
+    public static int Main(string[] args) => App.Run(args, ContentScenes.Register, StartupCheck.Run);
 }

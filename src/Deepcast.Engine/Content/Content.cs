@@ -6,26 +6,46 @@ namespace Deepcast.Engine;
 /// </summary>
 public static class Content
 {
-    private static string? root;
-    private static ContentLibrary? library;
+    // The folder is chosen by whoever starts the game (the app, a test) and holds for that flow;
+    // what was loaded from it belongs to the world: a new runner reads the files afresh.
+    private static readonly AsyncLocal<string?> root = new();
+    private static readonly AsyncLocal<ContentLibrary?> withoutRunner = new();
+    private static readonly RunnerLocal<ContentLibrary?> perRunner = new();
 
     /// <summary>The content folder: found by walking up to a folder holding content/build.json, or set.</summary>
     public static string Root
     {
-        get => root ??= ContentPaths.FindRoot()
+        get => root.Value ??= ContentPaths.FindRoot()
             ?? throw new DirectoryNotFoundException("no content/build.json found above the app folder or the current folder");
         set
         {
-            root = Path.GetFullPath(value);
-            library = null;
+            root.Value = Path.GetFullPath(value);
+            Reload();
         }
     }
 
-    /// <summary>The library everything is loaded through; replaced when the root changes.</summary>
-    public static ContentLibrary Library => library ??= new ContentLibrary(Root);
+    /// <summary>The library everything is loaded through: the current world's, made for <see cref="Root"/> on first use.</summary>
+    public static ContentLibrary Library
+    {
+        get
+        {
+            var rootNow = Root;
+            var runner = Runner.CurrentOrNull;
+            var held = runner is null ? withoutRunner.Value : perRunner.Of(runner);
+            if (held is not null && held.Root == rootNow) return held;
+            var made = new ContentLibrary(rootNow);
+            if (runner is null) withoutRunner.Value = made;
+            else perRunner.Set(runner, made);
+            return made;
+        }
+    }
 
     /// <summary>Forgets every loaded asset, template and sprite (the next load reads the files again).</summary>
-    public static void Reload() => library = null;
+    public static void Reload()
+    {
+        withoutRunner.Value = null;
+        if (Runner.CurrentOrNull is { } runner) perRunner.Set(runner, null);
+    }
 
     public static GameObject LoadTemplate(string path) => Library.LoadTemplate(path)!;
 

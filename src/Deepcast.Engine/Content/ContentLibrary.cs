@@ -7,7 +7,7 @@ namespace Deepcast.Engine;
 /// named from several places is one object. Problems are gathered; a load that found any throws
 /// them together in a <see cref="ContentException"/> (or, when collecting, keeps them for a report).
 /// </summary>
-public sealed class ContentLibrary
+public sealed partial class ContentLibrary
 {
     private static readonly JsonDocumentOptions jsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
@@ -115,8 +115,12 @@ public sealed class ContentLibrary
         documents.Remove(rel);
     }
 
-    internal void Report(string file, string jsonPath, string message) =>
-        problems.Add(new ContentProblem(replacements.TryGetValue(file, out var replaced) ? replaced : file, jsonPath, message));
+    // a file read from several places reports its mistake once
+    internal void Report(string file, string jsonPath, string message)
+    {
+        var problem = new ContentProblem(replacements.TryGetValue(file, out var replaced) ? replaced : file, jsonPath, message);
+        if (!problems.Contains(problem)) problems.Add(problem);
+    }
 
     internal bool TryCached<T>(string key, out T? value) where T : class
     {
@@ -159,25 +163,42 @@ public sealed class ContentLibrary
     {
         if (!documents.TryGetValue(rel, out var doc))
         {
-            try
-            {
-                var source = replacements.TryGetValue(rel, out var replaced) ? replaced : FullPath(rel);
-                doc = JsonDocument.Parse(File.ReadAllBytes(source), jsonOptions);
-            }
-            catch (JsonException e)
-            {
-                Report(rel, "$", $"expected valid JSON: {FirstSentence(e.Message)} (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
-                doc = null;
-            }
-            catch (IOException e)
-            {
-                Report(rel, "$", $"expected a readable file: {e.Message}");
-                doc = null;
-            }
+            doc = Parse(rel, replacements.TryGetValue(rel, out var replaced) ? replaced : FullPath(rel));
             // A broken file is reported again on the next load, except while gathering a report.
             if (doc is not null || CollectsProblems) documents[rel] = doc;
         }
         return doc?.RootElement;
+    }
+
+    private JsonDocument? Parse(string rel, string source)
+    {
+        if (DiskFileSystem.Instance.KindOf(source) == FileKind.Special)
+        {
+            Report(rel, "$", "expected a plain file, got a FIFO, socket or device");
+            return null;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(source);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Report(rel, "$", $"expected a readable file: {e.Message}");
+            return null;
+        }
+        try
+        {
+            // a UTF-8 byte order mark is accepted, as the settings loader accepts it
+            var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0), jsonOptions);
+            DuplicateKeys.Report(this, rel, doc.RootElement);
+            return doc;
+        }
+        catch (JsonException e)
+        {
+            Report(rel, "$", $"expected valid JSON: {FirstSentence(e.Message)} (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
+            return null;
+        }
     }
 
     private static string FirstSentence(string message)

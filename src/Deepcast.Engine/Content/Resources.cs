@@ -29,9 +29,7 @@ public static class Resources
         if (rel is null) throw new ContentException([new ContentProblem(folder, "$", error!)]);
         var dir = library.FullPath(rel);
         if (!Directory.Exists(dir)) return [];
-        var files = Directory.GetFiles(dir, "*.json", SearchOption.AllDirectories);
-        for (int i = 0; i < files.Length; i++) files[i] = Path.GetRelativePath(library.Root, files[i]).Replace('\\', '/');
-        Array.Sort(files, StringComparer.Ordinal);
+        var files = ContentFiles.Under(library, dir, "*.json");
         var found = new List<T>();
         foreach (var file in files)
         {

@@ -26,7 +26,13 @@ internal static class ValueReader
                 ctx.Problem(at, $"unknown field '{prop.Name}' on {type.Name} ({FieldTable.Known(type)})");
                 continue;
             }
-            if (TryRead(field.FieldType, prop.Value, ctx, at, out var value)) field.SetValue(target, value);
+            if (!TryRead(field.FieldType, prop.Value, ctx, at, out var value)) continue;
+            if (field.GetCustomAttributes(typeof(RangeAttribute), false) is [RangeAttribute range, ..] && !range.Contains(value))
+            {
+                ctx.Problem(at, $"expected a value {range}, got {Describe(prop.Value)}");
+                continue;
+            }
+            field.SetValue(target, value);
         }
     }
 
@@ -96,7 +102,11 @@ internal static class ValueReader
         if (e.ValueKind != JsonValueKind.Number) return Fail(ctx, path, expected, e);
         if (!whole)
         {
-            value = type == typeof(float) ? e.GetSingle() : type == typeof(double) ? e.GetDouble() : e.GetDecimal();
+            if (type == typeof(decimal)) return e.TryGetDecimal(out var m) ? Ok(m, out value) : Fail(ctx, path, expected + " in its range", e);
+            // 1e400 reads as infinity: no designer value means that
+            var x = e.GetDouble();
+            if (!double.IsFinite(x) || (type == typeof(float) && !float.IsFinite((float)x))) return Fail(ctx, path, expected + " in its range", e);
+            value = type == typeof(float) ? (object)(float)x : x;
             return true;
         }
         if (!decimal.TryParse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || d != decimal.Truncate(d))
@@ -174,7 +184,7 @@ internal static class ValueReader
             int i = 0;
             foreach (var item in e.EnumerateArray())
             {
-                if (item.ValueKind != JsonValueKind.Number) return Fail(ctx, $"{path}[{i}]", "a number", item);
+                if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle())) return Fail(ctx, $"{path}[{i}]", "a finite number", item);
                 v[i++] = item.GetSingle();
             }
             return true;
@@ -185,7 +195,7 @@ internal static class ValueReader
             {
                 var index = Array.IndexOf(axes, prop.Name);
                 if (index < 0 || index >= max) { ctx.Problem(path + "." + prop.Name, $"unknown axis (expected {expected})"); return false; }
-                if (prop.Value.ValueKind != JsonValueKind.Number) return Fail(ctx, path + "." + prop.Name, "a number", prop.Value);
+                if (prop.Value.ValueKind != JsonValueKind.Number || !float.IsFinite(prop.Value.GetSingle())) return Fail(ctx, path + "." + prop.Name, "a finite number", prop.Value);
                 v[index] = prop.Value.GetSingle();
             }
             return true;

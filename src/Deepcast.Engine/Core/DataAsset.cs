@@ -7,4 +7,7 @@ namespace Deepcast.Engine;
 public abstract class DataAsset : EngineObject
 {
     public static T Create<T>() where T : DataAsset, new() => new();
+
+    /// <summary>Its file was read again into it while the game runs: drop whatever was worked out from the old fields.</summary>
+    protected internal virtual void OnFieldsReloaded() { }
 }

@@ -6,13 +6,16 @@ namespace Deepcast.Engine;
 /// </summary>
 public sealed class Runner : IDisposable
 {
-    private static Runner? current;
+    // Per flow of control, not per process: tests run worlds side by side, each on its own flow.
+    private static readonly AsyncLocal<Runner?> current = new();
 
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<IFrameSystem> tweenSystems = new();
     private readonly List<IFrameSystem> animationSystems = new();
     private readonly Dictionary<Type, object> systems = new();
+    private static int slotCount;
+    private object?[] slots = [];
     private readonly List<GameObject> scratch = new();
     private readonly bool rethrow;
     private readonly int maxFixedSteps;
@@ -40,14 +43,17 @@ public sealed class Runner : IDisposable
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         // Game code keeps static instances; objects of an earlier world must read as gone.
-        current?.AbandonWorld();
-        current = this;
+        current.Value?.AbandonWorld();
+        current.Value = this;
     }
 
-    /// <summary>The runner that game code's static helpers talk to: the last one made.</summary>
-    public static Runner Current => current ?? throw new InvalidOperationException("No engine runner exists yet");
+    /// <summary>
+    /// The runner that game code's static helpers talk to: the last one made or stepped on this
+    /// flow of control (the app's one thread; one test).
+    /// </summary>
+    public static Runner Current => current.Value ?? throw new InvalidOperationException("No engine runner exists yet");
 
-    public static Runner? CurrentOrNull => current;
+    public static Runner? CurrentOrNull => current.Value;
 
     public TimeState Time { get; } = new();
     public InputState Input { get; } = new();
@@ -104,10 +110,20 @@ public sealed class Runner : IDisposable
 
     public T? FindSystem<T>() where T : class => systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    internal static int NewSlot() => Interlocked.Increment(ref slotCount) - 1;
+
+    internal object? GetSlot(int slot) => slot < slots.Length ? slots[slot] : null;
+
+    internal void SetSlot(int slot, object? value)
+    {
+        if (slot >= slots.Length) Array.Resize(ref slots, Math.Max(slot + 1, Volatile.Read(ref slotCount)));
+        slots[slot] = value;
+    }
+
     /// <summary>Runs one frame of <paramref name="delta"/> seconds of real time.</summary>
     public void Step(float delta)
     {
-        if (current != this) current = this;
+        if (current.Value != this) current.Value = this;
         InFrame = true;
         if (ClockStopped) delta = 0f;
         var t = Time;
@@ -223,7 +239,7 @@ public sealed class Runner : IDisposable
     {
         Shutdown();
         AbandonWorld();
-        if (current == this) current = null;
+        if (current.Value == this) current.Value = null;
     }
 
     /// <summary>Marks every object of this world as gone, without callbacks.</summary>

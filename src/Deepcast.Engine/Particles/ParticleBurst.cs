@@ -5,7 +5,7 @@ namespace Deepcast.Engine;
 public struct ParticleBurst
 {
     public float Time;
-    public int Count;
+    [Range(0, 10000)] public int Count;
 
     public ParticleBurst(float time, int count)
     {

@@ -9,8 +9,8 @@ public sealed class ParticleEmission
 {
     public bool Enabled = true;
     /// <summary>Particles per second.</summary>
-    public float RateOverTime = 10f;
+    [Range(0, 10000)] public float RateOverTime = 10f;
     /// <summary>Particles per world unit the system's object travels.</summary>
-    public float RateOverDistance;
+    [Range(0, 10000)] public float RateOverDistance;
     public List<ParticleBurst> Bursts = new();
 }

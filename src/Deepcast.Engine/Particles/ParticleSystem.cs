@@ -30,7 +30,7 @@ public sealed class ParticleSystem : Component, ISystemMember
     public ColorRange StartColor = new(Color.White);
     public float GravityModifier;
     public ParticleSimulationSpace SimulationSpace = ParticleSimulationSpace.Local;
-    public int MaxParticles = 1000;
+    [Range(0, 10000)] public int MaxParticles = 1000;
     public bool UseUnscaledTime;
     public ParticleEmission Emission = new();
     public ParticleShape Shape = new();

@@ -24,11 +24,11 @@ public sealed class Sprite
     public string Source { get; }
 
     /// <summary>The sprite's rectangle in the art's pixels.</summary>
-    public Rect Rect { get; }
+    public Rect Rect { get; private set; }
 
-    public Vector2 Pivot { get; }
+    public Vector2 Pivot { get; private set; }
 
-    public float PixelsPerUnit { get; }
+    public float PixelsPerUnit { get; private set; }
 
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
@@ -46,6 +46,15 @@ public sealed class Sprite
 
     /// <summary>The host's drawing data (texture region); the engine never reads it.</summary>
     public object? RenderData { get; set; }
+
+    /// <summary>The art was edited while the game runs: same sprite, new shape; the host draws it afresh.</summary>
+    internal void Reshape(Rect rect, Vector2 pivot, float pixelsPerUnit)
+    {
+        Rect = rect;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit;
+        RenderData = null;
+    }
 
     public override string ToString() => Name;
 }

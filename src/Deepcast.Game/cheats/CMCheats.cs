@@ -21,6 +21,7 @@ public sealed class CMCheats : Component
     public string[] ControlledSpritePaths = [];
     public CMSpriteController? SpriteControllerPrefab;
     public CMColor? ColorControlPrefab;
+    public CMSoundControl? SoundControlPrefab;
     /// <summary>Found in the scene at start when unset.</summary>
     public SeaBackgroundController? SeaObject;
     /// <summary>The panel's status line, handed to every control.</summary>
@@ -61,6 +62,8 @@ public sealed class CMCheats : Component
 
         AddTitle("---Undersea---");
         AddSeaColors();
+
+        AddSounds();
     }
 
     public override void Update()
@@ -152,6 +155,15 @@ public sealed class CMCheats : Component
         field.Feedback = Feedback;
         field.Initialize(cp);
         datas.Add(field);
+    }
+
+    private void AddSounds()
+    {
+        if (!SoundControlPrefab.IsAlive()) return;
+        AddTitle("---Sounds---");
+        var control = Instantiate(SoundControlPrefab, MenuParent);
+        control.Feedback = Feedback;
+        control.Init(Audio.Service.Bank);
     }
 
     private void AddSeaColors()

@@ -12,7 +12,7 @@ public sealed class FishingLineController : Component
 {
     public float waterY;
     public Transform? attachPoint;
-    public int TotalPoints = 10;
+    [Range(2, 1000)] public int TotalPoints = 10;
     public float TopLerpValue = 2f;
 
     private LineRenderer? lineRenderer;

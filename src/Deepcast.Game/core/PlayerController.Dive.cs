@@ -25,7 +25,12 @@ public sealed partial class PlayerController
         collider.Enabled = false;
         playerGraphicsAnimator!.SetTrigger("Throw");
         waterWaveSpriteRenderer!.Enabled = false;
-        if (strengthTextMesh.IsAlive()) strengthTextMesh.Text = StrengthText();
+        if (strengthTextMesh.IsAlive())
+        {
+            Tween.KillAll(strengthTextMesh);
+            strengthTextMesh.Alpha = 1f;
+            strengthTextMesh.Text = StrengthText();
+        }
         incrementalMenu!.HideMain(MenuFade);
 
         bool perfect = IsPerfect;

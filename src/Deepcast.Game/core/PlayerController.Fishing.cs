@@ -72,6 +72,8 @@ public sealed partial class PlayerController
         waterWaveSpriteRenderer!.Enabled = false;
 
         for (int i = 0; i < hookedChests.Count; i++) hookedChests[i].MoveToBoat(ChestAnimEnd!, ChestAnimHigh!);
+        // the count belongs to the climb: it does not linger over the recap and the idle waves
+        if (strengthTextMesh.IsAlive()) strengthTextMesh.TweenFade(0f, MenuFade).SetTarget(strengthTextMesh);
 
         if (incrementalMenu.IsAlive())
         {

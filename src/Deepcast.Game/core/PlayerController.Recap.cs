@@ -141,6 +141,7 @@ public sealed partial class PlayerController
         }
 
         DataManager.Instance!.IncrementMoney(reward);
+        menu.FlyCoins(reward);
         Audio.Play(GameSounds.Payout);
         fishCaught.Raise();
         AnalyticsManager.TrackGameCompleted(reward);

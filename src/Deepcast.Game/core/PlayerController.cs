@@ -101,12 +101,12 @@ public sealed partial class PlayerController : Component
         if (!incrementalMenu) incrementalMenu = UIManager.Instance;
         UsePerfect = ABTestUtility.CheckABTest("Perfect");
         if (depthTextMesh.IsAlive()) depthTextMesh.Alpha = 0f;
-        if (strengthTextMesh.IsAlive())
+        if (strengthTextMesh.IsAlive() && GameManager.Instance is { } manager)
         {
-            // The count sits at the right edge of the view.
+            // The count sits at the left edge of the view, clear of the depth marks on the right.
             var t = strengthTextMesh.Transform;
             var p = t.Position;
-            t.Position = new Vector3(GameManager.Instance!.CameraExtentX - 0.32f, p.Y, p.Z);
+            t.Position = new Vector3(-manager.CameraExtentX + 0.32f, p.Y, p.Z);
         }
         if (UsePerfect) PrepareDive();
         else incrementalMenu?.HidePerfectBar(MenuFade);
@@ -166,13 +166,15 @@ public sealed partial class PlayerController : Component
         depthTextMesh!.Text = DepthText(depth);
     }
 
-    // The depth changes nearly every frame of a cast: each metre's label is made once.
-    private static readonly Dictionary<int, string> depthTexts = new();
+    // The depth changes nearly every frame of a cast: each metre's label is made once. Shared by
+    // every world, and worlds may run side by side (tests): hence the concurrent table.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> depthTexts = new();
 
     internal static string DepthText(int depth)
     {
-        if (!depthTexts.TryGetValue(depth, out var text))
-            depthTexts[depth] = text = depth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "m";
+        if (depthTexts.TryGetValue(depth, out var text)) return text;
+        text = depth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "m";
+        depthTexts.TryAdd(depth, text);
         return text;
     }
 

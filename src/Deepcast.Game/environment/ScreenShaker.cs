@@ -11,7 +11,7 @@ public sealed class ScreenShaker : Component
     public const float DEFAULT_WAVE_INTENSITY = 2.0f;
     public const float DEFAULT_DURATION = 0.1f;
 
-    private static ScreenShaker? _instance;
+    private static readonly RunnerLocal<ScreenShaker?> _instance = new();
 
     private Camera? mainCam;
     private Routine? shakeCo;
@@ -21,13 +21,12 @@ public sealed class ScreenShaker : Component
     {
         get
         {
-            if (_instance == null)
-            {
-                var go = new GameObject("_ScreenShaker");
-                _instance = go.AddComponent<ScreenShaker>();
-                DontDestroyOnLoad(go);
-            }
-            return _instance!;
+            if (_instance.Value is { } live && live) return live;
+            var go = new GameObject("_ScreenShaker");
+            var made = go.AddComponent<ScreenShaker>();
+            DontDestroyOnLoad(go);
+            _instance.Value = made;
+            return made;
         }
     }
 

@@ -37,8 +37,8 @@ public sealed partial class SeaBackgroundController : Component
     public GameObject? bubblesPrefab;
     public Vector2 bubblesSpawnTime;
     public GameObject? depthIndicatorPrefab;
-    public int depthMeasurements;
-    public int depthSubMeasurements;
+    [Range(0, 1000)] public int depthMeasurements;
+    [Range(0, 100)] public int depthSubMeasurements;
 
     private Vector3 defaultPosition;
     private Transform? cameraTransform;

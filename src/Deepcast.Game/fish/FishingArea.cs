@@ -9,11 +9,11 @@ public sealed class FishingArea : DataAsset
     public int FishGroupBaseReward = 20;
     public int FishGroupIncrementReward = 5;
     public int FishGroupIncrementDepth = 40;
-    public int MaxRareFishesPerGroup = 2;
+    [Range(0, 200)] public int MaxRareFishesPerGroup = 2;
     // Kept for the designers; the game manager decides the distance with its own field.
     public Vector2Int RareFishDistance = new(5, 5);
     public float RareFishSpawnRate = 0.75f;
-    public int MaxShinyFishesPerGroup = 1;
+    [Range(0, 200)] public int MaxShinyFishesPerGroup = 1;
     public float ShinyFishSpawnRate = 0.7f;
     public Sprite? SurfaceSprite;
     public DepthSection[] SeaBackgrounds = [];

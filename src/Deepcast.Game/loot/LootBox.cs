@@ -7,5 +7,5 @@ public sealed class LootBox : DataAsset
 {
     public CategoryRef[] m_ItemCat = [];
     public RarityRef[] m_ItemRarity = [];
-    public int m_NbItems = 1;
+    [Range(0, 20)] public int m_NbItems = 1;
 }

@@ -22,10 +22,10 @@ public sealed class LootBoxManager : Component
     public List<LootItem> Candidates = new();
     public LootBox? ActualLootBox;
 
-    private static LootBoxManager? instance;
+    private static readonly RunnerLocal<LootBoxManager?> instance = new();
 
-    /// <summary>The manager of the running world (an earlier world's reads as gone).</summary>
-    public static LootBoxManager? Instance => instance ? instance : null;
+    /// <summary>The manager of the running world.</summary>
+    public static LootBoxManager? Instance => instance.Value is { } m && m ? m : null;
 
     public override void Awake()
     {
@@ -34,7 +34,7 @@ public sealed class LootBoxManager : Component
             Destroy(GameObject);
             return;
         }
-        instance = this;
+        instance.Value = this;
 
         Items = new List<LootItem>(Resources.LoadAll<LootItem>("Items"));
         ItemsUnlockedGlo = new List<LootItem>();
@@ -47,7 +47,7 @@ public sealed class LootBoxManager : Component
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance.Value == this) instance.Value = null;
     }
 
     /// <summary>

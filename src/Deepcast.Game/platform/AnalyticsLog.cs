@@ -14,12 +14,12 @@ public static class AnalyticsLog
     public static string? FilePath => Runner.Current.Files?.FullPath(FileName);
 
     /// <summary>
-    /// Appends an event unless consent was declined or there is nowhere to write. A line the disk
+    /// Appends an event once consent was given, when there is somewhere to write. A line the disk
     /// refuses is kept and written with a later one; the game never waits on it.
     /// </summary>
     public static void Append(string eventName, float? score = null)
     {
-        if (!PublisherConsent.Analytics) return;
+        if (!PublisherConsent.MayRecordAnalytics) return;
         var files = Runner.Current.Files;
         if (files is null) return;
 

@@ -1,3 +1,5 @@
+using Deepcast.Engine;
+
 namespace Deepcast.Game;
 
 /// <summary>
@@ -6,9 +8,20 @@ namespace Deepcast.Game;
 /// </summary>
 public static class LaunchSwitches
 {
-    /// <summary>Adds to <c>GameManager.NoAds</c>.</summary>
-    public static bool NoAds { get; set; }
+    private static readonly RunnerLocal<bool> noAds = new();
+    private static readonly RunnerLocal<bool> cheats = new();
 
-    /// <summary>Adds to <c>GameManager.CMVersion</c>.</summary>
-    public static bool Cheats { get; set; }
+    /// <summary>Adds to <c>GameManager.NoAds</c>; set on the world's runner.</summary>
+    public static bool NoAds
+    {
+        get => noAds.Value;
+        set => noAds.Value = value;
+    }
+
+    /// <summary>Adds to <c>GameManager.CMVersion</c>; set on the world's runner.</summary>
+    public static bool Cheats
+    {
+        get => cheats.Value;
+        set => cheats.Value = value;
+    }
 }

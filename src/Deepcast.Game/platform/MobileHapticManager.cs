@@ -11,9 +11,8 @@ public partial class MobileHapticManager : Component
     public const string ResourcePath = "./_MobileHapticManager";
     public const string ObjectName = "_MobileHapticManager";
 
-    private static MobileHapticManager? _instance;
-    // The world the instance was taken in: a template's manager outlives worlds, yet belongs to one.
-    private static Runner? _instanceRunner;
+    // Per world: a template's manager outlives worlds, yet each world takes its own.
+    private static readonly RunnerLocal<MobileHapticManager?> _instance = new();
 
     // Lengths in milliseconds; fixed for the life of the manager.
     private readonly Dictionary<E_FeedBackType, long> androidForces = new()
@@ -33,20 +32,18 @@ public partial class MobileHapticManager : Component
     {
         get
         {
-            var runner = Runner.Current;
-            if (_instance is not null && _instance && _instanceRunner == runner) return _instance;
+            if (_instance.Value is { } cached && cached) return cached;
 
-            _instanceRunner = runner;
-            _instance = FindObjectOfType<MobileHapticManager>(includeInactive: true);
-            if (_instance is not null) return _instance;
-
-            _instance = Resources.Load<MobileHapticManager>(ResourcePath);
-            if (_instance is not null) return _instance;
-
-            var go = new GameObject(ObjectName);
-            _instance = go.AddComponent<MobileHapticManager>();
-            DontDestroyOnLoad(go);
-            return _instance;
+            var found = FindObjectOfType<MobileHapticManager>(includeInactive: true)
+                ?? Resources.Load<MobileHapticManager>(ResourcePath);
+            if (found is null)
+            {
+                var go = new GameObject(ObjectName);
+                found = go.AddComponent<MobileHapticManager>();
+                DontDestroyOnLoad(go);
+            }
+            _instance.Value = found;
+            return found;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Deepcast.Engine;
 
 namespace Deepcast.Game;
 
@@ -8,20 +9,32 @@ namespace Deepcast.Game;
 /// </summary>
 public static class Ombrel
 {
-    private static IPublisherBackend? backend;
+    // All of it belongs to the running world; a new world starts with the stand-in and no launch values.
+    private static readonly RunnerLocal<IPublisherBackend?> backend = new();
+    private static readonly RunnerLocal<string?> launchCohort = new();
+    private static readonly RunnerLocal<int?> launchSeed = new();
+    private static readonly RunnerLocal<int> bannerRequests = new();
 
     /// <summary>The A/B cohort the game was launched with (--cohort); null when none was given.</summary>
-    public static string? LaunchCohort { get; set; }
+    public static string? LaunchCohort
+    {
+        get => launchCohort.Value;
+        set => launchCohort.Value = value;
+    }
 
     /// <summary>The seed the game was launched with (--seed); null when none was given.</summary>
-    public static int? LaunchSeed { get; set; }
+    public static int? LaunchSeed
+    {
+        get => launchSeed.Value;
+        set => launchSeed.Value = value;
+    }
 
     /// <summary>Where calls go; setting null puts the local stand-in back.</summary>
     [AllowNull]
     public static IPublisherBackend Backend
     {
-        get => backend ??= PublisherStandIn.Instance;
-        set => backend = value;
+        get => backend.Value ?? PublisherStandIn.Instance;
+        set => backend.Value = value;
     }
 
     /// <summary>The player's A/B cohort, or null or empty when the player has none.</summary>
@@ -31,12 +44,12 @@ public static class Ombrel
 
     public static void OnGameFinished(float score) => Backend.OnGameFinished(score);
 
-    /// <summary>Banner requests so far in this process, whichever backend served them.</summary>
-    public static int BannerRequests { get; private set; }
+    /// <summary>Banner requests so far in this world, whichever backend served them.</summary>
+    public static int BannerRequests => bannerRequests.Value;
 
     public static void ShowBanner(Action? onBannerDisplayed)
     {
-        BannerRequests++;
+        bannerRequests.Value++;
         Backend.ShowBanner(onBannerDisplayed);
     }
 

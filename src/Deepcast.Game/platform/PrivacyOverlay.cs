@@ -5,7 +5,10 @@ namespace Deepcast.Game;
 
 /// <summary>
 /// The stand-in's privacy screen: one switch for analytics and one for personalised adverts, and
-/// "Decline all" and "Accept all" of equal weight. Choices are stored as they are made.
+/// "Decline all" and "Accept all" of equal weight. The switches are stored as the dialog closes,
+/// so a half-made choice is no answer. Asked
+/// before any answer (the first start), both switches start off and there is no close button:
+/// the player picks one of the two answers, and nothing is recorded until then.
 /// </summary>
 public sealed class PrivacyOverlay : Component
 {
@@ -18,6 +21,8 @@ public sealed class PrivacyOverlay : Component
 
     private Toggle? analytics;
     private Toggle? personalisedAds;
+    private Button? closeButton;
+    private Button? acceptButton;
     private Action? onClosed;
 
     public static PrivacyOverlay Build(Transform owner)
@@ -29,16 +34,15 @@ public sealed class PrivacyOverlay : Component
             new Vector2(0.5f, 1f), new Vector2(800f, 120f), new Vector2(0f, -200f));
 
         var overlay = root.AddComponent<PrivacyOverlay>();
-        overlay.analytics = Switch(card, "AnalyticsToggle", "{privacy.analytics}", new Vector2(0f, 60f), v => PublisherConsent.Analytics = v);
-        overlay.personalisedAds = Switch(card, "PersonalisedAdsToggle", "{privacy.personalised_ads}", new Vector2(0f, -80f),
-            v => PublisherConsent.PersonalisedAds = v);
+        overlay.analytics = Switch(card, "AnalyticsToggle", "{privacy.analytics}", new Vector2(0f, 60f));
+        overlay.personalisedAds = Switch(card, "PersonalisedAdsToggle", "{privacy.personalised_ads}", new Vector2(0f, -80f));
 
         var size = new Vector2(380f, 120f);
         OverlayKit.Button(card, DeclineButtonName, "{privacy.decline_all}", OverlayKit.Accent, new Vector2(0.5f, 0f), size,
             new Vector2(-205f, 110f), overlay.DeclineAll);
-        OverlayKit.Button(card, AcceptButtonName, "{privacy.accept_all}", OverlayKit.Accent, new Vector2(0.5f, 0f), size,
+        overlay.acceptButton = OverlayKit.Button(card, AcceptButtonName, "{privacy.accept_all}", OverlayKit.Accent, new Vector2(0.5f, 0f), size,
             new Vector2(205f, 110f), overlay.AcceptAll);
-        OverlayKit.CloseButton(card, CloseButtonName, new Vector2(1f, 1f), new Vector2(100f, 100f),
+        overlay.closeButton = OverlayKit.CloseButton(card, CloseButtonName, new Vector2(1f, 1f), new Vector2(100f, 100f),
             new Vector2(-70f, -70f), overlay.Close);
         return overlay;
     }
@@ -46,6 +50,8 @@ public sealed class PrivacyOverlay : Component
     public bool IsShowing => GameObject.ActiveSelf;
 
     public Toggle? AnalyticsToggle => analytics;
+
+    public Button? AcceptButton => acceptButton;
 
     public Toggle? PersonalisedAdsToggle => personalisedAds;
 
@@ -58,8 +64,10 @@ public sealed class PrivacyOverlay : Component
             return;
         }
         onClosed = closed;
-        analytics?.SetIsOnWithoutNotify(PublisherConsent.Analytics);
-        personalisedAds?.SetIsOnWithoutNotify(PublisherConsent.PersonalisedAds);
+        bool answered = PublisherConsent.Answered;
+        analytics?.SetIsOnWithoutNotify(answered && PublisherConsent.Analytics);
+        personalisedAds?.SetIsOnWithoutNotify(answered && PublisherConsent.PersonalisedAds);
+        if (closeButton != null) closeButton.GameObject.SetActive(answered);
         GameObject.SetActive(true);
     }
 
@@ -67,10 +75,12 @@ public sealed class PrivacyOverlay : Component
 
     public void DeclineAll() => Answer(false);
 
-    /// <summary>Closes with the switches as they stand.</summary>
+    /// <summary>Closes with the switches as they stand, both stored, so closing is an answer too.</summary>
     public void Close()
     {
         if (!IsShowing) return;
+        if (analytics != null) PublisherConsent.Analytics = analytics.IsOn;
+        if (personalisedAds != null) PublisherConsent.PersonalisedAds = personalisedAds.IsOn;
         GameObject.SetActive(false);
         var closed = onClosed;
         onClosed = null;
@@ -79,12 +89,14 @@ public sealed class PrivacyOverlay : Component
 
     private void Answer(bool consent)
     {
+        analytics?.SetIsOnWithoutNotify(consent);
+        personalisedAds?.SetIsOnWithoutNotify(consent);
         PublisherConsent.Analytics = consent;
         PublisherConsent.PersonalisedAds = consent;
         Close();
     }
 
-    private static Toggle Switch(GameObject card, string name, string caption, Vector2 offset, Action<bool> changed)
+    private static Toggle Switch(GameObject card, string name, string caption, Vector2 offset)
     {
         var row = OverlayKit.Centred(card, name, new Vector2(0.5f), new Vector2(800f, 110f), offset).GameObject;
         var label = OverlayKit.Label(row, "Caption", caption, 42f, new Vector2(0f, 0.5f), new Vector2(560f, 110f), new Vector2(280f, 0f));
@@ -98,7 +110,6 @@ public sealed class PrivacyOverlay : Component
         OverlayKit.Fill(row.GetComponent<UIRect>()!, Color.Clear);
         var toggle = row.AddComponent<Toggle>();
         toggle.Checkmark = mark;
-        toggle.OnValueChanged.AddListener(changed);
         return toggle;
     }
 }

@@ -8,7 +8,7 @@ public static class PublisherConsent
     public const string AnalyticsKey = "ombrelConsentAnalytics";
     public const string PersonalisedAdsKey = "ombrelConsentAds";
 
-    /// <summary>On until declined: the stand-in's analytics never leave the machine.</summary>
+    /// <summary>The analytics switch as stored; nothing is recorded before the dialog is answered (<see cref="MayRecordAnalytics"/>).</summary>
     public static bool Analytics
     {
         get => PlatformSettings.GetInt(AnalyticsKey, 1) != 0;
@@ -24,6 +24,9 @@ public static class PublisherConsent
 
     /// <summary>Whether the player has answered the dialog at least once.</summary>
     public static bool Answered => PlatformSettings.HasKey(AnalyticsKey) || PlatformSettings.HasKey(PersonalisedAdsKey);
+
+    /// <summary>Analytics only after an answer that allows them: a first start writes nothing until asked.</summary>
+    public static bool MayRecordAnalytics => PlatformSettings.HasKey(AnalyticsKey) && Analytics;
 
     private static void Store(string key, bool value)
     {

@@ -10,8 +10,7 @@ public sealed class StandInOverlays : Component
 {
     public const string ObjectName = "Ombrel";
 
-    private static StandInOverlays? current;
-    private static Runner? currentRunner;
+    private static readonly RunnerLocal<StandInOverlays?> current = new();
 
     public BannerOverlay Banner { get; private set; } = null!;
     public InterstitialOverlay Interstitial { get; private set; } = null!;
@@ -21,8 +20,7 @@ public sealed class StandInOverlays : Component
     public AdSchedule Schedule { get; private set; } = null!;
 
     /// <summary>This world's overlays, or null when nothing has asked for them yet.</summary>
-    public static StandInOverlays? Existing =>
-        current is not null && current && currentRunner == Runner.CurrentOrNull ? current : null;
+    public static StandInOverlays? Existing => current.Value is { } live && live ? live : null;
 
     /// <summary>This world's overlays, made (and kept through scene loads) on first use.</summary>
     public static StandInOverlays Current
@@ -34,8 +32,7 @@ public sealed class StandInOverlays : Component
             var overlays = go.AddComponent<StandInOverlays>();
             overlays.Build();
             DontDestroyOnLoad(go);
-            current = overlays;
-            currentRunner = Runner.Current;
+            current.Value = overlays;
             return overlays;
         }
     }

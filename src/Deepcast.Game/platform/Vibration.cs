@@ -12,14 +12,14 @@ public static class Vibration
     /// <summary>Settings key of the options toggle: 1 on (the default), 0 off.</summary>
     public const string SettingKey = "vibration";
 
-    private static IVibrationService service = SilentVibration.Instance;
+    private static readonly RunnerLocal<IVibrationService?> service = new();
 
-    /// <summary>The device's service; setting null puts the silent one back.</summary>
+    /// <summary>The world's device service (silent until the app installs one); setting null puts the silent one back.</summary>
     [AllowNull]
     public static IVibrationService Service
     {
-        get => service;
-        set => service = value ?? SilentVibration.Instance;
+        get => service.Value ?? SilentVibration.Instance;
+        set => service.Value = value;
     }
 
     /// <summary>Whether the player allows vibration; on until switched off.</summary>

@@ -44,7 +44,7 @@ public sealed partial class DataManager : DataAsset
     public float idleIncrement;
     public int idleBaseCost;
     public float idleMultiplier;
-    public int idleCapAimedLvl;
+    [Range(0, MaxLevel)] public int idleCapAimedLvl;
 
     // Cheats: progress comes from these and money or levels are never saved.
     public bool CheatsOn;
@@ -61,7 +61,13 @@ public sealed partial class DataManager : DataAsset
     }
 
     /// <summary>The active progress; null until the first <see cref="CreateInstance"/> and after a reset of all progress.</summary>
-    public static DataManager? Instance { get; private set; }
+    public static DataManager? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    private static readonly RunnerLocal<DataManager?> instance = new();
 
     public long Money
     {
@@ -92,7 +98,11 @@ public sealed partial class DataManager : DataAsset
     }
 
     /// <summary>Forgets the active progress, so the next creation loads afresh (a reset of all progress).</summary>
-    public static void ClearInstance() => Instance = null;
+    public static void ClearInstance()
+    {
+        // Without a world there is no progress to forget: a new world starts with none.
+        if (Runner.CurrentOrNull is { } runner) instance.Set(runner, null);
+    }
 
     public void IncrementMoney(long incrementValue)
     {

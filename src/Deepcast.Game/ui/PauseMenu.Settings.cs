@@ -7,6 +7,11 @@ public sealed partial class PauseMenu
 {
     private const float RowHeight = 118f;
     private const float RowGap = 14f;
+    // The card's title and back button; the rows share the rest of a card that fits the screen.
+    private const float CardFrame = 330f;
+    private const float MaxCardHeight = 1860f;
+
+    private float rowHeight = RowHeight;
 
     private readonly List<(SettingsRow row, Label value)> rows = new();
 
@@ -16,15 +21,17 @@ public sealed partial class PauseMenu
     private GameObject BuildSettings()
     {
         var list = SettingsRows.Build(this);
-        float height = 330f + list.Count * (RowHeight + RowGap);
+        // A long list gets shorter rows, so the card stays inside the screen.
+        rowHeight = MathF.Min(RowHeight, (MaxCardHeight - CardFrame) / Math.Max(1, list.Count) - RowGap);
+        float height = CardFrame + list.Count * (rowHeight + RowGap);
         var (root, card) = OverlayKit.BlockingCard(Transform, SettingsName, SortOrder + 10, new Vector2(940f, height));
         var c = card.GameObject;
         OverlayKit.Label(c, "Title", "{pause.settings}", 64f, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -80f), bold: true);
-        float y = -170f - RowHeight * 0.5f;
+        float y = -170f - rowHeight * 0.5f;
         foreach (var row in list)
         {
             rows.Add((row, Row(c, row, y)));
-            y -= RowHeight + RowGap;
+            y -= rowHeight + RowGap;
         }
         OverlayKit.Button(c, "BackButton", "{settings.back}", OverlayKit.Accent, new Vector2(0.5f, 0f), new Vector2(420f, 110f), new Vector2(0f, 85f), Back);
         return root;
@@ -33,12 +40,12 @@ public sealed partial class PauseMenu
     /// <summary>A full-width button: the caption on the left, the value on the right; a press changes it and shows the new value.</summary>
     private Label Row(GameObject card, SettingsRow row, float y)
     {
-        var size = new Vector2(840f, RowHeight);
+        var size = new Vector2(840f, rowHeight);
         var button = OverlayKit.Button(card, row.Name, "", OverlayKit.Accent, new Vector2(0.5f, 1f), size, new Vector2(0f, y), () => { });
         var go = button.GameObject;
-        var caption = OverlayKit.Label(go, "Name", "{" + row.CaptionKey + "}", 40f, new Vector2(0f, 0.5f), new Vector2(540f, RowHeight), new Vector2(300f, 0f), bold: true);
+        var caption = OverlayKit.Label(go, "Name", "{" + row.CaptionKey + "}", 40f, new Vector2(0f, 0.5f), new Vector2(540f, rowHeight), new Vector2(300f, 0f), bold: true);
         caption.Horizontal = HorizontalAlign.Left;
-        var value = OverlayKit.Label(go, "Value", "", 40f, new Vector2(1f, 0.5f), new Vector2(300f, RowHeight), new Vector2(-180f, 0f));
+        var value = OverlayKit.Label(go, "Value", "", 40f, new Vector2(1f, 0.5f), new Vector2(300f, rowHeight), new Vector2(-180f, 0f));
         value.Horizontal = HorizontalAlign.Right;
         button.OnClick.AddListener(() =>
         {

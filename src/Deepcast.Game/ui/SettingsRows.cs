@@ -1,4 +1,5 @@
 using System.Globalization;
+using Deepcast.Engine;
 
 namespace Deepcast.Game;
 
@@ -13,8 +14,15 @@ public static class SettingsRows
     {
         var sizes = PlayerPreferences.WindowSizes;
         var languages = LanguageChoice.Languages;
+        var audio = Audio.Service;
         return new List<SettingsRow>
         {
+            SettingsRow.Switch("Sound", "settings.sound", () => !audio.Muted, v => audio.Muted = !v),
+            SettingsRow.Choice("MusicVolume", "settings.music_volume", VolumeSteps, () => audio.MusicVolume / VolumeStep,
+                v => audio.MusicVolume = v * VolumeStep, VolumeLabel),
+            SettingsRow.Choice("EffectsVolume", "settings.effects_volume", VolumeSteps, () => audio.EffectsVolume / VolumeStep,
+                v => audio.EffectsVolume = v * VolumeStep, VolumeLabel),
+            SettingsRow.Switch("MusicUnfocused", "settings.music_unfocused", () => audio.MusicWhenUnfocused, v => audio.MusicWhenUnfocused = v),
             SettingsRow.Switch("Vibration", "settings.vibration", () => Vibration.Enabled, v => Vibration.Enabled = v),
             SettingsRow.Switch("FullScreen", "settings.full_screen", () => PlayerPreferences.FullScreen, v => PlayerPreferences.FullScreen = v),
             SettingsRow.Choice("WindowSize", "settings.window_size", sizes.Length, () => PlayerPreferences.WindowSizePreset,
@@ -29,6 +37,12 @@ public static class SettingsRows
             SettingsRow.Open("Credits", "settings.credits", menu.OpenCredits),
         };
     }
+
+    // Volumes step by tens: 0, 10 … 100.
+    private const int VolumeStep = 10;
+    private const int VolumeSteps = 100 / VolumeStep + 1;
+
+    private static string VolumeLabel(int step) => string.Create(CultureInfo.InvariantCulture, $"{step * VolumeStep} %");
 
     private static int IndexOfLanguage(IReadOnlyList<Deepcast.Engine.StringTable> languages)
     {

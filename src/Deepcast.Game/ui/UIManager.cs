@@ -38,7 +38,7 @@ public sealed partial class UIManager : SingletonMB<UIManager>
     // Recap, reward and offline earnings.
     public FishRecap recapPrefab = null!;
     public CanvasGroup recapParent = null!;
-    public int maxRecaps;
+    [Range(0, 50)] public int maxRecaps;
     public Label? rewardMoney;
     public Label ratingText = null!;
     public ParticleSystem?[]? rarityParticles;
@@ -50,6 +50,7 @@ public sealed partial class UIManager : SingletonMB<UIManager>
     public Button? doubleOfflineEarnings;
 
     public Toggle? optionsToggle;
+    public CoinFlight? coinFlight;
 
     // The chest-opening screen and the main screen's skin button.
     public UILootBox? UiLootBox;
@@ -103,6 +104,14 @@ public sealed partial class UIManager : SingletonMB<UIManager>
         var data = DataManager.Instance;
         if (data != null)
         {
+            // the feedback listens first, so it still reads the price the purchase pays
+            if (coinFlight != null)
+            {
+                Feedback(lineLengthButton, () => data.LineLengthPrice);
+                Feedback(lineStrengthButton, () => data.LineStrengthPrice);
+                Feedback(baitButton, () => data.BaitPrice);
+                Feedback(idleButton, () => data.IdlePrice);
+            }
             if (lineLengthButton != null) lineLengthButton.OnClick.AddListener(data.IncrementLength);
             if (lineStrengthButton != null) lineStrengthButton.OnClick.AddListener(data.IncrementStrength);
             if (baitButton != null) baitButton.OnClick.AddListener(data.IncrementBait);
@@ -122,6 +131,22 @@ public sealed partial class UIManager : SingletonMB<UIManager>
         }
         // The game manager may be created after us; listen from the start then.
         SubscribeToDaytime();
+    }
+
+    private void Feedback(Button? button, Func<long> price)
+    {
+        if (button == null) return;
+        var rect = button.GetComponent<UIRect>();
+        button.OnClick.AddListener(() =>
+        {
+            if (rect != null) coinFlight!.Bought(button.Transform, rect.ScreenRect, price());
+        });
+    }
+
+    /// <summary>Coins from the recap's total to the money counter as a cast is paid.</summary>
+    public void FlyCoins(long reward)
+    {
+        if (coinFlight != null && rewardMoney != null) coinFlight.FlyToCounter(rewardMoney.ScreenRect, reward);
     }
 
     public override void OnEnable() => SubscribeToDaytime();

@@ -8,25 +8,22 @@ namespace Deepcast.Game;
 /// </summary>
 public abstract class SingletonMB<T> : Component where T : SingletonMB<T>
 {
-    // An object of an earlier world reads as gone: the engine marks it so when a new runner starts.
-    private static T? _instance;
-    private static readonly object _lock = new();
+    private static readonly RunnerLocal<T?> instance = new();
 
     /// <summary>The scene's one object of type T, or null when the loaded scenes hold none.</summary>
     public static T? Instance
     {
         get
         {
-            lock (_lock)
-            {
-                if (_instance) return _instance;
+            if (instance.Value is { } cached && cached) return cached;
+            if (Runner.CurrentOrNull is null) return null;
 
-                var found = FindObjectsOfType<T>();
-                _instance = found.Count > 0 ? found[0] : null;
-                if (found.Count > 1)
-                    Log.Warning("Il y a plusieurs managers du meme type sur la scène : " + typeof(T).Name);
-                return _instance;
-            }
+            var found = FindObjectsOfType<T>();
+            var first = found.Count > 0 ? found[0] : null;
+            instance.Value = first;
+            if (found.Count > 1)
+                Log.Warning("Il y a plusieurs managers du meme type sur la scène : " + typeof(T).Name);
+            return first;
         }
     }
 

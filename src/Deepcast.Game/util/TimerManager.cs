@@ -8,17 +8,18 @@ namespace Tarvek;
 /// </summary>
 public sealed class TimerManager : Component
 {
-    private static GameObject? timerManagerObject;
-    private static List<Timer> timerList = new();
-    private static List<Timer> physicsTimerList = new();
+    private static readonly RunnerLocal<TimerManager?> current = new();
+
+    private readonly List<Timer> timerList = new();
+    private readonly List<Timer> physicsTimerList = new();
     // One pass's snapshot, reused: timers made during a pass wait for the next one.
-    private static readonly List<Timer> passCopy = new();
+    private readonly List<Timer> passCopy = new();
 
     public static Timer NewTimer(float intervalValue, bool autoPlay, bool useFixedUpdate)
     {
-        EnsureManager();
+        var manager = EnsureManager();
         var timer = new Timer(intervalValue, autoPlay);
-        (useFixedUpdate ? physicsTimerList : timerList).Add(timer);
+        (useFixedUpdate ? manager.physicsTimerList : manager.timerList).Add(timer);
         return timer;
     }
 
@@ -26,17 +27,16 @@ public sealed class TimerManager : Component
 
     public override void FixedUpdate() => UpdateTimers(Time.FixedDeltaTime, physicsTimerList);
 
-    private static void EnsureManager()
+    // Timers of an earlier manager go with it: a new one starts with none.
+    private static TimerManager EnsureManager()
     {
-        if (timerManagerObject) return;
-        timerManagerObject = new GameObject("Timer Manager");
-        timerManagerObject.AddComponent<TimerManager>();
-        // Timers of an earlier manager go with it.
-        timerList = new List<Timer>();
-        physicsTimerList = new List<Timer>();
+        if (current.Value is { } live && live) return live;
+        var made = new GameObject("Timer Manager").AddComponent<TimerManager>();
+        current.Value = made;
+        return made;
     }
 
-    private static void UpdateTimers(float deltaTime, List<Timer> timerListValue)
+    private void UpdateTimers(float deltaTime, List<Timer> timerListValue)
     {
         passCopy.Clear();
         passCopy.AddRange(timerListValue);

@@ -6,16 +6,18 @@ namespace Tarvek;
 /// <summary>Small helpers shared by the whole game: camera measures, random picks, ranges, the settings store.</summary>
 public static class mUtility
 {
-    // A camera of an earlier world reads as gone, so a fresh runner looks again.
-    private static Camera? mainCamera;
+    private static readonly RunnerLocal<Camera?> mainCamera = new();
 
-    /// <summary>The scene's main camera, looked up once and again only when the cached one is gone.</summary>
+    /// <summary>The world's main camera, looked up once and again only when the cached one is gone.</summary>
     public static Camera? MainCamera
     {
         get
         {
-            if (!mainCamera) mainCamera = Camera.Main;
-            return mainCamera;
+            if (mainCamera.Value is { } cached && cached) return cached;
+            if (Runner.CurrentOrNull is null) return null;
+            var found = Camera.Main;
+            mainCamera.Value = found;
+            return found;
         }
     }
 

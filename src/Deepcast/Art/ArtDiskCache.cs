@@ -11,6 +11,9 @@ namespace Deepcast;
 /// </summary>
 public sealed class ArtDiskCache
 {
+    /// <summary>The cache's folder inside the data folder.</summary>
+    public const string DefaultFolder = "cache/art";
+
     /// <summary>Far beyond any art of the game; a larger entry is rasterised again instead of read.</summary>
     private const int MaxEntryBytes = 64 * 1024 * 1024;
 
@@ -43,13 +46,22 @@ public sealed class ArtDiskCache
         return pixels;
     }
 
+    /// <summary>The file was saved again: hash it afresh on its next use.</summary>
+    public void Forget(string svgPath) => hashes.Remove(svgPath);
+
     private string Hash(string path)
     {
         if (hashes.TryGetValue(path, out var h)) return h;
-        using var stream = File.OpenRead(path);
-        h = Convert.ToHexString(SHA256.HashData(stream), 0, 12).ToLowerInvariant();
+        h = ContentHash(path);
         hashes.Add(path, h);
         return h;
+    }
+
+    /// <summary>The short content hash of an art file, the key of its cache entries.</summary>
+    public static string ContentHash(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return Convert.ToHexString(SHA256.HashData(stream), 0, 12).ToLowerInvariant();
     }
 
     private ArtPixels? TryRead(string file)

@@ -65,6 +65,21 @@ public sealed class AppAudio : IDisposable
         return audio;
     }
 
+    /// <summary>
+    /// The editor re-read the sounds (in place): the device plays them from a mixer made afresh, since a
+    /// mixer keeps what it rendered. Called between frames, when nothing mixes (the device is topped up after each frame).
+    /// </summary>
+    public void Retune(SoundBank bank)
+    {
+        if (device is null) return;
+        var mixer = Mixer = new AudioMixer(bank);
+        device.Mixer = mixer;
+        mixer.WarmInBackground();
+        var service = AudioService.For(runner);
+        service.Bank = bank;
+        service.Backend = mixer;
+    }
+
     internal static (DeviceAudioOutput?, string) OpenDevice(AudioMixer mixer)
     {
         var output = DeviceAudioOutput.TryOpen(mixer, out var reason);
@@ -74,7 +89,14 @@ public sealed class AppAudio : IDisposable
     /// <summary>After each frame of <paramref name="seconds"/>: tops up the device or mixes the frame's share.</summary>
     public void AfterFrame(float seconds)
     {
-        device?.Pump();
+        if (device is not null && !device.TryPump(out var reason))
+        {
+            // A device that goes away mid-run (unplugged, its server gone) leaves the game running silent.
+            runner.Log.Warning($"Audio: the sound device stopped ({reason}); playing silence");
+            device.Dispose();
+            device = null;
+            AudioService.For(runner).Backend = SilentAudioBackend.Instance;
+        }
         paced?.Advance(seconds);
     }
 

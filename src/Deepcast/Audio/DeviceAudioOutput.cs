@@ -13,7 +13,7 @@ internal sealed class DeviceAudioOutput : IDisposable
     private const int Frames = 1024;
     private const int Queued = 4;
 
-    private readonly AudioMixer mixer;
+    private AudioMixer mixer;
     private readonly DynamicSoundEffectInstance instance;
     private readonly float[] block = new float[Frames * AudioFormat.Channels];
     private readonly byte[] bytes = new byte[Frames * AudioFormat.Channels * 2];
@@ -22,6 +22,13 @@ internal sealed class DeviceAudioOutput : IDisposable
     {
         this.mixer = mixer;
         this.instance = instance;
+    }
+
+    /// <summary>The mixer the device plays; replaced between frames when the editor re-reads the sounds.</summary>
+    internal AudioMixer Mixer
+    {
+        get => mixer;
+        set => mixer = value;
     }
 
     /// <summary>Receives every block sent to the device (the dump's writer).</summary>
@@ -39,15 +46,33 @@ internal sealed class DeviceAudioOutput : IDisposable
             instance.Play();
             return output;
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException
-                                      or DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        catch (Exception e) when (IsDeviceFailure(e) || e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
         {
             reason = e.GetBaseException().Message;
             return null;
         }
     }
 
-    public void Pump()
+    /// <summary>Tops the device up; false, with the reason, when the device failed.</summary>
+    public bool TryPump(out string reason)
+    {
+        reason = "";
+        try
+        {
+            Pump();
+            return true;
+        }
+        catch (Exception e) when (IsDeviceFailure(e))
+        {
+            reason = e.GetBaseException().Message;
+            return false;
+        }
+    }
+
+    private static bool IsDeviceFailure(Exception e) =>
+        e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or ObjectDisposedException;
+
+    private void Pump()
     {
         if (instance.IsDisposed) return;
         while (instance.PendingBufferCount < Queued)

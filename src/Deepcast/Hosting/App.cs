@@ -11,7 +11,9 @@ namespace Deepcast;
 /// </summary>
 public static class App
 {
-    public static int Run(string[] args, SceneProvider provider)
+    /// <param name="check">the content check a start runs first (the shipped game's <see cref="StartupCheck.Run"/>); none when null</param>
+    /// <param name="contentRoot">the content folder; found beside the app when null</param>
+    public static int Run(string[] args, SceneProvider provider, ContentCheck? check = null, string? contentRoot = null)
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
@@ -26,11 +28,13 @@ public static class App
             return 0;
         }
         GameContentTypes.Register();
-        if (options.CheckContent) return CheckContent();
+        contentRoot ??= DataFolders.FindContent();
+        if (options.CheckContent) return CheckContent(contentRoot, options.DataDir);
         if (options.WriteIcons is { } iconFolder)
         {
-            IconWriter.WriteAll(Path.Combine(DataFolders.FindContent(), IconWriter.SourcePath), iconFolder);
-            return 0;
+            if (IconWriter.WriteAll(Path.Combine(contentRoot, IconWriter.SourcePath), iconFolder) is not { } iconError) return 0;
+            Console.Error.WriteLine($"deepcast: {iconError}");
+            return 1;
         }
         if (options.Simulating) return SimulateCommand.Run(options, args);
         if (options.Headless && options.Screenshot is not null)
@@ -40,20 +44,35 @@ public static class App
             return 2;
         }
 
+        if (DataFolderCheck.Problem(options.DataDir ?? DataFolders.Default()) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"deepcast: {folderProblem}");
+            return 2;
+        }
+        if (ScreenshotProblem(options.Screenshot) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"deepcast: {shotProblem}");
+            return 2;
+        }
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolders.Default());
-        Directory.CreateDirectory(dataDir);
         var log = new EngineLog { WriteToConsole = options.Verbose };
         var files = new FileStore(dataDir, log);
+        if (!DataFolderLock.TryAcquire(files, log, out var folderLock))
+        {
+            Console.Error.WriteLine($"deepcast: another Deepcast is already running on the data folder {dataDir}; close it first");
+            return 2;
+        }
+        using var heldFolder = folderLock;
         log.OpenFile(files);
-        LaunchOptions.Cohort = options.Cohort;
-        Ombrel.LaunchCohort = options.Cohort;
-        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
-        LaunchSwitches.NoAds = options.NoAds;
-        LaunchSwitches.Cheats = options.Cheats;
-
-        LaunchOptions.Seed = options.Seed;
-        LaunchOptions.Scene = options.Scene;
-
+        var checkTime = System.Diagnostics.Stopwatch.StartNew();
+        if (check is not null && check(contentRoot, files) is { Count: > 0 } problems)
+        {
+            // the same verdict as --check-content, before any window opens
+            StartupCheck.Report(problems, contentRoot, Console.Error);
+            foreach (var p in problems) log.Error(p.ToString());
+            return 2;
+        }
+        if (check is not null) log.Info($"content checked in {checkTime.ElapsedMilliseconds} ms");
         int width = options.Width, height = options.Height;
         if (!options.SizeGiven && WindowSizeFile.TryRead(files, out var w, out var h)) (width, height) = (w, h);
 
@@ -71,10 +90,15 @@ public static class App
             RethrowErrors = false,
         });
         PlatformKeys.MoveOutOfProgress(runner);
+        // The command line's switches belong to this world, as everything game code reads statically.
+        Ombrel.LaunchCohort = options.Cohort;
+        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
+        LaunchSwitches.NoAds = options.NoAds;
+        LaunchSwitches.Cheats = options.Cheats;
         AppAudio? audio = null;
-        var contentRoot = DataFolders.FindContent();
         using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
         FrameRenderer.InstallFonts(runner, fonts);
+        SaveFailureNotice.Install(runner);
         log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
         try
         {
@@ -107,8 +131,12 @@ public static class App
             audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, options.AudioDump);
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
-            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
-            int code = options.Headless ? RunHeadless(runner, options, bot, audio) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot, audio);
+            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out, device: options.BotInput) : null;
+            // the editor build applies content saved while it runs
+            using var hotReload = options.Editor && File.Exists(Path.Combine(contentRoot, ContentPaths.BuildListFile))
+                ? new HotReload(runner, Content.Library, new ContentWatcher(contentRoot)) : null;
+            if (hotReload is not null) hotReload.Reloader.AssetReloaded += asset => { if (asset is SoundBank sounds) audio.Retune(sounds); };
+            int code = options.Headless ? RunHeadless(runner, options, bot, audio, hotReload) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot, audio, hotReload);
             if (!audio.Finish(out var dumpError)) Console.Error.WriteLine($"deepcast: {dumpError}");
             return code;
         }
@@ -127,24 +155,34 @@ public static class App
         }
     }
 
-    private static int CheckContent()
+    // a screenshot onto a folder, or under a file, is a mistake of the command line: said before the game runs
+    private static string? ScreenshotProblem(string? file)
     {
-        var root = DataFolders.FindContent();
-        var problems = ContentChecker.CheckAll(root);
-        foreach (var p in problems) Console.Error.WriteLine(p.ToString());
-        Console.WriteLine(problems.Count == 0 ? $"content OK: {root}" : $"{problems.Count} content problem(s) in {root}");
+        if (file is null) return null;
+        var full = Path.GetFullPath(file);
+        if (Directory.Exists(full) || file.EndsWith('/') || file.EndsWith(Path.DirectorySeparatorChar))
+            return $"--screenshot expects a file, but '{file}' is a folder";
+        return DataFolderCheck.Problem(Path.GetDirectoryName(full) ?? full, "the screenshot's folder");
+    }
+
+    // with --data-dir, art an earlier start or check rasterised counts as checked, as it does at a start
+    private static int CheckContent(string root, string? dataDir)
+    {
+        var problems = StartupCheck.Run(root, dataDir is null ? null : new FileStore(dataDir, new EngineLog()));
+        StartupCheck.Report(problems, root, Console.Out);
         return problems.Count == 0 ? 0 : 2;
     }
 
     // a bot that has not been paid within two minutes of game time a cast is stuck
     private const int AutoplayFramesPerCast = 120 * 60;
 
-    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot, AppAudio audio)
+    private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot, AppAudio audio, HotReload? hotReload)
     {
         var limit = options.Frames > 0 ? options.Frames : bot is not null ? options.Autoplay * AutoplayFramesPerCast : 0;
         // no display: frames of exactly 1/60 s, as fast as they run
         for (int frame = 0; limit == 0 || frame < limit; frame++)
         {
+            hotReload?.ApplyPending();
             bot?.BeforeFrame(runner);
             runner.Step(1f / 60f);
             audio.AfterFrame(1f / 60f);
@@ -158,11 +196,11 @@ public static class App
         return 0;
     }
 
-    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot, AppAudio audio)
+    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot, AppAudio audio, HotReload? hotReload)
     {
         // the pad needs the window's input layer, so headless runs keep the silent default
         Vibration.Service = new GamepadVibration(runner);
-        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot, Audio = audio };
+        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot, Audio = audio, HotReload = hotReload };
         game.Run();
         if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
         return game.ExitCode;

@@ -18,7 +18,6 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
     private const double UnfocusedDrawSeconds = 0.25;
-    private const string ArtCacheFolder = "cache/art";
     private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
     private readonly AppOptions options;
@@ -40,6 +39,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private PlayArea area;
     private double lastFrame;
     private double nextUnfocusedDraw;
+    private ContentMistakesReadout? mistakes;
     private bool drawThisFrame;
     private bool drewThisFrame;
     private int frames;
@@ -86,12 +86,20 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     public string? ScreenshotError { get; private set; }
 
+    /// <summary>The editor build's hot reload: applied before each frame, its mistakes drawn over the game.</summary>
+    public HotReload? HotReload { get; init; }
+
     protected override void LoadContent()
     {
-        renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtCacheFolder), fonts);
+        renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtDiskCache.DefaultFolder), fonts);
         frame = new PlayAreaFrame(GraphicsDevice);
         captureBackdrop = CaptureBackdrop;
         if (options.Perf) readout = new PerfReadout(fonts, FrameStats.For(runner));
+        if (HotReload is not null)
+        {
+            HotReload.Reloader.ArtChanged += renderer.Art.Forget;
+            mistakes = new ContentMistakesReadout(fonts, renderer.Shapes, HotReload.Reloader);
+        }
         runner.Draw = DrawWorld;
         lastFrame = clock.Elapsed.TotalSeconds;
     }
@@ -120,6 +128,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         }
         ApplyDisplayRequest();
         ReadInput(size);
+        HotReload?.ApplyPending();
         Bot?.BeforeFrame(runner);
 
         // a scripted run (--frames) advances by exact frames so its pictures repeat
@@ -173,6 +182,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             frame.Present(target, area, size.X, size.Y);
         }
         readout?.Draw(renderer.Batch, size.X);
+        mistakes?.Draw(renderer.Batch, size.X);
         drewThisFrame = true;
         probe.DrawEnded(renderer.Meter);
     }

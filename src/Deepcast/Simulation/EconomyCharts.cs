@@ -1,4 +1,5 @@
 using ScottPlot;
+using FileStore = Deepcast.Engine.FileStore;
 
 namespace Deepcast;
 
@@ -18,14 +19,15 @@ public static class EconomyCharts
     public static readonly string[] Files =
         ["money-per-minute.png", "upgrade-levels.png", "casts-per-minute.png", "dive-depth.png", "loot-and-offline.png"];
 
-    public static void Write(string folder, IReadOnlyList<EconomyStats> economies)
+    /// <summary>Writes every chart into the report folder; false when one could not be written (the store says why).</summary>
+    public static bool Write(FileStore folder, IReadOnlyList<EconomyStats> economies)
     {
         UseFonts();
-        Save(Banded(economies, s => s.IncomePerMinute, "Money earned per minute", "$ per minute"), folder, Files[0]);
-        Save(Levels(economies), folder, Files[1]);
-        Save(Banded(economies, s => s.CastsPerMinute, "Casts per minute", "casts per minute"), folder, Files[2]);
-        Save(Banded(economies, s => s.Depth, "Depth of the last dive", "metres below the surface"), folder, Files[3]);
-        Save(LootAndOffline(economies), folder, Files[4]);
+        return Save(Banded(economies, s => s.IncomePerMinute, "Money earned per minute", "$ per minute"), folder, Files[0])
+            && Save(Levels(economies), folder, Files[1])
+            && Save(Banded(economies, s => s.CastsPerMinute, "Casts per minute", "casts per minute"), folder, Files[2])
+            && Save(Banded(economies, s => s.Depth, "Depth of the last dive", "metres below the surface"), folder, Files[3])
+            && Save(LootAndOffline(economies), folder, Files[4]);
     }
 
     // The Skia build we ship has no system fonts: charts draw with font files found by name.
@@ -125,5 +127,5 @@ public static class EconomyCharts
         return xs;
     }
 
-    private static void Save(Plot plot, string folder, string file) => plot.SavePng(Path.Combine(folder, file), Width, Height);
+    private static bool Save(Plot plot, FileStore folder, string file) => folder.Replace(file, plot.GetImageBytes(Width, Height, ImageFormat.Png));
 }

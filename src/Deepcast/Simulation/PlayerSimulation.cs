@@ -23,45 +23,35 @@ public static class PlayerSimulation
     {
         GameContentTypes.Register();
         Content.Root = contentRoot;
+        var clock = new ManualClock(Start);
+        using var runner = new Runner(new RunnerOptions { Seed = player.Seed, Clock = clock });
         if (player.EconomyFile is { } file) Content.Library.Replace(EconomyPath, file);
-        DataManager.ClearInstance();
         Ombrel.LaunchCohort = player.Cohort;
         LaunchSwitches.NoAds = player.NoAds;
-        var clock = new ManualClock(Start);
-        try
+        Content.RegisterBuildList(runner);
+        runner.Scenes.Load(0);
+        var bot = new AutoplayBot(int.MaxValue, TextWriter.Null, player.Strategy);
+        var recorder = new PlayerRecorder(bot);
+        int frames = player.Minutes * FramesPerMinute;
+        int sessionEnd = IdleSessionMinutes * FramesPerMinute;
+        for (int frame = 1; frame <= frames; frame++)
         {
-            using var runner = new Runner(new RunnerOptions { Seed = player.Seed, Clock = clock });
-            Content.RegisterBuildList(runner);
-            runner.Scenes.Load(0);
-            var bot = new AutoplayBot(int.MaxValue, TextWriter.Null, player.Strategy);
-            var recorder = new PlayerRecorder(bot);
-            int frames = player.Minutes * FramesPerMinute;
-            int sessionEnd = IdleSessionMinutes * FramesPerMinute;
-            for (int frame = 1; frame <= frames; frame++)
+            bot.BeforeFrame(runner);
+            runner.Step(Frame);
+            clock.Advance(FrameSpan);
+            recorder.AfterFrame(frame / 60.0);
+            if (frame % FramesPerMinute == 0)
             {
-                bot.BeforeFrame(runner);
-                runner.Step(Frame);
-                clock.Advance(FrameSpan);
-                recorder.AfterFrame(frame / 60.0);
-                if (frame % FramesPerMinute == 0)
-                {
-                    recorder.Sample(frame / FramesPerMinute);
-                    minutePlayed?.Invoke(frame / FramesPerMinute);
-                }
-                if (player.Strategy == UpgradeStrategy.Idle && frame >= sessionEnd && bot.AtRest)
-                {
-                    GoAway(runner, clock);
-                    sessionEnd = frame + IdleSessionMinutes * FramesPerMinute;
-                }
+                recorder.Sample(frame / FramesPerMinute);
+                minutePlayed?.Invoke(frame / FramesPerMinute);
             }
-            return new PlayerRun(player, recorder.Casts, recorder.Minutes, recorder.Levels);
+            if (player.Strategy == UpgradeStrategy.Idle && frame >= sessionEnd && bot.AtRest)
+            {
+                GoAway(runner, clock);
+                sessionEnd = frame + IdleSessionMinutes * FramesPerMinute;
+            }
         }
-        finally
-        {
-            DataManager.ClearInstance();
-            Ombrel.LaunchCohort = null;
-            LaunchSwitches.NoAds = false;
-        }
+        return new PlayerRun(player, recorder.Casts, recorder.Minutes, recorder.Levels);
     }
 
     private static void GoAway(Runner runner, ManualClock clock)

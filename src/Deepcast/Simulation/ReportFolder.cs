@@ -1,22 +1,17 @@
+using Deepcast.Engine;
+
 namespace Deepcast;
 
 /// <summary>Makes sure the report folder can be written before an hour of players is played for it.</summary>
 public static class ReportFolder
 {
+    private const string Probe = ".write-check";
+
     /// <summary>Why the folder cannot take the report, or null when it can.</summary>
-    public static string? Problem(string folder)
+    public static string? Problem(FileStore folder)
     {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, ".write-check");
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
+        if (!folder.Replace(Probe, [])) return folder.LastError ?? "it cannot be written";
+        folder.Delete(Probe);
+        return null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Deepcast.Engine;
 using Deepcast.Game;
 
@@ -37,7 +38,7 @@ public static class SimulateCommand
                 return 2;
             }
         }
-        var folder = Path.GetFullPath(reportFolder);
+        var folder = new FileStore(reportFolder, new EngineLog());
         if (ReportFolder.Problem(folder) is { } why)
         {
             errors.WriteLine($"deepcast: cannot write the report folder '{reportFolder}': {why}");
@@ -52,10 +53,15 @@ public static class SimulateCommand
         for (int e = 0; e < settings.Economies.Count; e++)
             stats.Add(new EconomyStats(labels[e], runs.FindAll(r => r.Player.Economy == e), settings.Minutes));
         var sources = settings.Economies.Select(f => f is null ? "the shipped `content/data/economy.json`" : $"`{f}`").ToList();
-        EconomyCharts.Write(folder, stats);
-        File.WriteAllText(Path.Combine(folder, "summary.md"), SummaryMarkdown.Text(stats, sources, settings, DateTime.UtcNow));
-        File.WriteAllText(Path.Combine(folder, "runs.csv"), RunsCsv.Text(labels, runs));
-        errors.WriteLine($"deepcast: report written to {folder}");
+        bool written = EconomyCharts.Write(folder, stats)
+            && folder.Replace("summary.md", Encoding.UTF8.GetBytes(SummaryMarkdown.Text(stats, sources, settings, DateTime.UtcNow)))
+            && folder.Replace("runs.csv", Encoding.UTF8.GetBytes(RunsCsv.Text(labels, runs)));
+        if (!written)
+        {
+            errors.WriteLine($"deepcast: the report could not be written to '{reportFolder}': {folder.LastError}");
+            return 1;
+        }
+        errors.WriteLine($"deepcast: report written to {folder.Root}");
         return 0;
     }
 

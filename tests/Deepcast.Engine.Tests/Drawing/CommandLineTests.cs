@@ -48,13 +48,17 @@ public sealed class CommandLineTests
         Assert.Equal(2, App.Run(new[] { "--nope" }, (_, _) => { }));
         var dir = Path.Combine(Path.GetTempPath(), "deepcast-app-" + Guid.NewGuid().ToString("N"));
         int frames = 0;
+        string? cohort = null;
         try
         {
             var code = App.Run(new[] { "--headless", "--frames", "30", "--data-dir", dir, "--cohort", "C" }, (runner, _) =>
-                runner.Scenes.AddToBuild("counting", _ => new GameObject("counter").AddComponent<FrameCounter>().OnFrame = () => frames++));
+            {
+                cohort = Deepcast.Game.Ombrel.LaunchCohort;
+                runner.Scenes.AddToBuild("counting", _ => new GameObject("counter").AddComponent<FrameCounter>().OnFrame = () => frames++);
+            });
             Assert.Equal(0, code);
             Assert.Equal(30, frames);
-            Assert.Equal("C", LaunchOptions.Cohort);
+            Assert.Equal("C", cohort);
             Assert.True(File.Exists(Path.Combine(dir, "deepcast.log")));
             Assert.Equal(2, App.Run(new[] { "--headless", "--scene", "missing", "--data-dir", dir }, (r, _) => r.Scenes.AddToBuild("only", _ => { })));
         }

@@ -21,10 +21,9 @@ internal sealed class CastWorld : IDisposable
         // The haptics look for their resource template, which names game types.
         ContentTypes.RegisterAssembly(typeof(GameManager).Assembly, "Deepcast.Game", "Tarvek", "App");
         Publisher = new RecordingPublisher { Cohort = cohort };
-        Ombrel.Backend = Publisher;
         Runner = new Runner(new RunnerOptions { Seed = 5, Clock = new ManualClock(ProgressFixture.T0), Settings = store, ScreenWidth = 1000, ScreenHeight = 2000 });
+        Ombrel.Backend = Publisher;
         Runner.Scenes.CreateEmpty("cast");
-        DataManager.ClearInstance();
 
         Sprite = new Sprite("fish", "", new Rect(0, 0, 100, 100), new Vector2(0.5f, 0.5f), 100f);
         Menu = BuildMenu();
@@ -156,11 +155,7 @@ internal sealed class CastWorld : IDisposable
         return go.AddComponent<LootChest>();
     }
 
-    public void Dispose()
-    {
-        Ombrel.Backend = null!;
-        Runner.Dispose();
-    }
+    public void Dispose() => Runner.Dispose();
 
     private UIManager BuildMenu()
     {

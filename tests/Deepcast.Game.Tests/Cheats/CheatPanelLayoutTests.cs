@@ -10,7 +10,7 @@ public sealed class CheatPanelLayoutTests
     {
         using var world = new CheatWorld();
 
-        Assert.Equal(["---Data---", "---Main scene---", "---Undersea---"], world.Titles());
+        Assert.Equal(["---Data---", "---Main scene---", "---Undersea---", "---Sounds---"], world.Titles());
         var data = world.Controls<CMDataModifier>();
         Assert.Equal(["Money", "Length", "Strength", "Offline"], data.ConvertAll(d => d.ParamName!.Text));
         Assert.Equal(["100000", "3", "4", "5"], data.ConvertAll(d => d.ValueField!.Text));

@@ -11,9 +11,6 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose()
     {
-        DataManager.ClearInstance();
-        LaunchSwitches.NoAds = false;
-        Ombrel.LaunchCohort = "";
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 
@@ -21,14 +18,13 @@ public sealed class AutoplayTests : IDisposable
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        DataManager.ClearInstance();
-        Ombrel.LaunchCohort = cohort;
         var runner = new Runner(new RunnerOptions
         {
             Seed = seed,
             Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
             DataPath = dataDir,
         });
+        Ombrel.LaunchCohort = cohort;
         Content.RegisterBuildList(runner);
         runner.Scenes.Load(0);
         return runner;

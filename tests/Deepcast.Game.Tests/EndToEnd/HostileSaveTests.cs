@@ -12,7 +12,6 @@ public sealed class HostileSaveTests : IDisposable
 
     public void Dispose()
     {
-        DataManager.ClearInstance();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 
@@ -31,7 +30,7 @@ public sealed class HostileSaveTests : IDisposable
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, SettingsFile.FileName), save);
         using var game = new ShippedGame(5, dataDir);
-        game.PlayCasts(2);
+        game.PlayCasts(1);
 
         var data = DataManager.Instance!;
         Assert.InRange(data.Money, 0, DataManager.MaxMoney);

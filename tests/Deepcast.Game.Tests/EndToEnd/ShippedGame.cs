@@ -8,12 +8,10 @@ internal sealed class ShippedGame : IDisposable
     public const float Frame = 1f / 60f;
     private readonly string dataDir;
 
-    public ShippedGame(int seed = 11, string? dataDir = null, IFileSystem? disk = null)
+    public ShippedGame(int seed = 11, string? dataDir = null, IFileSystem? disk = null, bool answerConsent = true)
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        DataManager.ClearInstance();
-        Ombrel.LaunchCohort = "";
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "deepcast-desk-" + Guid.NewGuid().ToString("N"));
         OwnsFolder = dataDir is null;
         Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0));
@@ -28,7 +26,10 @@ internal sealed class ShippedGame : IDisposable
             Settings = new SettingsStore(new SettingsFile(files, log)),
             PlatformSettings = new SettingsStore(new SettingsFile(files, log, SettingsFile.PlatformFileName)),
         });
+        Ombrel.LaunchCohort = "";
         Content.RegisterBuildList(Runner);
+        // most tests play past the first start's privacy question, answered as the bot answers it
+        if (answerConsent) Runner.PlatformSettings.SetInt(PublisherConsent.AnalyticsKey, 1);
         // as the app starts: the stored language, else English
         LanguageChoice.Start(Runner, null, ["en"]);
         Runner.Scenes.Load(0);
@@ -90,7 +91,6 @@ internal sealed class ShippedGame : IDisposable
     public void Dispose()
     {
         Runner.Dispose();
-        DataManager.ClearInstance();
         if (OwnsFolder && Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 }

@@ -20,7 +20,7 @@ public class LayoutCheckTests
     public void Nothing_overlaps_or_spills_at_any_window_shape(string name)
     {
         var state = Array.Find(LayoutStates.All, s => s.Name == name)!;
-        using var game = new LayoutGame(state.Cohort, state.Cheats, state.AwayMinutes);
+        using var game = new LayoutGame(state.Cohort, state.Cheats, state.AwayMinutes, firstStart: state.FirstStart);
         Assert.True(state.Reach(game), $"{name}: the state was not reached");
         var faults = new List<string>();
         foreach (var (width, height) in Windows)

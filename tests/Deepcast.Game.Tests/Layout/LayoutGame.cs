@@ -15,13 +15,11 @@ internal sealed class LayoutGame : IDisposable
     private readonly FontLibrary fonts = new();
     private AutoplayBot? bot;
 
-    public LayoutGame(string cohort = "", bool cheats = false, int awayMinutes = 0, int seed = 3)
+    public LayoutGame(string cohort = "", bool cheats = false, int awayMinutes = 0, int seed = 3, Action<SettingsStore>? stored = null,
+        bool firstStart = false)
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        DataManager.ClearInstance();
-        Ombrel.LaunchCohort = cohort;
-        LaunchSwitches.Cheats = cheats;
         var area = PlayArea.Fit(540, 960);
         Runner = new Runner(new RunnerOptions
         {
@@ -31,9 +29,14 @@ internal sealed class LayoutGame : IDisposable
             ScreenWidth = area.Width,
             ScreenHeight = area.Height,
         });
+        Ombrel.LaunchCohort = cohort;
+        LaunchSwitches.Cheats = cheats;
         TextSystem.For(Runner).Metrics = fonts;
         if (awayMinutes > 0)
             Runner.Settings.SetString("lastConnection", new DataManager.SerializedDateTime(Now.AddMinutes(-awayMinutes)).ToJson());
+        // every screen but the first start's is seen with the privacy question answered
+        if (!firstStart) Runner.PlatformSettings.SetInt(PublisherConsent.AnalyticsKey, 1);
+        stored?.Invoke(Runner.Settings);
         Content.RegisterBuildList(Runner);
         Runner.Scenes.Load(0);
         Run(2f);
@@ -73,6 +76,14 @@ internal sealed class LayoutGame : IDisposable
         return reached();
     }
 
+    /// <summary>One frame with the bot's finger.</summary>
+    public void PlayFrame()
+    {
+        bot ??= new AutoplayBot(1000, TextWriter.Null);
+        bot.BeforeFrame(Runner);
+        Step();
+    }
+
     public void Tap(UIRect element) => Tap(element.ScreenRect.Center);
 
     public void Tap(Vector2 at)
@@ -89,9 +100,6 @@ internal sealed class LayoutGame : IDisposable
     {
         Runner.Dispose();
         fonts.Dispose();
-        DataManager.ClearInstance();
-        LaunchSwitches.Cheats = false;
-        Ombrel.LaunchCohort = "";
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 }

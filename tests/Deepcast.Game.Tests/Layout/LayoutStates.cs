@@ -8,6 +8,7 @@ internal static class LayoutStates
     public static readonly LayoutState[] All =
     {
         new("idle fresh install", _ => true),
+        new("privacy question at the first start", _ => StandInOverlays.Current.Privacy.IsShowing, FirstStart: true),
         new("idle after purchases", game =>
         {
             game.GiveMoney(100_000);

@@ -15,6 +15,7 @@ public class AnalyticsAndConsentTests
     public void Each_call_is_one_json_line_with_the_event_the_time_and_the_score()
     {
         using var world = new PlatformWorld(withDataFolder: true);
+        PublisherConsent.Analytics = true;
 
         Ombrel.OnGameStarted();
         world.Clock.Advance(TimeSpan.FromSeconds(42));
@@ -36,10 +37,18 @@ public class AnalyticsAndConsentTests
     {
         using var world = new PlatformWorld(withDataFolder: true);
         int closed = 0;
-
-        Ombrel.OnGameStarted();                       // on until declined
-        Ombrel.ShowGDPRSettings(() => closed++);
         var privacy = StandInOverlays.Current.Privacy;
+
+        Ombrel.OnGameStarted();                       // nothing before an answer
+        Assert.Empty(Lines(world));
+        Ombrel.ShowGDPRSettings(() => closed++);
+        // the first question: both switches off, no way out but an answer
+        Assert.False(privacy.AnalyticsToggle!.IsOn || privacy.PersonalisedAdsToggle!.IsOn);
+        Assert.False(privacy.GameObject.Find("Card/" + PrivacyOverlay.CloseButtonName)!.ActiveSelf);
+        world.Tap(ButtonRect(privacy, PrivacyOverlay.AcceptButtonName));
+        Ombrel.OnGameFinished(5f);
+
+        Ombrel.ShowGDPRSettings(null);
         world.Tap(ButtonRect(privacy, PrivacyOverlay.DeclineButtonName));
         Ombrel.OnGameFinished(10f);
 
@@ -51,8 +60,8 @@ public class AnalyticsAndConsentTests
 
         var lines = Lines(world);
         Assert.Equal(2, lines.Length);
-        Assert.Contains(AnalyticsLog.GameStarted, lines[0]);
-        Assert.Contains("20", lines[1]);
+        Assert.Contains("\"score\":5", lines[0]);
+        Assert.Contains("\"score\":20", lines[1]);
         Assert.Equal(1, closed);
         Assert.True(PublisherConsent.Analytics);
         Assert.False(PublisherConsent.PersonalisedAds);

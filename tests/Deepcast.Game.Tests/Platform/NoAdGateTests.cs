@@ -15,24 +15,17 @@ public class NoAdGateTests
         using var sea = new SeaWorld(cohort: "");
         var publisher = new RecordingPublisher();
         Ombrel.Backend = publisher;
-        try
-        {
-            sea.Manager(sea.Area(2), m => { m.NoAds = noAds; m.CMVersion = cheats; });
-            // The cohort is read at start-up whatever the switches: A/B tests run in every build.
-            var startUp = publisher.Calls.Where(c => c != nameof(IPublisherBackend.GetPlayerCohort)).ToArray();
-            Assert.Equal(banner ? [nameof(IPublisherBackend.ShowBanner)] : [], startUp);
-            publisher.Calls.Clear();
+        sea.Manager(sea.Area(2), m => { m.NoAds = noAds; m.CMVersion = cheats; });
+        // The cohort is read at start-up whatever the switches: A/B tests run in every build.
+        var startUp = publisher.Calls.Where(c => c != nameof(IPublisherBackend.GetPlayerCohort)).ToArray();
+        Assert.Equal(banner ? [nameof(IPublisherBackend.ShowBanner)] : [], startUp);
+        publisher.Calls.Clear();
 
-            // The dive's and the recap's analytics, as the cast makes them.
-            AnalyticsManager.TrackGameStarted();
-            sea.Runner.Step(SeaWorld.Step);
-            AnalyticsManager.TrackGameCompleted(240);
+        // The dive's and the recap's analytics, as the cast makes them.
+        AnalyticsManager.TrackGameStarted();
+        sea.Runner.Step(SeaWorld.Step);
+        AnalyticsManager.TrackGameCompleted(240);
 
-            Assert.Equal(castCalls, publisher.Calls);
-        }
-        finally
-        {
-            Ombrel.Backend = null;
-        }
+        Assert.Equal(castCalls, publisher.Calls);
     }
 }

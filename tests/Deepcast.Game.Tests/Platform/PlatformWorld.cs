@@ -47,10 +47,6 @@ internal sealed class PlatformWorld : IDisposable
 
     public void Dispose()
     {
-        Ombrel.Backend = null;
-        Ombrel.LaunchCohort = null;
-        Ombrel.LaunchSeed = null;
-        Vibration.Service = null;
         Runner.Dispose();
         if (DataFolder != null && Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true);
     }

@@ -191,9 +191,5 @@ public sealed class InterfaceTemplateTests : IDisposable
         Assert.False(burst.IsEmitting);
     }
 
-    public void Dispose()
-    {
-        Ombrel.Backend = null!;
-        sea.Dispose();
-    }
+    public void Dispose() => sea.Dispose();
 }

@@ -173,10 +173,5 @@ internal sealed class ScreenWorld : IDisposable
         return go;
     }
 
-    public void Dispose()
-    {
-        Ombrel.Backend = null!;
-        Vibration.Service = null!;
-        Sea.Dispose();
-    }
+    public void Dispose() => Sea.Dispose();
 }

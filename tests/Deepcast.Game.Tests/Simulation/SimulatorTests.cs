@@ -50,13 +50,11 @@ public sealed class SimulatorTests : IDisposable
     {
         GameContentTypes.Register();
         Content.Root = ContentRoot;
-        DataManager.ClearInstance();
-        Ombrel.LaunchCohort = player.Cohort;
         var clock = new ManualClock(new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc));
         var output = new StringWriter();
-        try
+        using (var runner = new Runner(new RunnerOptions { Seed = player.Seed, Clock = clock }))
         {
-            using var runner = new Runner(new RunnerOptions { Seed = player.Seed, Clock = clock });
+            Ombrel.LaunchCohort = player.Cohort;
             Content.RegisterBuildList(runner);
             runner.Scenes.Load(0);
             var bot = new AutoplayBot(casts, output);
@@ -66,11 +64,6 @@ public sealed class SimulatorTests : IDisposable
                 runner.Step(1f / 60f);
                 clock.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
             }
-        }
-        finally
-        {
-            DataManager.ClearInstance();
-            Ombrel.LaunchCohort = null;
         }
         return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("cast ", StringComparison.Ordinal)).ToList();
     }

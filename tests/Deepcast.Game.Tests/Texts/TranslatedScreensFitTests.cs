@@ -106,7 +106,6 @@ public sealed class TranslatedScreensFitTests
 
         public void Dispose()
         {
-            Ombrel.Backend = null!;
             Sea.Dispose();
             fonts.Dispose();
         }

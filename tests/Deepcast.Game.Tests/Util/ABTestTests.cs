@@ -1,3 +1,4 @@
+using Deepcast.Engine;
 using Deepcast.Game;
 using Tarvek;
 
@@ -5,7 +6,12 @@ namespace Deepcast.Game.Tests.Util;
 
 public class ABTestTests : IDisposable
 {
-    public void Dispose() => Ombrel.LaunchCohort = null;
+    private readonly Runner runner = new();
+
+    // No cohort drawn yet would mean one drawn from the clock: none is stored instead.
+    public ABTestTests() => runner.PlatformSettings.SetString(CohortDraw.SettingKey, "");
+
+    public void Dispose() => runner.Dispose();
 
     [Theory]
     [InlineData("Loot", false, false, true)]

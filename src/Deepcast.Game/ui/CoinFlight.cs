@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using Deepcast.Engine;
+
+namespace Deepcast.Game;
+
+/// <summary>
+/// The money's feedback: when a cast is paid, coins burst from the recap's total and fly to the
+/// money counter, which pulses as each lands; when an upgrade is bought, the button punches, coins
+/// spray from it and the price rises off it. Coins and the price label are made once and reused.
+/// </summary>
+public sealed class CoinFlight : Component
+{
+    public Sprite? CoinSprite;
+    public Transform? Counter;
+    public UIRect? CounterCoin;
+    public int MaxCoins = 10;
+    public float CoinSize = 84f;
+    public float BurstRadius = 110f;
+    public float BurstDuration = 0.2f;
+    public float FlyDuration = 0.5f;
+    public float Stagger = 0.06f;
+    public string SpentColor = "#FFD54A";
+
+    private readonly List<Image> coins = new();
+    private UIRect? container;
+    private Label? spent;
+    private int next;
+
+    public override void Start()
+    {
+        var go = new GameObject("Coins");
+        go.Transform.SetParent(Transform, false);
+        container = go.AddComponent<UIRect>();
+        container.AnchorMin = Vector2.Zero;
+        container.AnchorMax = Vector2.One;
+        for (int i = 0; i < MaxCoins; i++) coins.Add(MakeCoin(go.Transform, i));
+        spent = MakeSpentLabel(go.Transform);
+    }
+
+    /// <summary>Coins from <paramref name="from"/> (window pixels) to the counter, more for a bigger reward.</summary>
+    public void FlyToCounter(Rect from, long reward)
+    {
+        if (container == null || CounterCoin == null || reward <= 0 || PlayerPreferences.ReducedMotion) return;
+        int count = (int)Math.Clamp(3 + reward / 25, 3, coins.Count);
+        var start = ToUnits(from.Center);
+        var end = ToUnits(CounterCoin.ScreenRect.Center);
+        for (int i = 0; i < count; i++)
+        {
+            var coin = Take();
+            var spread = Spread(i, count) * BurstRadius;
+            var rect = coin.GetComponent<UIRect>()!;
+            rect.AnchoredPosition = start;
+            coin.Alpha = 1f;
+            coin.Transform.LocalScale = Vector3.One;
+            Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, start + spread, BurstDuration).SetEase(Ease.OutQuad).SetTarget(coin);
+            Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, FlyDuration)
+                .SetDelay(BurstDuration + i * Stagger).SetEase(Ease.InQuad).SetTarget(coin)
+                .OnComplete(() => Land(coin));
+        }
+    }
+
+    /// <summary>The feedback of a purchase at <paramref name="button"/> that cost <paramref name="price"/>.</summary>
+    public void Bought(Transform button, Rect buttonRect, long price)
+    {
+        if (container == null) return;
+        var still = PlayerPreferences.ReducedMotion;
+        button.KillTweens();
+        button.LocalScale = Vector3.One;
+        if (!still) button.TweenPunchScale(new Vector3(0.14f), 0.3f, 3, 1f);
+        var centre = ToUnits(buttonRect.Center);
+        int spray = still ? 0 : 6;
+        for (int i = 0; i < spray; i++)
+        {
+            var coin = Take();
+            var rect = coin.GetComponent<UIRect>()!;
+            rect.AnchoredPosition = centre;
+            coin.Alpha = 1f;
+            coin.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+            var to = centre + Spread(i, spray) * BurstRadius * 1.3f;
+            Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, to, 0.45f).SetEase(Ease.OutQuad).SetTarget(coin);
+            coin.TweenFade(0f, 0.45f).SetEase(Ease.InQuad).SetTarget(coin).OnComplete(() => coin.GameObject.SetActive(false));
+        }
+        if (spent == null) return;
+        var label = spent;
+        var labelRect = label.GetComponent<UIRect>()!;
+        Tween.KillAll(label);
+        label.GameObject.SetActive(true);
+        label.Text = "<color=" + SpentColor + ">-" + UIManager.FormatMoney(price) + "</color>";
+        label.Alpha = 1f;
+        var top = ToUnits(new Vector2(buttonRect.Center.X, buttonRect.YMax));
+        labelRect.AnchoredPosition = top;
+        if (!still)
+            Tween.To(() => labelRect.AnchoredPosition, p => labelRect.AnchoredPosition = p, top + new Vector2(0f, 120f), 0.8f)
+                .SetEase(Ease.OutCubic).SetTarget(label);
+        label.TweenFade(0f, 0.35f).SetDelay(0.45f).SetTarget(label).OnComplete(() => label.GameObject.SetActive(false));
+    }
+
+    private void Land(Image coin)
+    {
+        coin.GameObject.SetActive(false);
+        if (Counter == null) return;
+        Counter.KillTweens();
+        Counter.LocalScale = Vector3.One;
+        Counter.TweenPunchScale(new Vector3(0.1f), 0.22f, 2, 1f);
+    }
+
+    // the oldest coin is reused when all are in the air
+    private Image Take()
+    {
+        var coin = coins[next];
+        next = (next + 1) % coins.Count;
+        Tween.KillAll(coin);
+        coin.GameObject.SetActive(true);
+        return coin;
+    }
+
+    // evenly round a circle, the first upwards, so a burst never depends on chance
+    private static Vector2 Spread(int i, int count)
+    {
+        var angle = MathF.PI * 0.5f + i * (2f * MathF.PI / count) + 0.35f;
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+    }
+
+    private Vector2 ToUnits(Vector2 screen)
+    {
+        var canvas = GetComponentInParent<Canvas>();
+        var scale = canvas != null ? Math.Max(1e-3f, canvas.ScaleFactor) : 1f;
+        return (screen - container!.ScreenRect.Min) / scale;
+    }
+
+    private Image MakeCoin(Transform parent, int index)
+    {
+        var go = new GameObject("Coin" + index.ToString(CultureInfo.InvariantCulture));
+        go.Transform.SetParent(parent, false);
+        var rect = go.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = new Vector2(CoinSize, CoinSize);
+        var image = go.AddComponent<Image>();
+        image.Sprite = CoinSprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        go.SetActive(false);
+        return image;
+    }
+
+    private static Label MakeSpentLabel(Transform parent)
+    {
+        var go = new GameObject("Spent");
+        go.Transform.SetParent(parent, false);
+        var rect = go.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(320f, 90f);
+        var label = go.AddComponent<Label>();
+        label.FontSize = 60f;
+        label.Bold = true;
+        label.FontName = "Chunkfive Ex SDF";
+        label.Horizontal = HorizontalAlign.Center;
+        label.Vertical = VerticalAlign.Middle;
+        label.Wrap = false;
+        label.OutlineColor = new Color(0.043f, 0.145f, 0.27f, 0.9f);
+        go.SetActive(false);
+        return label;
+    }
+}

@@ -1,0 +1,41 @@
+using Deepcast.Engine;
+
+namespace Deepcast;
+
+/// <summary>
+/// What a start and --check-content both run: every content file loaded and checked, and every
+/// art file rasterised (small), unless the art cache's list says art of the same content hash
+/// rasterised before. Any problem stops the start before a window opens.
+/// </summary>
+public static class StartupCheck
+{
+    public static IReadOnlyList<ContentProblem> Run(string contentRoot, FileStore? files)
+    {
+        var report = ContentChecker.Check(contentRoot);
+        var problems = report.Problems.ToList();
+        var checkedArt = files is null ? null : new CheckedArt(files);
+        foreach (var art in report.Art)
+        {
+            var full = Path.Combine(contentRoot, art);
+            try
+            {
+                var hash = checkedArt is null ? null : ArtDiskCache.ContentHash(full);
+                if (hash is null || !checkedArt!.Contains(hash)) SvgRasterizer.Check(full);
+                if (hash is not null) checkedArt!.Keep(hash);
+            }
+            catch (Exception e)
+            {
+                problems.Add(new ContentProblem(art, "<svg>", $"expected art that rasterises: {e.Message}"));
+            }
+        }
+        checkedArt?.Save();
+        return problems;
+    }
+
+    /// <summary>Prints every problem (to the error stream) and a summary line.</summary>
+    public static void Report(IReadOnlyList<ContentProblem> problems, string contentRoot, TextWriter summary)
+    {
+        foreach (var p in problems) Console.Error.WriteLine(p.ToString());
+        summary.WriteLine(problems.Count == 0 ? $"content OK: {contentRoot}" : $"{problems.Count} content problem(s) in {contentRoot}");
+    }
+}
