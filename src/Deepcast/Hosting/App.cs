@@ -32,8 +32,9 @@ public static class App
         if (options.CheckContent) return CheckContent(contentRoot, options.DataDir);
         if (options.WriteIcons is { } iconFolder)
         {
-            IconWriter.WriteAll(Path.Combine(contentRoot, IconWriter.SourcePath), iconFolder);
-            return 0;
+            if (IconWriter.WriteAll(Path.Combine(contentRoot, IconWriter.SourcePath), iconFolder) is not { } iconError) return 0;
+            Console.Error.WriteLine($"deepcast: {iconError}");
+            return 1;
         }
         if (options.Simulating) return SimulateCommand.Run(options, args);
         if (options.Headless && options.Screenshot is not null)
