@@ -14,7 +14,7 @@ public sealed partial class AudioService : IFrameSystem
     public const string MutedKey = "soundMuted";
     public const string MusicUnfocusedKey = "soundMusicUnfocused";
     public const int DefaultMusicVolume = 70;
-    public const int DefaultEffectsVolume = 85;
+    public const int DefaultEffectsVolume = 80;
 
     private const float VolumeFade = 0.1f;
     private const float FocusFade = 1.5f;

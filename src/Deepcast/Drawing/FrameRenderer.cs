@@ -17,7 +17,7 @@ public sealed class FrameRenderer : IDisposable
         Text = new TextDrawer(Fonts, Art);
         World = new WorldRenderer(Art, Shapes, Text, Meter);
         Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons, Meter);
-        Overlay = new OverlayDrawer(Text);
+        Overlay = new OverlayDrawer(Text, Shapes);
     }
 
     public GraphicsDevice Device { get; }

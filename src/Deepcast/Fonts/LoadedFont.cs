@@ -9,7 +9,6 @@ internal sealed unsafe class LoadedFont : IDisposable
     private readonly StbTrueType.stbtt_fontinfo info;
     private readonly int ascent;
     private readonly int descent;
-    private readonly int lineGap;
     private readonly Dictionary<int, DynamicSpriteFont> sizes = new();
 
     public LoadedFont(string path)
@@ -22,7 +21,6 @@ internal sealed unsafe class LoadedFont : IDisposable
         StbTrueType.stbtt_GetFontVMetrics(info, &a, &d, &g);
         ascent = a;
         descent = d;
-        lineGap = g;
     }
 
     public FontSystem System { get; }

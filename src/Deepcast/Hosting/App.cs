@@ -32,8 +32,9 @@ public static class App
         if (options.CheckContent) return CheckContent(contentRoot, options.DataDir);
         if (options.WriteIcons is { } iconFolder)
         {
-            IconWriter.WriteAll(Path.Combine(contentRoot, IconWriter.SourcePath), iconFolder);
-            return 0;
+            if (IconWriter.WriteAll(Path.Combine(contentRoot, IconWriter.SourcePath), iconFolder) is not { } iconError) return 0;
+            Console.Error.WriteLine($"deepcast: {iconError}");
+            return 1;
         }
         if (options.Simulating) return SimulateCommand.Run(options, args);
         if (options.Headless && options.Screenshot is not null)
@@ -105,6 +106,7 @@ public static class App
         AppAudio? audio = null;
         using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
         FrameRenderer.InstallFonts(runner, fonts);
+        SaveFailureNotice.Install(runner);
         log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
         try
         {
@@ -138,7 +140,7 @@ public static class App
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
             if (options.Screen is { } shown && !ReachScreen(runner, shown)) return 1;
-            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
+            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out, device: options.BotInput) : null;
             // the editor build applies content saved while it runs
             using var hotReload = options.Editor && File.Exists(Path.Combine(contentRoot, ContentPaths.BuildListFile))
                 ? new HotReload(runner, Content.Library, new ContentWatcher(contentRoot)) : null;

@@ -57,7 +57,7 @@ public sealed class AudioServiceTests
         Assert.Empty(recording.Requests);
 
         audio.Muted = false;
-        Assert.Equal(new[] { "volumes 0.49 0.72", "Music song" }, recording.Requests);
+        Assert.Equal(new[] { "volumes 0.49 0.64", "Music song" }, recording.Requests);
     }
 
     [Fact]
@@ -83,8 +83,8 @@ public sealed class AudioServiceTests
     }
 
     [Theory]
-    [InlineData(false, "volumes 0 0.72")]
-    [InlineData(true, "volumes 0.49 0.72")]
+    [InlineData(false, "volumes 0 0.64")]
+    [InlineData(true, "volumes 0.49 0.64")]
     public void Losing_focus_fades_the_music_out_unless_the_player_keeps_it(bool keep, string unfocused)
     {
         var (runner, audio, recording) = Make();
@@ -96,6 +96,6 @@ public sealed class AudioServiceTests
         runner.SetFocused(true);
         runner.Step(1f / 60f);
 
-        Assert.Equal(new[] { unfocused, "volumes 0.49 0.72" }, recording.Requests);
+        Assert.Equal(new[] { unfocused, "volumes 0.49 0.64" }, recording.Requests);
     }
 }

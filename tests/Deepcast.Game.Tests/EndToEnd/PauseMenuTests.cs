@@ -6,7 +6,7 @@ namespace Deepcast.Game.Tests.EndToEnd;
 /// <summary>The pause menu and the settings screen of the shipped game, by keys and pad.</summary>
 public sealed class PauseMenuTests
 {
-    private static PauseMenu MenuOf(ShippedGame game) => EngineObject.FindObjectOfType<PauseMenu>()!;
+    private static PauseMenu Menu() => EngineObject.FindObjectOfType<PauseMenu>()!;
 
     private static ShippedGame Started(string? dataDir = null)
     {
@@ -21,7 +21,7 @@ public sealed class PauseMenuTests
         using var game = Started();
         game.TapKey(Key.Space);
         Assert.True(game.StepUntil(() => game.Hook.state == PlayerController.PlayerState.Fishing));
-        var menu = MenuOf(game);
+        var menu = Menu();
 
         game.TapKey(Key.Escape);
         Assert.True(menu.IsOpen);
@@ -52,7 +52,7 @@ public sealed class PauseMenuTests
         game.Input.SetPadButton(PadButton.Start, false);
         var elapsed = video.Elapsed;
         game.Step(600);
-        Assert.True(MenuOf(game).IsOpen);
+        Assert.True(Menu().IsOpen);
         Assert.Equal(elapsed, video.Elapsed, 3);
         Assert.True(video.IsShowing);
     }
@@ -61,7 +61,7 @@ public sealed class PauseMenuTests
     public void Escape_backs_out_of_nested_screens_one_at_a_time()
     {
         using var game = Started();
-        var menu = MenuOf(game);
+        var menu = Menu();
         game.TapKey(Key.Escape);
         menu.OpenSettings();
         menu.OpenCredits();
@@ -92,7 +92,7 @@ public sealed class PauseMenuTests
     public void Tab_visits_every_button_of_each_screen_and_no_other(string screen)
     {
         using var game = Started();
-        var menu = MenuOf(game);
+        var menu = Menu();
         game.TapKey(Key.Escape);
         if (screen != PauseMenu.MenuName) menu.OpenSettings();
         if (screen == PauseMenu.ConfirmName) menu.AskReset();
@@ -118,7 +118,7 @@ public sealed class PauseMenuTests
             Dictionary<string, string> shown;
             using (var game = Started(folder))
             {
-                var menu = MenuOf(game);
+                var menu = Menu();
                 menu.Open();
                 menu.OpenSettings();
                 game.Step();
@@ -133,7 +133,7 @@ public sealed class PauseMenuTests
             }
             using (var again = Started(folder))
             {
-                var menu = MenuOf(again);
+                var menu = Menu();
                 menu.Open();
                 menu.OpenSettings();
                 again.Step();
@@ -167,7 +167,7 @@ public sealed class PauseMenuTests
     {
         using var game = Started();
         DataManager.Instance!.IncrementMoney(5000);
-        var menu = MenuOf(game);
+        var menu = Menu();
         menu.Open();
         menu.OpenSettings();
         menu.AskReset();
