@@ -61,10 +61,10 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
-    public void Volumes_are_clamped_stored_and_read_back_by_a_new_service_and_M_toggles_mute()
+    public void Volumes_are_clamped_stored_apart_from_progress_and_read_back_by_a_new_service_and_M_toggles_mute()
     {
         var settings = new SettingsStore();
-        using (var runner = new Runner(new RunnerOptions { Settings = settings }))
+        using (var runner = new Runner(new RunnerOptions { PlatformSettings = settings }))
         {
             var audio = AudioService.For(runner);
             audio.MusicVolume = 140;
@@ -75,8 +75,10 @@ public sealed class AudioServiceTests
             Assert.True(audio.Muted);
             runner.Input.SetKey(Key.M, false);
             runner.Step(1f / 60f);
+            // A reset of progress leaves the player's sound alone.
+            runner.Settings.DeleteAll();
         }
-        using var again = new Runner(new RunnerOptions { Settings = settings });
+        using var again = new Runner(new RunnerOptions { PlatformSettings = settings });
         var restored = AudioService.For(again);
         Assert.Equal((100, 0, true, true), (restored.MusicVolume, restored.EffectsVolume, restored.MusicWhenUnfocused, restored.Muted));
         Assert.Equal(1, settings.GetInt(AudioService.MutedKey));
