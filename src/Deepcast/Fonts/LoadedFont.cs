@@ -44,6 +44,9 @@ internal sealed unsafe class LoadedFont : IDisposable
         return (int)(adv * Scale(pixelSize) + 0.5f);
     }
 
+    /// <summary>Whether the file draws <paramref name="c"/> itself rather than a missing-glyph box.</summary>
+    public bool HasGlyph(char c) => StbTrueType.stbtt_FindGlyphIndex(info, c) != 0;
+
     public float Kerning(int pixelSize, char left, char right) =>
         StbTrueType.stbtt_GetCodepointKernAdvance(info, left, right) * Scale(pixelSize);
 

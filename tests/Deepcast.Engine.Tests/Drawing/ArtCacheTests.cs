@@ -36,6 +36,32 @@ public sealed class ArtCacheTests
     }
 
     [Theory]
+    [InlineData("read-only")]
+    [InlineData("disk full")]
+    public void A_cache_that_cannot_be_written_still_hands_out_the_art(string fault)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "deepcast-art-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var svg = Path.Combine(dir, "dot.svg");
+            File.WriteAllText(svg, """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><rect width="8" height="8" fill="#00ff00"/></svg>""");
+            var disk = new FaultInjectingFileSystem { FailAll = true };
+            if (fault == "read-only") disk.Fault = () => new UnauthorizedAccessException("Read-only file system");
+            var log = new EngineLog();
+            var cache = new ArtDiskCache(new FileStore(dir, log, disk), "cache");
+            Assert.Equal(8, cache.Get(svg, 1f).Width);
+            Assert.Equal(8, cache.Get(svg, 1f).Width);
+            Assert.Equal((0, 2), (cache.Hits, cache.Misses));
+            Assert.Single(log.Lines, l => l.Contains("could not write", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
     [InlineData(1f, 1f)]
     [InlineData(0.96f, 1f)]
     [InlineData(1.01f, 1.4142f)]

@@ -184,4 +184,48 @@ public sealed class PauseMenuTests
         Assert.True(game.StepUntil(game.MenuReady));
         Assert.True(DataManager.Instance!.Money < 5000);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rarity_shapes_put_a_shape_and_a_word_over_rare_fish_only_when_chosen(bool chosen)
+    {
+        using var game = Started();
+        PlayerPreferences.RarityShapes = chosen;
+        // rare fish wait deeper down: dive until some are out
+        game.TapKey(Key.Space);
+        Assert.True(game.StepUntil(() => EngineObject.FindObjectsOfType<Fish>().Any(f => f.Rarity > 0 && !f.Hooked)));
+        game.Step(2);
+        var fish = EngineObject.FindObjectsOfType<Fish>();
+        var rare = fish.Where(f => f.Rarity > 0).ToList();
+        Assert.NotEmpty(rare);
+        foreach (var f in fish.Where(f => !f.Hooked))
+        {
+            var tag = f.RarityTag;
+            if (!chosen || f.Rarity == 0)
+            {
+                Assert.Null(tag);
+                continue;
+            }
+            Assert.NotNull(tag);
+            Assert.Equal(f.Rarity == 1 ? "\u25C6 Rare!" : "\u2605 Epic!", tag.Text);
+            Assert.True(tag.Transform.Position.Y > f.Transform.Position.Y);
+        }
+    }
+
+    [Fact]
+    public void The_gears_panel_opens_the_menu_and_folds_away()
+    {
+        using var game = Started();
+        var toggle = game.Menu.optionsToggle!;
+        toggle.IsOn = true;
+        game.Step();
+        var menuButton = game.Menu.Transform.Find("Main/OptionsPanel/Menu")!.GetComponent<UIRect>()!.ScreenRect.Center;
+        game.Input.SetPointer(true, menuButton);
+        game.Step();
+        game.Input.SetPointer(false, menuButton);
+        game.Step();
+        Assert.True(Menu().IsOpen);
+        Assert.False(toggle.IsOn);
+    }
 }
