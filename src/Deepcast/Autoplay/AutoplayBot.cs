@@ -20,6 +20,7 @@ public sealed class AutoplayBot
     private readonly int casts;
     private readonly TextWriter output;
     private readonly PointerPlan plan = new();
+    private readonly List<Fish> fishInScene = new();
     private PlayerController? hook;
     private int paid;
     private float deepest;
@@ -142,11 +143,14 @@ public sealed class AutoplayBot
         input.SetPointer(true, finger);
     }
 
-    private static float? NearestFishX(Vector3 from)
+    private float? NearestFishX(Vector3 from)
     {
         float? best = null;
         var bestScore = float.MaxValue;
-        foreach (var fish in EngineObject.FindObjectsOfType<Fish>())
+        // a list of its own, reused: the bot looks every frame of a climb
+        fishInScene.Clear();
+        Runner.Current.Scenes.FindAll(fishInScene, includeInactive: false);
+        foreach (var fish in fishInScene)
         {
             if (fish.Hooked) continue;
             var p = fish.Transform.Position;
