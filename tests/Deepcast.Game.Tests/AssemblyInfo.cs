@@ -1,2 +1,1 @@
-// Scenes and the engine's current runner are process wide: run tests one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each world lives on its runner and each test on its own flow: classes run side by side.

@@ -24,17 +24,25 @@ public sealed class SoundBank : DataAsset, IValidatedAsset
     private Dictionary<string, SoundEvent>? eventIndex;
 
     /// <summary>The events the game asks for; the check reports each one the bank lacks.</summary>
-    public static IReadOnlyCollection<string> RequiredEvents => requiredEvents;
+    public static IReadOnlyCollection<string> RequiredEvents => Snapshot(requiredEvents);
 
+    // Registered by every world that starts (tests run several at once): the sets are locked.
     public static void RequireEvents(params string[] names)
     {
-        foreach (var n in names) requiredEvents.Add(n);
+        lock (requiredEvents)
+            foreach (var n in names) requiredEvents.Add(n);
     }
 
     /// <summary>Sounds the game names directly (its loops); the check reports each one the bank lacks.</summary>
     public static void RequireSounds(params string[] names)
     {
-        foreach (var n in names) requiredSounds.Add(n);
+        lock (requiredSounds)
+            foreach (var n in names) requiredSounds.Add(n);
+    }
+
+    private static string[] Snapshot(HashSet<string> set)
+    {
+        lock (set) return [.. set];
     }
 
     /// <summary>Index of a sound in <see cref="Sounds"/>, or −1.</summary>
@@ -90,7 +98,7 @@ public sealed class SoundBank : DataAsset, IValidatedAsset
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < Sounds.Count; i++) SoundChecks.Patch(Sounds[i], $"$.fields.Sounds[{i}]", names, report);
 
-        foreach (var required in requiredSounds)
+        foreach (var required in Snapshot(requiredSounds))
             if (!names.Contains(required)) report("$.fields.Sounds", $"missing sound '{required}' (the game plays it)");
 
         var events = new HashSet<string>(StringComparer.Ordinal);
@@ -105,7 +113,7 @@ public sealed class SoundBank : DataAsset, IValidatedAsset
             SoundChecks.Within(e.MinInterval, 0f, 5f, at + ".MinInterval", report);
             if (e.MaxQueued is < 0 or > 16) report(at + ".MaxQueued", $"expected 0 to 16 waiting repeats, got {e.MaxQueued}");
         }
-        foreach (var required in requiredEvents)
+        foreach (var required in Snapshot(requiredEvents))
             if (!events.Contains(required)) report("$.fields.Events", $"missing sound event '{required}' (the game plays it)");
 
         var tracks = new HashSet<string>(StringComparer.Ordinal);

@@ -70,6 +70,20 @@ public sealed class DiskFileSystem : IFileSystem
 
     public void Delete(string path) => File.Delete(path);
 
+    public IDisposable Lock(string path)
+    {
+        var existed = File.Exists(path);
+        try
+        {
+            // read access is enough for the lock, so a read-only folder that has the file still locks
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
+        }
+        catch (IOException e) when (existed && e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
+        {
+            throw new FileLockedException(path, e);
+        }
+    }
+
     private static FileKind KindFromAttributes(string path)
     {
         FileAttributes a;

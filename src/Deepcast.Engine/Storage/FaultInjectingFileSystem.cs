@@ -71,6 +71,8 @@ public sealed class FaultInjectingFileSystem : IFileSystem
         inner.Move(from, to);
     }
 
+    public IDisposable Lock(string path) => inner.Lock(path);
+
     public void Delete(string path)
     {
         Check();

@@ -141,6 +141,24 @@ public sealed class FileStore
         }
     }
 
+    /// <summary>True when the name is a plain file (or a link to one) inside the root.</summary>
+    public bool IsPlainFile(string name)
+    {
+        try
+        {
+            var full = Resolve(name);
+            var kind = FileSystem.KindOf(full);
+            return kind == FileKind.File || (kind == FileKind.Link && File.Exists(full));
+        }
+        catch (Exception) { return false; }
+    }
+
+    /// <summary>Makes the root folder when it is missing.</summary>
+    public void EnsureFolder()
+    {
+        if (FileSystem.KindOf(Root) != FileKind.Directory) FileSystem.CreateDirectory(Root);
+    }
+
     public bool Exists(string name)
     {
         try { return FileSystem.KindOf(Resolve(name)) != FileKind.Missing; }

@@ -30,4 +30,11 @@ public interface IFileSystem
     void Move(string from, string to);
 
     void Delete(string path);
+
+    /// <summary>
+    /// Opens (creating when missing) and locks the file for as long as the answer is kept; an
+    /// operating-system lock, so a crash releases it. Throws <see cref="FileLockedException"/> while
+    /// another holder has it.
+    /// </summary>
+    IDisposable Lock(string path);
 }

@@ -8,6 +8,7 @@ public sealed class MemoryFileSystem : IFileSystem
 {
     private readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
     private readonly HashSet<string> folders = new(StringComparer.Ordinal);
+    private readonly HashSet<string> held = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, byte[]> Files => files;
 
@@ -61,6 +62,18 @@ public sealed class MemoryFileSystem : IFileSystem
     }
 
     public void Delete(string path) => files.Remove(path);
+
+    public IDisposable Lock(string path)
+    {
+        if (!held.Add(path)) throw new FileLockedException(path, null);
+        if (!files.ContainsKey(path)) CreateNew(path, []);
+        return new Held(held, path);
+    }
+
+    private sealed class Held(HashSet<string> held, string path) : IDisposable
+    {
+        public void Dispose() => held.Remove(path);
+    }
 
     private byte[] Get(string path) => files.TryGetValue(path, out var b) ? b : throw new FileNotFoundException($"{path} does not exist");
 

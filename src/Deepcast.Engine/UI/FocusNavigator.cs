@@ -65,6 +65,8 @@ public sealed class FocusNavigator
             return;
         }
         if (Focused is { } f && IndexOf(f) < 0) Focused = null;
+        // the key that brings the ring up only shows it: it does not also press what it lands on
+        bool hadRing = Focused is not null;
         if (Focused is null && top >= 0 && canvases[top].AutoFocus && screen.Count > 0) Focused = screen[0].Control;
 
         int step = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
@@ -76,7 +78,7 @@ public sealed class FocusNavigator
             else Focused = Nearest(Focused, direction) ?? Focused;
         }
 
-        if (Focused is { } focused && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A)))
+        if (hadRing && Focused is { } focused && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A)))
         {
             PressedThisFrame = true;
             focused.Press();

@@ -14,6 +14,14 @@ public sealed partial class GameManager : Component
     // Making a fish takes a tenth of a millisecond or more: a refilled band arrives a few fish a frame.
     private const int FishSpawnedPerFrame = 4;
 
+    // A band starts filling when its top is this many view heights below the view, and a strip
+    // that comes within this many units (plus two frames of the view's travel) of the view's bottom
+    // is filled at once, whatever the budget: on the fastest dive no fish appears out of nothing
+    // inside the view.
+    private const float FillAheadViews = 2f;
+    private const float FillNowMargin = 4f;
+    private float lastViewBottom = float.NaN;
+
     public FishingArea[] Areas = [];
     public FishingArea? TestArea;
     public int fishGroupMinDepth;
@@ -118,15 +126,27 @@ public sealed partial class GameManager : Component
         CameraExtentY = new Vector2(bounds.Min.Y, bounds.Max.Y);
         restingFish.WakeInView(CameraExtentY);
 
-        // The sea stays three groups ahead of the deepest band the hook has passed.
+        // The sea stays three groups ahead of the deepest band the hook has passed, and ahead of the view.
         if (latestSpawnedFishes < fishGroupArray.Length && playerController.IsAlive()
             && playerController.Transform.Position.Y < fishGroupArray[latestSpawnedFishes - GroupsAheadOfHook].maxDepth)
             SpawnNextFishes();
-        SpawnPendingFish();
+        float bottom = CameraExtentY.X;
+        float travel = float.IsNaN(lastViewBottom) ? 0f : MathF.Max(0f, lastViewBottom - bottom);
+        lastViewBottom = bottom;
+        float viewHeight = CameraExtentY.Y - bottom;
+        while (latestSpawnedFishes < fishGroupArray.Length
+            && fishGroupArray[latestSpawnedFishes].minDepth > bottom - FillAheadViews * viewHeight - 4f * travel)
+            SpawnNextFishes();
+        SpawnPendingFish(bottom - FillNowMargin - 2f * travel);
     }
 
-    private void SpawnPendingFish()
+    private void SpawnPendingFish(float now)
     {
+        for (int i = 0; i < latestSpawnedFishes; i++)
+        {
+            var group = fishGroupArray[i];
+            while (group.PendingTop > now) group.SpawnPending(1);
+        }
         int budget = FishSpawnedPerFrame;
         for (int i = 0; i < latestSpawnedFishes && budget > 0; i++) budget -= fishGroupArray[i].SpawnPending(budget);
     }

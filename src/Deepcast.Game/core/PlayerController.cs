@@ -166,13 +166,15 @@ public sealed partial class PlayerController : Component
         depthTextMesh!.Text = DepthText(depth);
     }
 
-    // The depth changes nearly every frame of a cast: each metre's label is made once.
-    private static readonly Dictionary<int, string> depthTexts = new();
+    // The depth changes nearly every frame of a cast: each metre's label is made once. Shared by
+    // every world, and worlds may run side by side (tests): hence the concurrent table.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> depthTexts = new();
 
     internal static string DepthText(int depth)
     {
-        if (!depthTexts.TryGetValue(depth, out var text))
-            depthTexts[depth] = text = depth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "m";
+        if (depthTexts.TryGetValue(depth, out var text)) return text;
+        text = depth.ToString(System.Globalization.CultureInfo.InvariantCulture) + "m";
+        depthTexts.TryAdd(depth, text);
         return text;
     }
 

@@ -85,6 +85,9 @@ public sealed class FishGroup : DataAsset
         slotsLeft = count;
     }
 
+    /// <summary>The top of the next strip still to fill (its fish lies below it); −∞ when the fill is done.</summary>
+    public float PendingTop => slotsLeft > 0 ? minDepth - slotStep * nextSlot : float.NegativeInfinity;
+
     /// <summary>Makes up to <paramref name="max"/> fish of the fill in progress, top strip first; returns how many.</summary>
     public int SpawnPending(int max)
     {
@@ -111,8 +114,12 @@ public sealed class FishGroup : DataAsset
     /// <summary>One rare fish of this kind, swimming in the band the caller gives (a shallower one).</summary>
     public void SpawnScarceFish(float _minDepth, float _maxDepth)
     {
+        // never out of nothing inside the view: the part of the band below it, if any
+        var manager = GameManager.Instance!;
+        _minDepth = MathF.Min(_minDepth, manager.CameraExtentY.X - 1f);
+        if (_minDepth <= _maxDepth) return;
         float height = mUtility.Interval(_minDepth, _maxDepth);
-        float x = GameManager.Instance!.CameraExtentX;
+        float x = manager.CameraExtentX;
         float px = Rand.Range(-x, x);
         float py = _minDepth - Rand.Range(0f, height);
 

@@ -3,7 +3,7 @@ using Deepcast.Engine;
 namespace Deepcast.Game;
 
 /// <summary>The opening screen's one button: "OPEN" opens the big chest, "CLOSE" puts it away.</summary>
-public sealed class UILootChestButton : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class UILootChestButton : Component, IPointerDownHandler, IPointerUpHandler, IPressable
 {
     public Animator? buttonUI;
     public Label? buttonText;
@@ -22,6 +22,15 @@ public sealed class UILootChestButton : Component, IPointerDownHandler, IPointer
         isAppearButton = false;
         if (buttonUI.IsAlive()) buttonUI.SetTrigger("Appear");
         if (buttonText.IsAlive()) buttonText.Text = "{loot.close}";
+    }
+
+    public bool CanFocus => IsActiveAndEnabled && CanvasGroup.StateOf(GameObject).Interactable;
+
+    /// <summary>Enter, Space or the pad's A on the focused button: a whole press and release.</summary>
+    public void Press()
+    {
+        OnPointerDown(default);
+        OnPointerUp(default);
     }
 
     public void OnPointerDown(in PointerEvent e)

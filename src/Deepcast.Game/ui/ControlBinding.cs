@@ -22,7 +22,8 @@ public sealed class ControlBinding : Component
 
     private const BindingFlags Lookup = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
     private static readonly Type[] BoolParameter = { typeof(bool) };
-    private static readonly List<Component> liveScratch = new();
+    // One per thread: worlds side by side (tests) each bind on their own.
+    [ThreadStatic] private static List<Component>? liveScratch;
     private readonly object?[] boolArgument = new object?[1];
     private Type? boundType;
     private bool boundWithArgument;
@@ -96,12 +97,13 @@ public sealed class ControlBinding : Component
 
     private static Component? FindLive(Type type)
     {
-        liveScratch.Clear();
-        Runner.Current.Scenes.FindAll(liveScratch, includeInactive: false);
+        var scratch = liveScratch ??= new List<Component>();
+        scratch.Clear();
+        Runner.Current.Scenes.FindAll(scratch, includeInactive: false);
         Component? found = null;
-        for (int i = 0; i < liveScratch.Count && found is null; i++)
-            if (type.IsInstanceOfType(liveScratch[i])) found = liveScratch[i];
-        liveScratch.Clear();
+        for (int i = 0; i < scratch.Count && found is null; i++)
+            if (type.IsInstanceOfType(scratch[i])) found = scratch[i];
+        scratch.Clear();
         return found;
     }
 }

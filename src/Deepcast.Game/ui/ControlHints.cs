@@ -4,12 +4,13 @@ using Deepcast.Engine;
 namespace Deepcast.Game;
 
 /// <summary>
-/// A line of key or pad hints under the money, for the device the player used last; a mouse
+/// A line of key or pad hints above the upgrade and collect buttons, for the device the player used last; a mouse
 /// or touch player sees none. The text follows what can be done now: cast, steer, skip.
 /// </summary>
 public sealed class ControlHints : Component
 {
-    public const int SortOrder = 5;
+    // in front of the interface (10), behind the cheat panel (40)
+    public const int SortOrder = 20;
     public const string KeysMenu = "Space cast   Tab choose   1-4 buy   Esc menu";
     public const string PadMenu = "(A) cast   D-pad choose   Start menu";
     public const string KeysFishing = "Left / Right or A / D steer";
@@ -27,7 +28,7 @@ public sealed class ControlHints : Component
         var root = OverlayKit.Canvas(Transform, "Hints", SortOrder);
         root.SetActive(true);
         root.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
-        label = OverlayKit.Label(root, "Text", "", 34f, new Vector2(0.5f, 1f), new Vector2(1000f, 60f), new Vector2(0f, -205f));
+        label = OverlayKit.Label(root, "Text", "", 34f, new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, 575f));
         label.Color = new Color(1f, 1f, 1f, 0.85f);
         label.GameObject.SetActive(false);
     }

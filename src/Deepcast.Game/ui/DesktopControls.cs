@@ -51,7 +51,8 @@ public sealed class DesktopControls : Component
 
     /// <summary>
     /// Closes the dialog on top (the privacy screen, a step of the pause menu, an advert that may
-    /// close); with none, Escape opens the pause menu. The first-start question waits for its answer.
+    /// close) or the focus ring; with none, Escape opens the pause menu. The first-start question
+    /// waits for its answer.
     /// </summary>
     private void Back(FocusNavigator navigator, bool openMenu)
     {
@@ -72,7 +73,12 @@ public sealed class DesktopControls : Component
             overlays.Interstitial.Close();
             return;
         }
-        navigator.Clear();
+        // the first Escape puts a visible ring away; the next opens the menu
+        if (navigator.Focused is not null)
+        {
+            navigator.Clear();
+            return;
+        }
         if (openMenu) pauseMenu?.Open();
     }
 
@@ -81,7 +87,7 @@ public sealed class DesktopControls : Component
     {
         if (StandInOverlays.Existing is { CoversGame: true }) return;
         if (PressOtherThan(ui.offlineEarningsPopup, ui.doubleOfflineEarnings)) return;
-        if (ui.UiLootBox?.button is { } chestButton && chestButton.ActiveInHierarchy && chestButton.GetComponent<Button>() is { } open
+        if (ui.UiLootBox?.button is { } chestButton && chestButton.ActiveInHierarchy && chestButton.GetComponent<UILootChestButton>() is { } open
             && CanvasGroup.StateOf(chestButton) is { Alpha: > 0.95f, Interactable: true })
         {
             open.Press();

@@ -14,6 +14,73 @@ public sealed class ArtPixels
     public int Height { get; }
     public byte[] Rgba { get; }
 
+    /// <summary>
+    /// A rectangle in which every pixel is fully opaque, found by trimming rows and columns that are
+    /// not from the edges inwards; empty when the art has holes or no such part (most art).
+    /// </summary>
+    public (int X, int Y, int Width, int Height) FindOpaqueBounds()
+    {
+        int top = 0, bottom = Height, left = 0, right = Width;
+        bool trimmed = true;
+        while (trimmed && top < bottom && left < right)
+        {
+            trimmed = false;
+            // a line from each side per pass, so a soft corner does not eat a whole side
+            if (top < bottom && !Opaque(top, top + 1, left, right)) { top++; trimmed = true; }
+            if (bottom > top && !Opaque(bottom - 1, bottom, left, right)) { bottom--; trimmed = true; }
+            if (left < right && !Opaque(top, bottom, left, left + 1)) { left++; trimmed = true; }
+            if (right > left && !Opaque(top, bottom, right - 1, right)) { right--; trimmed = true; }
+        }
+        if (top >= bottom || left >= right || !Opaque(top, bottom, left, right)) return default;
+        return (left, top, right - left, bottom - top);
+    }
+
+    /// <summary>
+    /// The runs of rows that hold anything, as (first, end) pairs with a clear row kept on each side
+    /// for filtering; gaps under <paramref name="minGap"/> rows are bridged. Null when skipping the
+    /// clear rows would save less than a quarter of the art (most art).
+    /// </summary>
+    public int[]? FindRowBands(int minGap = 8)
+    {
+        var bands = new List<int>();
+        int start = -1, lastFilled = -1;
+        for (int y = 0; y < Height; y++)
+        {
+            if (RowClear(y)) continue;
+            if (start >= 0 && y - lastFilled > minGap)
+            {
+                bands.Add(Math.Max(0, start - 1));
+                bands.Add(Math.Min(Height, lastFilled + 2));
+                start = -1;
+            }
+            if (start < 0) start = y;
+            lastFilled = y;
+        }
+        if (start >= 0)
+        {
+            bands.Add(Math.Max(0, start - 1));
+            bands.Add(Math.Min(Height, lastFilled + 2));
+        }
+        int filled = 0;
+        for (int i = 0; i < bands.Count; i += 2) filled += bands[i + 1] - bands[i];
+        return bands.Count > 2 && filled * 4 < Height * 3 ? bands.ToArray() : null;
+    }
+
+    private bool RowClear(int y)
+    {
+        for (int i = y * Width * 4 + 3, end = (y + 1) * Width * 4; i < end; i += 4)
+            if (Rgba[i] != 0) return false;
+        return true;
+    }
+
+    private bool Opaque(int top, int bottom, int left, int right)
+    {
+        for (int y = top; y < bottom; y++)
+            for (int i = (y * Width + left) * 4 + 3, end = (y * Width + right) * 4; i < end; i += 4)
+                if (Rgba[i] != 255) return false;
+        return true;
+    }
+
     /// <summary>The same shape in white: every pixel becomes (a, a, a, a), ready to be tinted.</summary>
     public ArtPixels Silhouette()
     {

@@ -6,53 +6,56 @@ using Deepcast.Game;
 namespace Deepcast;
 
 /// <summary>
-/// Plays casts through the pointer alone, as a player would: accepts the first start's privacy
-/// question, waits for a cast to be possible,
+/// Plays casts through one device alone (the pointer, the keys or a pad: <see cref="BotInput"/>),
+/// as a player would: accepts the first start's privacy question, waits for a cast to be possible,
 /// taps to throw, steers towards the nearest fish, taps through the count, collects (double
 /// every third cast), opens and closes the chests it brings up, closes adverts, and after each
-/// payout buys an upgrade as its strategy says (the cheapest it can afford unless told otherwise). It reads the game only to decide where to put the finger.
+/// payout buys an upgrade as its strategy says (the cheapest it can afford unless told otherwise). It reads the game only to decide what to press.
 /// </summary>
 public sealed class AutoplayBot
 {
-    // pixels of drag per frame at most, like a quick thumb
-    private const float MaxDragPerFrame = 40f;
-
     private readonly int casts;
     private readonly TextWriter output;
-    private readonly PointerPlan plan = new();
+    private readonly BotHands hands;
     private readonly List<Fish> fishInScene = new();
     private PlayerController? hook;
     private int paid;
     private float deepest;
-    private bool steering;
-    private Vector2 finger;
     private bool shopping;
     private int recapTapCooldown;
 
-    public AutoplayBot(int casts, TextWriter output, UpgradeStrategy strategy = UpgradeStrategy.CheapestFirst)
+    public AutoplayBot(int casts, TextWriter output, UpgradeStrategy strategy = UpgradeStrategy.CheapestFirst,
+        BotInput device = BotInput.Pointer)
     {
         this.casts = casts;
         this.output = output;
         Strategy = strategy;
+        hands = BotHands.For(device);
     }
 
     public UpgradeStrategy Strategy { get; }
+
+    /// <summary>
+    /// Buys upgrade after upgrade while the strategy finds one affordable, after every payout and every
+    /// offline collect, as a player does (the simulator's players); otherwise one purchase a payout.
+    /// </summary>
+    public bool BuysWhileAffordable { get; init; }
 
     /// <summary>Chests whose OPEN button the bot pressed.</summary>
     public int ChestsOpened { get; private set; }
 
     public int CastsPaid => paid;
 
-    public bool Done => paid >= casts && !shopping && !plan.IsBusy;
+    public bool Done => paid >= casts && !shopping && !hands.IsBusy;
 
     /// <summary>Between casts with nothing left to press: a moment a player could put the game away.</summary>
-    public bool AtRest => hook is not null && hook.state == PlayerController.PlayerState.None && !shopping && !plan.IsBusy;
+    public bool AtRest => hook is not null && hook.state == PlayerController.PlayerState.None && !shopping && !hands.IsBusy;
 
     /// <summary>Sets the pointer for the coming frame.</summary>
     public void BeforeFrame(Runner runner)
     {
         var input = runner.Input;
-        if (plan.Apply(input)) return;
+        if (hands.Apply(input)) return;
         var centre = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.55f);
 
         if (hook == null)
@@ -74,7 +77,7 @@ public sealed class AutoplayBot
                 if (hook.CanDive && MenuReady(ui))
                 {
                     deepest = 0f;
-                    plan.Tap(centre, settleFrames: 4);
+                    hands.TapScreen(centre, settleFrames: 4);
                     return;
                 }
                 Release(input, centre);
@@ -88,11 +91,9 @@ public sealed class AutoplayBot
                 Steer(input, centre);
                 return;
             case PlayerController.PlayerState.Recap:
-                steering = false;
                 Recap(ui, input, centre);
                 return;
             default:
-                steering = false;
                 Release(input, centre);
                 return;
         }
@@ -114,33 +115,17 @@ public sealed class AutoplayBot
         shopping = true;
     }
 
-    /// <summary>Drags sideways towards the nearest fish above the hook, lifting and re-centring the finger at the screen's edge.</summary>
+    /// <summary>Steers towards the nearest fish above the hook, through whichever device the bot plays with.</summary>
     private void Steer(InputState input, Vector2 centre)
     {
         var gm = GameManager.Instance;
-        var speed = hook!.fishingHorizontalSpeed;
-        if (!steering || finger.X < 60f || finger.X > input.ScreenWidth - 60f)
-        {
-            if (steering)
-            {
-                steering = false;
-                Release(input, centre);
-                return;
-            }
-            steering = true;
-            finger = centre;
-            input.SetPointer(true, finger);
-            return;
-        }
-        var target = NearestFishX(hook.Transform.Position);
-        if (target is { } x && speed > 0f)
+        var target = NearestFishX(hook!.Transform.Position);
+        if (target is { } x)
         {
             var limit = gm != null ? gm!.CameraExtentX : 5f;
-            x = Math.Clamp(x, -limit, limit);
-            var wantPixels = (x - hook.Transform.Position.X) / speed;
-            finger.X += Math.Clamp(wantPixels, -MaxDragPerFrame, MaxDragPerFrame);
+            target = Math.Clamp(x, -limit, limit);
         }
-        input.SetPointer(true, finger);
+        hands.Steer(input, hook, target, centre);
     }
 
     private float? NearestFishX(Vector3 from)
@@ -172,7 +157,7 @@ public sealed class AutoplayBot
             if (button is null || !button.IsInteractable) button = PlainCollectButton(group, ui.rewardedAdButton);
             if (button is not null && button.IsInteractable)
             {
-                plan.Tap(Centre(button), settleFrames: 6);
+                hands.Press(button, Centre(button), settleFrames: 6);
                 return;
             }
         }
@@ -180,7 +165,7 @@ public sealed class AutoplayBot
         if (recapTapCooldown-- <= 0)
         {
             recapTapCooldown = 20;
-            plan.Tap(centre, settleFrames: 0);
+            hands.TapScreen(centre, settleFrames: 0);
             return;
         }
         Release(input, centre);
@@ -192,8 +177,9 @@ public sealed class AutoplayBot
         var button = ui.UiLootBox?.button;
         if (button is null || !button.ActiveInHierarchy) return false;
         if (CanvasGroup.StateOf(button) is not { Alpha: > 0.95f, Interactable: true }) return false;
+        if (button.GetComponent<UILootChestButton>() is not { } press) return false;
         var label = button.GetComponent<UILootChestButton>()?.buttonText?.Text;
-        plan.Tap(UIRect.FrameOf(button).ScreenRect.Center, settleFrames: 6);
+        hands.Press(press, UIRect.FrameOf(button).ScreenRect.Center, settleFrames: 6);
         if (label == "OPEN") ChestsOpened++;
         output.WriteLine(label == "OPEN" ? "chest opened" : "chest closed");
         return true;
@@ -231,8 +217,9 @@ public sealed class AutoplayBot
         };
         if (button is not null && button.IsInteractable)
         {
-            plan.Tap(Centre(button), settleFrames: 4);
+            hands.Press(button, Centre(button), settleFrames: 4);
             output.WriteLine($"bought {offers[pick].Title}");
+            shopping = BuysWhileAffordable;
         }
         Release(input, centre);
     }
@@ -251,7 +238,8 @@ public sealed class AutoplayBot
         foreach (var b in ui.offlineEarningsPopup!.GetComponentsInChildren<Button>())
         {
             if (b == ui.doubleOfflineEarnings || !b.IsInteractable) continue;
-            plan.Tap(Centre(b), settleFrames: 10);
+            hands.Press(b, Centre(b), settleFrames: 10);
+            shopping = BuysWhileAffordable;
             return true;
         }
         return false;
@@ -265,13 +253,13 @@ public sealed class AutoplayBot
         // the first start asks about privacy: the bot agrees, as most players do
         if (overlays.Privacy.IsShowing && overlays.Privacy.AcceptButton is { } accept)
         {
-            plan.Tap(UIRect.FrameOf(accept.GameObject).ScreenRect.Center, settleFrames: 4);
+            hands.Press(accept, UIRect.FrameOf(accept.GameObject).ScreenRect.Center, settleFrames: 4);
             return true;
         }
         var ad = overlays.Interstitial;
-        if (ad is not null && ad.IsShowing && ad.CanClose)
+        if (ad is not null && ad.IsShowing && ad.CanClose && ad.CloseButton is { } close)
         {
-            plan.Tap(ad.CloseButtonScreenRect.Center, settleFrames: 4);
+            hands.Press(close, ad.CloseButtonScreenRect.Center, settleFrames: 4);
             return true;
         }
         Release(input, centre);
@@ -280,5 +268,5 @@ public sealed class AutoplayBot
 
     private static Vector2 Centre(Button b) => b.GetComponent<UIGraphic>() is { } g ? g.ScreenRect.Center : UIRect.FrameOf(b.GameObject).ScreenRect.Center;
 
-    private static void Release(InputState input, Vector2 at) => input.SetPointer(false, at);
+    private void Release(InputState input, Vector2 at) => hands.Idle(input, at);
 }

@@ -39,9 +39,13 @@ public sealed class FrameRenderer : IDisposable
     {
         var camera = Camera.Main;
         Meter.BeginFrame(width, height);
-        Meter.Clear();
-        Device.Clear(camera is null ? Microsoft.Xna.Framework.Color.Black : ColorConvert.Premultiplied(camera.BackgroundColor));
+        // the world fills its background colour itself, only where its sprites leave it showing
         if (camera is not null) World.Draw(runner, Batch, camera, width, height);
+        else
+        {
+            Meter.Clear();
+            Device.Clear(Microsoft.Xna.Framework.Color.Black);
+        }
         afterWorld?.Invoke();
         Canvas.Draw(runner, Batch, width, height);
         Overlay.Draw(runner, Batch, height);

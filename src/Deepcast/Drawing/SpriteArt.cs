@@ -8,8 +8,9 @@ namespace Deepcast;
 /// </summary>
 public sealed class SpriteArt
 {
-    public SpriteArt(AtlasRegion color, AtlasRegion silhouette, Rectangle source, Rectangle silhouetteSource, float scale)
+    public SpriteArt(AtlasRegion color, AtlasRegion silhouette, Rectangle source, Rectangle silhouetteSource, Rectangle opaque, float scale)
     {
+        Opaque = opaque;
         Color = color;
         Silhouette = silhouette;
         Source = source;
@@ -23,5 +24,8 @@ public sealed class SpriteArt
     /// <summary>The sprite's own rectangle inside <see cref="Color"/>'s texture.</summary>
     public Rectangle Source { get; }
     public Rectangle SilhouetteSource { get; }
+
+    /// <summary>The fully opaque part of <see cref="Source"/> (empty for art with soft edges or holes): what may hide what lies beneath.</summary>
+    public Rectangle Opaque { get; }
     public float Scale { get; }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Deepcast.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -31,18 +32,34 @@ public sealed class SpriteArtLibrary : IDisposable
     }
 
     /// <summary>The sprite's art at least as sharp as <paramref name="neededScale"/> art pixels per screen pixel.</summary>
-    public SpriteArt Resolve(Sprite sprite, float neededScale)
+    public SpriteArt Resolve(Sprite sprite, float neededScale) =>
+        TryKept(sprite, neededScale, out var kept) ? kept : Make(sprite, neededScale);
+
+    /// <summary>
+    /// Only art already made for the sprite: looking ahead must not change which rasterisation a
+    /// sprite drawn at two sizes keeps first.
+    /// </summary>
+    public bool TryKept(Sprite sprite, float neededScale, [MaybeNullWhen(false)] out SpriteArt found)
+    {
+        found = null;
+        if (sprite.RenderData is not List<SpriteArt> kept) return false;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var k = kept[i];
+            if (k.Scale < neededScale * 0.999f || k.Scale > neededScale * 2.9f) continue;
+            found = k;
+            return true;
+        }
+        return false;
+    }
+
+    private SpriteArt Make(Sprite sprite, float neededScale)
     {
         // a sprite keeps every rasterisation it was drawn at, so one shown at two sizes does not flip between them
         if (sprite.RenderData is not List<SpriteArt> kept)
         {
             kept = new List<SpriteArt>(1);
             sprite.RenderData = kept;
-        }
-        for (int i = 0; i < kept.Count; i++)
-        {
-            var k = kept[i];
-            if (k.Scale >= neededScale * 0.999f && k.Scale <= neededScale * 2.9f) return k;
         }
         var scale = ScaleStep(neededScale);
         var key = (sprite.Source, scale);
@@ -53,7 +70,8 @@ public sealed class SpriteArtLibrary : IDisposable
             regions = (atlas.Add(pixels), atlas.Add(pixels.Silhouette()));
             art.Add(key, regions);
         }
-        var made = new SpriteArt(regions.color, regions.white, Sub(regions.color, sprite, scale), Sub(regions.white, sprite, scale), scale);
+        var source = Sub(regions.color, sprite, scale);
+        var made = new SpriteArt(regions.color, regions.white, source, Sub(regions.white, sprite, scale), Rectangle.Intersect(source, regions.color.Opaque), scale);
         kept.Add(made);
         return made;
     }

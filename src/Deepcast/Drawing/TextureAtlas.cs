@@ -33,7 +33,11 @@ public sealed class TextureAtlas : IDisposable
         var rect = new Rectangle(x, y, pixels.Width, pixels.Height);
         texture.SetData(0, rect, pixels.Rgba, 0, pixels.Rgba.Length);
         if (own) pages.Add((texture, new ShelfPacker(0)));
-        return new AtlasRegion(texture, rect);
+        var opaque = pixels.FindOpaqueBounds();
+        var bands = pixels.FindRowBands();
+        if (bands is not null)
+            for (int i = 0; i < bands.Length; i++) bands[i] += y;
+        return new AtlasRegion(texture, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, bands);
     }
 
     public void Dispose()

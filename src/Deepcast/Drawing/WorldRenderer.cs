@@ -17,6 +17,8 @@ public sealed class WorldRenderer
     private readonly TextDrawer text;
     private readonly FillMeter meter;
     private readonly List<Vector2> linePoints = new();
+    private readonly RowCover cover = new();
+    private ScreenMapping map;
 
     public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, FillMeter meter)
     {
@@ -26,13 +28,20 @@ public sealed class WorldRenderer
         this.text = text;
     }
 
+    /// <summary>
+    /// Draws the main camera's world over the camera's background colour, which is filled only in
+    /// rows that no opaque, window-wide sprite paints over; whatever lies under a stack of such
+    /// sprites that covers the window is not drawn at all.
+    /// </summary>
     public void Draw(Runner runner, SpriteBatch batch, Camera camera, int width, int height)
     {
         var cam = camera.Transform.Position;
-        var map = new ScreenMapping(new Vector2(cam.X, cam.Y), camera.OrthographicSize, width, height);
+        map = new ScreenMapping(new Vector2(cam.X, cam.Y), camera.OrthographicSize, width, height);
         queue.Collect(runner);
+        var firstVisible = FindCover(width, height);
+        FillBackground(batch, ColorConvert.Premultiplied(camera.BackgroundColor), width, height);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        for (int i = 0; i < queue.Count; i++)
+        for (int i = firstVisible; i < queue.Count; i++)
         {
             var item = queue[i];
             if (item.Kind == RenderItemKind.Sprite) DrawSprite(batch, (SpriteRenderer)item.Renderer, map);
@@ -43,19 +52,74 @@ public sealed class WorldRenderer
         batch.End();
     }
 
+    // the index of the first item that shows; the cover's spans are the rows opaque sprites paint
+    private int FindCover(int width, int height)
+    {
+        cover.Clear();
+        for (int i = queue.Count - 1; i >= 0; i--)
+        {
+            var item = queue[i];
+            if (item.Kind != RenderItemKind.Sprite || !TryPlace((SpriteRenderer)item.Renderer, map, onlyKept: true, out var p)) continue;
+            if (!p.TryCoveredRows(width, out var top, out var bottom) || bottom <= 0f || top >= height) continue;
+            cover.Add(Math.Max(0f, top), Math.Min(height, bottom));
+            if (cover.Covers(0f, height)) return i;
+        }
+        return 0;
+    }
+
+    // what a clear would do, only where it shows
+    private void FillBackground(SpriteBatch batch, Microsoft.Xna.Framework.Color color, int width, int height)
+    {
+        if (cover.Covers(0f, height)) return;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        float from = 0f;
+        for (int i = 0; i <= cover.Count; i++)
+        {
+            var to = i < cover.Count ? cover[i].Top : height;
+            if (to > from)
+            {
+                meter.Rect(0f, from, width, to - from);
+                batch.Draw(shapes.Pixel, new XnaVector2(0f, from), null, color, 0f, XnaVector2.Zero, new XnaVector2(width, to - from), SpriteEffects.None, 0f);
+            }
+            if (i < cover.Count) from = cover[i].Bottom;
+        }
+        batch.End();
+    }
+
     private void DrawSprite(SpriteBatch batch, SpriteRenderer r, in ScreenMapping map)
     {
+        if (!TryPlace(r, map, onlyKept: false, out var p)) return;
+        if (p.RowBands is { } bands)
+        {
+            // large art that is mostly clear rows (a light pattern over the sea): only the rows that hold something
+            for (int i = 0; i + 1 < bands.Length; i += 2)
+            {
+                if (!p.TryBand(bands[i], bands[i + 1], out var band, out var origin)) continue;
+                meter.Quad(p.Position, origin, new XnaVector2(band.Width, band.Height), p.Scale, p.Rotation);
+                batch.Draw(p.Texture, p.Position, band, p.Color, p.Rotation, origin, p.Scale, p.Effects, 0f);
+            }
+            return;
+        }
+        meter.Quad(p.Position, p.Origin, new XnaVector2(p.Source.Width, p.Source.Height), p.Scale, p.Rotation);
+        batch.Draw(p.Texture, p.Position, p.Source, p.Color, p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
+    }
+
+    private bool TryPlace(SpriteRenderer r, in ScreenMapping map, bool onlyKept, out SpritePlacement placement)
+    {
+        placement = default;
         var sprite = r.Sprite!;
         var m = r.Transform.LocalToWorld;
         // the transform's x and y axes give rotation and (possibly negative) scale
         var sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         var sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         if (m.M11 * m.M22 - m.M12 * m.M21 < 0f) sy = -sy;
-        if (sx < 1e-6f || MathF.Abs(sy) < 1e-6f) return;
+        if (sx < 1e-6f || MathF.Abs(sy) < 1e-6f) return false;
         var angle = MathF.Atan2(m.M12, m.M11);
 
         var onScreen = map.PixelsPerUnit / sprite.PixelsPerUnit * Math.Max(sx, MathF.Abs(sy));
-        var sa = art.Resolve(sprite, onScreen);
+        SpriteArt? sa = null;
+        if (!onlyKept) sa = art.Resolve(sprite, onScreen);
+        else if (!art.TryKept(sprite, onScreen, out sa)) return false;
         var silhouette = r.Material == SpriteMaterial.Silhouette;
         var texture = silhouette ? sa.Silhouette.Texture : sa.Color.Texture;
         var source = silhouette ? sa.SilhouetteSource : sa.Source;
@@ -72,9 +136,9 @@ public sealed class WorldRenderer
         var k = map.PixelsPerUnit / (sprite.PixelsPerUnit * sa.Scale);
         var position = map.ToScreen(new Vector2(m.M41, m.M42));
         var scale = new XnaVector2(sx * k, MathF.Abs(sy) * k);
-        meter.Quad(position, new XnaVector2(ox, oy), new XnaVector2(source.Width, source.Height), scale, -angle);
-        batch.Draw(texture, position, source, ColorConvert.Premultiplied(r.Color), -angle,
-            new XnaVector2(ox, oy), scale, effects, 0f);
+        placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.RowBands, position, new XnaVector2(ox, oy), scale, -angle,
+            effects, ColorConvert.Premultiplied(r.Color));
+        return true;
     }
 
     private void DrawLine(SpriteBatch batch, LineRenderer line, in ScreenMapping map)

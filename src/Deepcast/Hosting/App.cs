@@ -43,10 +43,25 @@ public static class App
             return 2;
         }
 
+        if (DataFolderCheck.Problem(options.DataDir ?? DataFolders.Default()) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"deepcast: {folderProblem}");
+            return 2;
+        }
+        if (ScreenshotProblem(options.Screenshot) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"deepcast: {shotProblem}");
+            return 2;
+        }
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolders.Default());
-        Directory.CreateDirectory(dataDir);
         var log = new EngineLog { WriteToConsole = options.Verbose };
         var files = new FileStore(dataDir, log);
+        if (!DataFolderLock.TryAcquire(files, log, out var folderLock))
+        {
+            Console.Error.WriteLine($"deepcast: another Deepcast is already running on the data folder {dataDir}; close it first");
+            return 2;
+        }
+        using var heldFolder = folderLock;
         log.OpenFile(files);
         var checkTime = System.Diagnostics.Stopwatch.StartNew();
         if (check is not null && check(contentRoot, files) is { Count: > 0 } problems)
@@ -114,7 +129,7 @@ public static class App
             audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, options.AudioDump);
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
-            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out) : null;
+            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out, device: options.BotInput) : null;
             // the editor build applies content saved while it runs
             using var hotReload = options.Editor && File.Exists(Path.Combine(contentRoot, ContentPaths.BuildListFile))
                 ? new HotReload(runner, Content.Library, new ContentWatcher(contentRoot)) : null;
@@ -136,6 +151,16 @@ public static class App
             audio?.Dispose();
             runner.Dispose();
         }
+    }
+
+    // a screenshot onto a folder, or under a file, is a mistake of the command line: said before the game runs
+    private static string? ScreenshotProblem(string? file)
+    {
+        if (file is null) return null;
+        var full = Path.GetFullPath(file);
+        if (Directory.Exists(full) || file.EndsWith('/') || file.EndsWith(Path.DirectorySeparatorChar))
+            return $"--screenshot expects a file, but '{file}' is a folder";
+        return DataFolderCheck.Problem(Path.GetDirectoryName(full) ?? full, "the screenshot's folder");
     }
 
     // with --data-dir, art an earlier start or check rasterised counts as checked, as it does at a start

@@ -41,6 +41,8 @@ public sealed class AppOptions
     /// <summary>Minutes of play per simulated player.</summary>
     public int Minutes { get; set; } = 60;
     public bool MinutesGiven { get; set; }
+    /// <summary>The one device the autoplay bot plays through.</summary>
+    public BotInput BotInput { get; set; } = BotInput.Pointer;
     public UpgradeStrategy Strategy { get; set; } = UpgradeStrategy.CheapestFirst;
     public bool StrategyGiven { get; set; }
     /// <summary>Folder of the simulator's summary, charts and runs.csv.</summary>

@@ -17,7 +17,8 @@ public static class CommandLine
           --screenshot FILE    after the last frame, save the picture as PNG
           --scene NAME         start this scene of the build list
           --size WxH           window size in pixels (default 540x960)
-          --autoplay N         a bot plays N casts through the pointer, printing a line per payout, then exits
+          --autoplay N         a bot plays N casts, printing a line per payout, then exits
+          --bot-input DEVICE   what the bot plays through: pointer (default), keys or pad
           --no-ads             this run has no adverts (the designer's no-ad switch)
           --cheats             this run is the cheat-menu build (no publisher calls but the banner)
           --perf               show update, draw and present times, allocation and fill; print a frame report at exit
@@ -63,7 +64,7 @@ public static class CommandLine
                     options.Economies.Add(args[++i]);
                     options.Economies.Add(args[++i]);
                     break;
-                case "--data-dir" or "--write-icons" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay" or "--audio-dump"
+                case "--data-dir" or "--write-icons" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay" or "--bot-input" or "--audio-dump"
                     or "--simulate" or "--minutes" or "--strategy" or "--report" or "--economy":
                     if (i + 1 >= args.Count || IsFlag(args[i + 1]))
                     {
@@ -106,14 +107,27 @@ public static class CommandLine
                 if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var casts) && casts > 0) { o.Autoplay = casts; return true; }
                 error = $"--autoplay expects a positive number of casts, got '{value}'";
                 return false;
+            case "--bot-input":
+                switch (value)
+                {
+                    case "pointer": o.BotInput = BotInput.Pointer; return true;
+                    case "keys": o.BotInput = BotInput.Keys; return true;
+                    case "pad": o.BotInput = BotInput.Pad; return true;
+                }
+                error = $"--bot-input expects pointer, keys or pad, got '{value}'";
+                return false;
             case "--simulate" or "--minutes" or "--strategy" or "--report" or "--economy":
                 return SimulationCommandLine.TryApply(o, flag, value, out error);
             default:
                 if (TryParseSize(value, out var w, out var h)) { o.Width = w; o.Height = h; o.SizeGiven = true; return true; }
-                error = $"--size expects WxH such as 540x960, got '{value}'";
+                error = $"--size expects WxH from {MinWindowSide}x{MinWindowSide} to {MaxWindowSide}x{MaxWindowSide}, such as 540x960, got '{value}'";
                 return false;
         }
     }
+
+    public const int MinWindowSide = 64;
+    /// <summary>What every GL driver we meet can hold as one render target, and no larger than the art is ever rasterised.</summary>
+    public const int MaxWindowSide = SvgRasterizer.MaxSide;
 
     public static bool TryParseSize(string value, out int width, out int height)
     {
@@ -122,6 +136,6 @@ public static class CommandLine
         return x > 0
             && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
 }

@@ -37,9 +37,9 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
-    public void Layer_list_can_be_replaced_and_rejects_duplicates()
+    public void Layer_list_can_be_replaced_for_one_world_and_rejects_duplicates()
     {
-        try
+        using (new Runner())
         {
             SortingLayers.Set(new[] { "Back", "Player", "Default" });
             Assert.Equal(1, SortingLayers.IndexOf("Player"));
@@ -47,9 +47,6 @@ public sealed class RenderQueueTests
             Assert.Throws<ArgumentException>(() => SortingLayers.Set(new[] { "A", "A" }));
             Assert.Throws<ArgumentException>(() => SortingLayers.Set(Array.Empty<string>()));
         }
-        finally
-        {
-            SortingLayers.Set(SortingLayers.DefaultNames);
-        }
+        using (new Runner()) Assert.Equal(4, SortingLayers.IndexOf("Player"));
     }
 }

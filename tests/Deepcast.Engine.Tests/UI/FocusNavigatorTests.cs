@@ -160,4 +160,25 @@ public class FocusNavigatorTests
         ui.Step();
         Assert.Equal("BR", FocusedName(ui));
     }
+
+    [Fact]
+    public void The_key_that_brings_a_dialogs_ring_up_presses_nothing()
+    {
+        var (ui, _) = Grid();
+        using var _ui = ui;
+        var dialogObject = new GameObject("Dialog");
+        var dialog = dialogObject.AddComponent<Canvas>();
+        dialog.SortOrder = 10;
+        dialog.AutoFocus = true;
+        var yes = ui.ButtonAt("Yes", Vector2.Zero, new Vector2(200f, 100f), dialogObject);
+        int clicks = 0;
+        yes.OnClick.AddListener(() => clicks++);
+        ui.Step();
+
+        PressKey(ui, Key.Space);
+        Assert.Same(yes, ui.UI.Navigator.Focused);
+        Assert.Equal(0, clicks);
+        PressKey(ui, Key.Space);
+        Assert.Equal(1, clicks);
+    }
 }

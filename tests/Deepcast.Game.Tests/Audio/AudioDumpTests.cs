@@ -4,6 +4,7 @@ using Deepcast.Engine;
 namespace Deepcast.Game.Tests.Audio;
 
 /// <summary>--audio-dump: the mix of a whole run as a WAV file, headless.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class AudioDumpTests : IDisposable
 {
     private const int FramesPerStep = AudioFormat.SampleRate / 60;
@@ -11,7 +12,6 @@ public sealed class AudioDumpTests : IDisposable
 
     public void Dispose()
     {
-        DataManager.ClearInstance();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 

@@ -24,7 +24,6 @@ internal sealed class CastWorld : IDisposable
         Runner = new Runner(new RunnerOptions { Seed = 5, Clock = new ManualClock(ProgressFixture.T0), Settings = store, ScreenWidth = 1000, ScreenHeight = 2000 });
         Ombrel.Backend = Publisher;
         Runner.Scenes.CreateEmpty("cast");
-        DataManager.ClearInstance();
 
         Sprite = new Sprite("fish", "", new Rect(0, 0, 100, 100), new Vector2(0.5f, 0.5f), 100f);
         Menu = BuildMenu();

@@ -7,6 +7,7 @@ namespace Deepcast.Game.Tests.ShippedContent;
 /// The shipped content, damaged one way at a time: --check-content and a normal start must agree,
 /// both exiting 2 and printing the same problems, each once, before anything runs.
 /// </summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class DamagedContentTests : IDisposable, IClassFixture<WarmDataFolder>
 {
     private readonly WarmDataFolder warm;

@@ -21,10 +21,8 @@ internal sealed class ShippedSea : IDisposable
     {
         Register();
         Runner = new Runner(new RunnerOptions { Seed = seed, Clock = new ManualClock(new DateTime(2024, 5, 1, 9, 0, 0, DateTimeKind.Utc)), ScreenWidth = 1080, ScreenHeight = 1920 });
+        // Assets keep run-time state (bands, progress): each runner loads fresh copies of the files.
         Runner.Scenes.CreateEmpty("sea");
-        DataManager.ClearInstance();
-        // Assets keep run-time state (bands, progress): every sea starts from fresh copies of the files.
-        Engine.Content.Reload();
 
         Camera = new GameObject("Main Camera").AddComponent<Camera>();
         Camera.OrthographicSize = 9.6f;
@@ -78,10 +76,5 @@ internal sealed class ShippedSea : IDisposable
         throw new DirectoryNotFoundException("no repository content folder above " + AppContext.BaseDirectory);
     }
 
-    public void Dispose()
-    {
-        DataManager.ClearInstance();
-        Runner.Dispose();
-        Engine.Content.Reload();
-    }
+    public void Dispose() => Runner.Dispose();
 }

@@ -113,9 +113,9 @@ public sealed class DesktopInputTests
         Assert.Equal("", hints.Shown);
         game.TapKey(Key.Tab);
         Assert.Equal(ControlHints.KeysMenu, hints.Shown);
-        // the ring is on an upgrade now: Escape puts it away (and opens the menu, which the next closes), so A casts instead of buying
+        // the ring is on an upgrade now: Escape puts it away, so A casts instead of buying
         game.TapKey(Key.Escape);
-        game.TapKey(Key.Escape);
+        Assert.False(EngineObject.FindObjectOfType<PauseMenu>()!.IsOpen);
         Assert.Null(UISystem.Current.Navigator.Focused);
         game.Input.SetPadConnected(true);
         game.Input.SetPadButton(PadButton.A, true);

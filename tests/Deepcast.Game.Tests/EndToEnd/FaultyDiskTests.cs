@@ -12,7 +12,6 @@ public sealed class FaultyDiskTests : IDisposable
 
     public void Dispose()
     {
-        DataManager.ClearInstance();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 

@@ -12,7 +12,6 @@ public sealed class HostileSaveTests : IDisposable
 
     public void Dispose()
     {
-        DataManager.ClearInstance();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 

@@ -91,7 +91,6 @@ internal sealed class ShippedGame : IDisposable
     public void Dispose()
     {
         Runner.Dispose();
-        DataManager.ClearInstance();
         if (OwnsFolder && Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 }

@@ -76,6 +76,14 @@ internal sealed class LayoutGame : IDisposable
         return reached();
     }
 
+    /// <summary>One frame with the bot's finger.</summary>
+    public void PlayFrame()
+    {
+        bot ??= new AutoplayBot(1000, TextWriter.Null);
+        bot.BeforeFrame(Runner);
+        Step();
+    }
+
     public void Tap(UIRect element) => Tap(element.ScreenRect.Center);
 
     public void Tap(Vector2 at)

@@ -48,7 +48,6 @@ public class OfflineClockTests
         data.OnResumeGame();
         Assert.Equal(100, data.GetOfflineEarnings());
 
-        DataManager.ClearInstance();
         using var later = new ProgressFixture(f.Store);
         later.Clock.UtcNow = ProgressFixture.T0.AddMinutes(30);
         var restarted = later.Start(TenAMinute);

@@ -14,7 +14,6 @@ internal sealed class ProgressFixture : IDisposable
         Clock = new ManualClock(T0);
         Runner = new Runner(new RunnerOptions { Clock = Clock, Settings = Store });
         Runner.Scenes.CreateEmpty("test");
-        DataManager.ClearInstance();
     }
 
     public SettingsStore Store { get; }
@@ -62,7 +61,6 @@ internal sealed class ProgressFixture : IDisposable
 
     public void Dispose()
     {
-        DataManager.ClearInstance();
         Runner.Dispose();
     }
 }

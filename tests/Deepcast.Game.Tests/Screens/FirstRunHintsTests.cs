@@ -12,16 +12,19 @@ public class FirstRunHintsTests
     [Fact]
     public void The_cast_hand_pulses_until_the_first_cast_and_the_drag_hand_shows_on_the_first_climb_only()
     {
-        using var game = new LayoutGame(cohort: "Perfect");
+        // a strong line keeps the first climb long enough to watch
+        using var game = new LayoutGame(cohort: "Perfect", stored: s => s.SetInt("lineStrengthOwned", 20));
         Assert.Equal(1f, Group("Cast").Alpha);
         Assert.Equal(1f, Group("Perfect").Alpha);
         Assert.Equal(0f, Group("Drag").Alpha);
 
         Assert.True(game.PlayUntil(() => game.Hook.state == PlayerController.PlayerState.Fishing));
+        // the finger lifted: the hint waits for a drag
+        game.Runner.Input.SetPointer(false);
         game.Run(0.5f);
         Assert.Equal(0f, Group("Cast").Alpha);
         Assert.Equal(1, game.Runner.Settings.GetInt(FirstRunHints.CastKey));
-        Assert.True(Group("Drag").Alpha > 0.9f);
+        Assert.True(Group("Drag").Alpha > 0.9f, $"drag hint {Group("Drag").Alpha} in {game.Hook.state}, stored {game.Runner.Settings.GetInt(FirstRunHints.DragKey)}, hooked {game.Hook.HookedFish.Count}");
 
         // the bot steers: a drag ends the hint at once, stored
         Assert.True(game.PlayUntil(() => game.Runner.Settings.GetInt(FirstRunHints.DragKey) == 1, 20f));

@@ -101,9 +101,9 @@ public class SeaLayoutTests
 
         sea.Hook.Transform.Position = System.Numerics.Vector3.Zero;
         manager.OnFishCaught();
-        // The refill comes four fish a frame.
+        // The refill comes four fish a frame; a strip at the view's edge (group 2's top) comes at once.
         sea.Runner.Step(SeaWorld.Step);
-        Assert.Equal([2, 2, 0, 0, 0, 0], area.FishGroupArray.Select(g => g.Fishes.Count));
+        Assert.Equal([2, 2, 1, 0, 0, 0], area.FishGroupArray.Select(g => g.Fishes.Count));
         sea.Runner.Step(SeaWorld.Step);
         Assert.Equal([2, 2, 2, 0, 0, 0], area.FishGroupArray.Select(g => g.Fishes.Count));
 

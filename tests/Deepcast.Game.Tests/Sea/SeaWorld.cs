@@ -19,7 +19,6 @@ internal sealed class SeaWorld : IDisposable
         Clock = new ManualClock(T0);
         Runner = new Runner(new RunnerOptions { Seed = seed, Clock = Clock, IsEditor = isEditor, ScreenWidth = 1000, ScreenHeight = 2000 });
         Runner.Scenes.CreateEmpty("sea");
-        DataManager.ClearInstance();
         Ombrel.LaunchCohort = cohort;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();

@@ -4,6 +4,7 @@ using Deepcast.Game.Tests.Platform;
 
 namespace Deepcast.Game.Tests.Texts;
 
+[Collection(ConsoleCollection.Name)]
 public sealed partial class LanguageChoiceTests
 {
     private static readonly StringTable[] Shipped = new[] { "en", "fr", "de", "es", "pt-BR" }.Select(c => new StringTable(c, c, new Dictionary<string, string>())).ToArray();

@@ -1,0 +1,50 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Deepcast;
+
+/// <summary>A world sprite as SpriteBatch draws it: texture, source, where, how turned, scaled and mirrored.</summary>
+public readonly record struct SpritePlacement(Texture2D Texture, Rectangle Source, Rectangle Opaque, int[]? RowBands, Vector2 Position,
+    Vector2 Origin, Vector2 Scale, float Rotation, SpriteEffects Effects, Color Color)
+{
+    /// <summary>
+    /// The rows of the window this sprite paints over completely, when it is unturned, fully
+    /// opaque and at least as wide as the window; false otherwise.
+    /// </summary>
+    public bool TryCoveredRows(int windowWidth, out float top, out float bottom)
+    {
+        top = bottom = 0f;
+        if (Opaque.Width <= 0 || Opaque.Height <= 0 || Color.A < 255 || MathF.Abs(Rotation) > 1e-4f) return false;
+        // texels of the source outside its opaque part, on each side as drawn (mirroring swaps the sides)
+        int left = Opaque.X - Source.X, right = Source.Right - Opaque.Right;
+        int up = Opaque.Y - Source.Y, down = Source.Bottom - Opaque.Bottom;
+        // filtering blends an opaque texel beside a soft one: stay a texel inside such an edge
+        if (left > 0) left++;
+        if (right > 0) right++;
+        if (up > 0) up++;
+        if (down > 0) down++;
+        if ((Effects & SpriteEffects.FlipHorizontally) != 0) (left, right) = (right, left);
+        if ((Effects & SpriteEffects.FlipVertically) != 0) (up, down) = (down, up);
+        var x0 = Position.X + (left - Origin.X) * Scale.X;
+        var x1 = Position.X + (Source.Width - right - Origin.X) * Scale.X;
+        if (x0 > 0f || x1 < windowWidth) return false;
+        top = Position.Y + (up - Origin.Y) * Scale.Y;
+        bottom = Position.Y + (Source.Height - down - Origin.Y) * Scale.Y;
+        return bottom > top;
+    }
+
+    /// <summary>
+    /// The part of the sprite that rows <paramref name="first"/> to <paramref name="end"/> of the
+    /// texture make: its source and its origin, so that it lands where it lies in the whole sprite.
+    /// </summary>
+    public bool TryBand(int first, int end, out Rectangle source, out Vector2 origin)
+    {
+        first = Math.Max(first, Source.Top);
+        end = Math.Min(end, Source.Bottom);
+        source = new Rectangle(Source.X, first, Source.Width, end - first);
+        // a mirrored sprite shows the band from the other end
+        var offset = (Effects & SpriteEffects.FlipVertically) != 0 ? Source.Bottom - end : first - Source.Y;
+        origin = new Vector2(Origin.X, Origin.Y - offset);
+        return end > first;
+    }
+}

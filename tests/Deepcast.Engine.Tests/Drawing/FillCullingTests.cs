@@ -1,0 +1,97 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Deepcast.Engine.Tests.Drawing;
+
+/// <summary>What the renderer may leave undrawn: rows under opaque art, clear rows of large art.</summary>
+public sealed class FillCullingTests
+{
+    // art drawn in letters: 'o' opaque, 's' soft, '.' clear
+    private static ArtPixels Art(params string[] rows)
+    {
+        var rgba = new byte[rows[0].Length * rows.Length * 4];
+        for (int y = 0; y < rows.Length; y++)
+            for (int x = 0; x < rows[y].Length; x++)
+                rgba[(y * rows[0].Length + x) * 4 + 3] = rows[y][x] switch { 'o' => 255, 's' => 120, _ => 0 };
+        return new ArtPixels(rows[0].Length, rows.Length, rgba);
+    }
+
+    public static TheoryData<string[], (int, int, int, int)> OpaqueArt => new()
+    {
+        { new[] { "oooo", "oooo", "oooo" }, (0, 0, 4, 3) },
+        { new[] { "ssss", "soos", "soos", "ssss" }, (1, 1, 2, 2) },          // soft edges trimmed
+        { new[] { "sooo", "oooo", "oooo", "ooos" }, (0, 1, 4, 2) },          // soft corners cost their rows only
+        { new[] { "oooo", "o.oo", "oooo" }, (0, 0, 0, 0) },                  // a hole inside: nothing is safe to hide behind
+        { new[] { ".ss.", "ssss", ".ss." }, (0, 0, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpaqueArt))]
+    public void Opaque_bounds_hold_only_fully_opaque_pixels(string[] rows, (int, int, int, int) expected) =>
+        Assert.Equal(expected, Art(rows).FindOpaqueBounds());
+
+    [Fact]
+    public void Row_bands_skip_long_clear_runs_and_keep_a_clear_row_each_side()
+    {
+        var rows = new string[40];
+        for (int y = 0; y < rows.Length; y++) rows[y] = y is 5 or 6 or 30 ? "..s." : "....";
+        Assert.Equal(new[] { 4, 8, 29, 32 }, Art(rows).FindRowBands(minGap: 8));
+        // a small gap is bridged; art that is mostly filled is drawn whole
+        rows[22] = "s...";
+        Assert.Equal(new[] { 4, 8, 21, 32 }, Art(rows).FindRowBands(minGap: 12));
+        Assert.Null(Art("ssss", "....", "ssss", "ssss").FindRowBands(minGap: 0));
+    }
+
+    [Fact]
+    public void Row_cover_merges_spans_in_any_order()
+    {
+        var cover = new RowCover();
+        cover.Add(-500, -400); // off the window's top, sorted first
+        cover.Add(600, 1000);
+        cover.Add(0, 300);
+        Assert.False(cover.Covers(0, 960));
+        cover.Add(300, 600);
+        Assert.True(cover.Covers(0, 960));
+        Assert.Equal(2, cover.Count);
+        Assert.Equal((0f, 1000f), cover[1]);
+    }
+
+    public static TheoryData<SpriteEffects, bool, float, float> Placements => new()
+    {
+        // a 100×100 source at (0, 0), opaque rows 10 to 100, drawn 1:1 with its top-left at the origin
+        { SpriteEffects.None, true, 11, 100 },                    // a texel inside the soft edge
+        { SpriteEffects.FlipVertically, true, 0, 89 },            // mirrored: the soft rows are at the bottom
+        { SpriteEffects.FlipHorizontally, true, 11, 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Covered_rows_follow_the_mirroring(SpriteEffects effects, bool covers, float top, float bottom)
+    {
+        var p = Placement(effects, rotation: 0f, alpha: 255, windowWidth: 100);
+        Assert.Equal(covers, p.TryCoveredRows(100, out var t, out var b));
+        Assert.Equal((top, bottom), (t, b));
+    }
+
+    [Theory]
+    [InlineData(0.3f, 255, 100)]   // turned
+    [InlineData(0f, 200, 100)]     // see-through colour
+    [InlineData(0f, 255, 120)]     // narrower than the window
+    public void Sprites_that_do_not_hide_the_window_width_cover_nothing(float rotation, int alpha, int windowWidth) =>
+        Assert.False(Placement(SpriteEffects.None, rotation, alpha, windowWidth).TryCoveredRows(windowWidth, out _, out _));
+
+    [Theory]
+    [InlineData(SpriteEffects.None, 20f)]
+    [InlineData(SpriteEffects.FlipVertically, 0f)]
+    public void A_band_lands_where_it_lies_in_the_whole_sprite(SpriteEffects effects, float originY)
+    {
+        var p = Placement(effects, 0f, 255, 100) with { Origin = new Vector2(0, 50) };
+        Assert.True(p.TryBand(30, 50, out var source, out var origin));
+        Assert.Equal((new Rectangle(0, 30, 100, 20), originY), (source, origin.Y));
+        Assert.False(p.TryBand(120, 140, out _, out _));
+    }
+
+    private static SpritePlacement Placement(SpriteEffects effects, float rotation, int alpha, int windowWidth) =>
+        new(null!, new Rectangle(0, 0, 100, 100), new Rectangle(0, 10, 100, 90), null, Vector2.Zero, Vector2.Zero, Vector2.One,
+            rotation, effects, new Microsoft.Xna.Framework.Color(255, 255, 255, alpha));
+}
