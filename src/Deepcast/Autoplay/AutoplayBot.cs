@@ -199,10 +199,10 @@ public sealed class AutoplayBot
         if (ui is null || data is null || !MenuReady(ui)) { shopping = ui is not null && data is not null; Release(input, centre); return; }
         Span<UpgradeOffer> offers =
         [
-            Offer(ui.lineLengthButton, data.LineLengthPrice, data.LineLengthOwned, "LENGTH"),
-            Offer(ui.lineStrengthButton, data.LineStrengthPrice, data.LineStrengthOwned, "STRENGTH"),
-            Offer(ui.idleButton, data.IdlePrice, data.IdleOwned, "OFFLINE EARNINGS"),
-            Offer(ui.baitButton, data.BaitPrice, data.BaitOwned, "BAIT"),
+            Offer(ui.lineLengthButton, data.LineLengthPrice, data.LineLengthOwned, "LENGTH", data.Money),
+            Offer(ui.lineStrengthButton, data.LineStrengthPrice, data.LineStrengthOwned, "STRENGTH", data.Money),
+            Offer(ui.idleButton, data.IdlePrice, data.IdleOwned, "OFFLINE EARNINGS", data.Money),
+            Offer(ui.baitButton, data.BaitPrice, data.BaitOwned, "BAIT", data.Money),
         ];
         var gm = GameManager.Instance;
         bool lineAtDeepest = gm is not null && data.LineLengthValue >= -gm.MaxDepth;
@@ -224,8 +224,9 @@ public sealed class AutoplayBot
         Release(input, centre);
     }
 
-    private static UpgradeOffer Offer(Button? button, long price, int level, string title) =>
-        new(title, price, level, button is not null && button.IsActiveAndEnabled);
+    // a button that stays shut though the money covers it is finished (the line reaches the sea's floor)
+    private static UpgradeOffer Offer(Button? button, long price, int level, string title, long money) =>
+        new(title, price, level, button is not null && button.IsActiveAndEnabled && (button.IsInteractable || price > money));
 
     private static bool MenuReady(UIManager? ui) => ui is null || Visible(ui.buttonsGroup);
 
