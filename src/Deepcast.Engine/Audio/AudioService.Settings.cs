@@ -1,32 +1,35 @@
 namespace Deepcast.Engine;
 
-/// <summary>The player's sound settings, stored as they change; the settings screen binds to these.</summary>
+/// <summary>
+/// The player's sound settings, stored as they change with the platform's keys (a reset of progress
+/// keeps them); the settings screen binds to these.
+/// </summary>
 public sealed partial class AudioService
 {
     /// <summary>Music volume, 0 … 100.</summary>
     public int MusicVolume
     {
-        get => Math.Clamp(runner.Settings.GetInt(MusicVolumeKey, DefaultMusicVolume), 0, 100);
+        get => Math.Clamp(runner.PlatformSettings.GetInt(MusicVolumeKey, DefaultMusicVolume), 0, 100);
         set => Store(MusicVolumeKey, Math.Clamp(value, 0, 100));
     }
 
     /// <summary>Volume of every other sound (effects, ambience), 0 … 100.</summary>
     public int EffectsVolume
     {
-        get => Math.Clamp(runner.Settings.GetInt(EffectsVolumeKey, DefaultEffectsVolume), 0, 100);
+        get => Math.Clamp(runner.PlatformSettings.GetInt(EffectsVolumeKey, DefaultEffectsVolume), 0, 100);
         set => Store(EffectsVolumeKey, Math.Clamp(value, 0, 100));
     }
 
     /// <summary>Whether the player keeps music playing while the window is in the background.</summary>
     public bool MusicWhenUnfocused
     {
-        get => runner.Settings.GetInt(MusicUnfocusedKey, 0) != 0;
+        get => runner.PlatformSettings.GetInt(MusicUnfocusedKey, 0) != 0;
         set => Store(MusicUnfocusedKey, value ? 1 : 0);
     }
 
     public bool Muted
     {
-        get => runner.Settings.GetInt(MutedKey, 0) != 0;
+        get => runner.PlatformSettings.GetInt(MutedKey, 0) != 0;
         set
         {
             if (Muted == value) return;
@@ -64,8 +67,8 @@ public sealed partial class AudioService
 
     private void Store(string key, int value)
     {
-        runner.Settings.SetInt(key, value);
-        runner.Settings.Save();
+        runner.PlatformSettings.SetInt(key, value);
+        runner.PlatformSettings.Save();
         Resync(VolumeFade);
     }
 

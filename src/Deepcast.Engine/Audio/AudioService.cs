@@ -2,7 +2,7 @@ namespace Deepcast.Engine;
 
 /// <summary>
 /// The runner's sound state: what the game asked for (one-shots by event name, the music, the
-/// ambience, the game's loop), the player's volumes and mute (kept in the settings store), the
+/// ambience, the game's loop), the player's volumes and mute (kept in the platform's store, apart from progress), the
 /// spacing of repeats and the ambience's calls. It hands the result to a backend: the mixer in
 /// the app, a recorder in tests, nothing by default. Muted, nothing is asked of the backend.
 /// </summary>
@@ -14,7 +14,7 @@ public sealed partial class AudioService : IFrameSystem
     public const string MutedKey = "soundMuted";
     public const string MusicUnfocusedKey = "soundMusicUnfocused";
     public const int DefaultMusicVolume = 70;
-    public const int DefaultEffectsVolume = 85;
+    public const int DefaultEffectsVolume = 80;
 
     private const float VolumeFade = 0.1f;
     private const float FocusFade = 1.5f;

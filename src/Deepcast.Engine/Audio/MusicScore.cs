@@ -48,7 +48,7 @@ internal sealed class MusicScore
     }
 
     /// <summary>What is wrong with a part's pattern, or null.</summary>
-    public static string? PatternError(MusicTrack track, MusicPart part)
+    public static string? PatternError(MusicPart part)
     {
         if (part.Role == MusicRole.Pad) return null;
         var tokens = Tokens(part.Pattern);

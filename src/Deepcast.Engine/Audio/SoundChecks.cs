@@ -65,7 +65,7 @@ internal static class SoundChecks
             Within(p.Attack, 0.001f, 10f, pat + ".Attack", report);
             Within(p.Release, 0.005f, 10f, pat + ".Release", report);
             Within(p.Detune, 0f, 50f, pat + ".Detune", report);
-            if (MusicScore.PatternError(t, p) is { } error) report(pat + ".Pattern", error);
+            if (MusicScore.PatternError(p) is { } error) report(pat + ".Pattern", error);
         }
     }
 

@@ -22,7 +22,7 @@ internal static class SpriteLoader
         {
             var rel = library.Resolve(file, fromFile, jsonPath, "an SVG file");
             if (rel is null) return null;
-            return Svg(library, rel, overrides?.pivot ?? defaultPivot, overrides?.ppu ?? DefaultPixelsPerUnit, Path.GetFileNameWithoutExtension(rel), fromFile, jsonPath);
+            return Svg(library, rel, overrides?.pivot ?? defaultPivot, overrides?.ppu ?? DefaultPixelsPerUnit, Path.GetFileNameWithoutExtension(rel));
         }
         if (!file.EndsWith(".sprites.json", StringComparison.OrdinalIgnoreCase) || hash < 0 || hash == text.Length - 1)
         {
@@ -89,7 +89,7 @@ internal static class SpriteLoader
         }
         var rel = library.Resolve(source.GetString(), ctx.File, path + ".source", "an SVG file");
         if (rel is null) return;
-        var size = ReadSize(library, rel, ctx.File, path + ".source");
+        var size = ReadSize(library, rel);
         if (size is null) return;
         var name = Path.GetFileNameWithoutExtension(rel);
         Rect? rect = null;
@@ -129,11 +129,11 @@ internal static class SpriteLoader
             frames.Add(new Sprite($"{name}_{k}", rel, new Rect(k % columns * w, k / columns * h, w, h), pivot, ppu));
     }
 
-    private static Sprite? Svg(ContentLibrary library, string rel, Vector2 pivot, float ppu, string name, string fromFile, string jsonPath)
+    private static Sprite? Svg(ContentLibrary library, string rel, Vector2 pivot, float ppu, string name)
     {
         var key = string.Create(CultureInfo.InvariantCulture, $"sprite:{rel}|{pivot.X},{pivot.Y}|{ppu}");
         if (library.TryCached<Sprite>(key, out var cached)) return cached;
-        var size = ReadSize(library, rel, fromFile, jsonPath);
+        var size = ReadSize(library, rel);
         if (size is null) return null;
         var sprite = new Sprite(name, rel, new Rect(0, 0, size.Value.width, size.Value.height), pivot, ppu);
         library.Cache(key, sprite);
@@ -141,9 +141,9 @@ internal static class SpriteLoader
     }
 
     /// <summary>Reads an art file's size, with its safety checks; false (reported on the file) when it cannot be used.</summary>
-    internal static bool CheckArt(ContentLibrary library, string rel) => ReadSize(library, rel, rel, "$") is not null;
+    internal static bool CheckArt(ContentLibrary library, string rel) => ReadSize(library, rel) is not null;
 
-    private static (float width, float height)? ReadSize(ContentLibrary library, string rel, string fromFile, string jsonPath)
+    private static (float width, float height)? ReadSize(ContentLibrary library, string rel)
     {
         var key = "svg:" + rel;
         if (library.TryCached<SvgSize>(key, out var known)) return (known!.Width, known.Height);

@@ -7,5 +7,7 @@ public sealed class OverlayEntry
 
     public Rect Rect { get; internal set; }
     public Color Color { get; internal set; }
+    /// <summary>Filled behind the text's lines (with a margin) when its alpha is above 0, so it reads on any picture.</summary>
+    public Color Backdrop { get; internal set; }
     public TextLayout Layout => Cache.Layout;
 }

@@ -27,14 +27,15 @@ public sealed class OverlaySystem : IFrameSystem
 
     public void Advance(float scaledDelta, float unscaledDelta) => count = 0;
 
-    internal void Add(Rect rect, HorizontalAlign horizontal, VerticalAlign vertical, int fontSize, Color color, string text)
+    internal void Add(Rect rect, HorizontalAlign horizontal, VerticalAlign vertical, int fontSize, Color color, string text, bool wrap = false, Color backdrop = default)
     {
         if (count == entries.Count) entries.Add(new OverlayEntry());
         var entry = entries[count++];
         entry.Rect = rect;
         entry.Color = color;
+        entry.Backdrop = backdrop;
         var texts = TextSystem.For(runner);
-        var style = new TextStyle(texts.DefaultFamily, fontSize, Color.White, horizontal, vertical, false);
+        var style = new TextStyle(texts.DefaultFamily, fontSize, Color.White, horizontal, vertical, wrap);
         entry.Cache.Update(text, style, rect.Size, texts.Metrics, texts.Fonts);
     }
 }

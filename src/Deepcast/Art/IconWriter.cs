@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Deepcast.Engine;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -19,10 +20,13 @@ public static class IconWriter
         [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024)];
     public const int WindowIconSize = 128;
 
-    /// <summary>Writes deepcast-N.png for each size, deepcast.ico, deepcast.icns and Icon.bmp into <paramref name="folder"/>.</summary>
-    public static void WriteAll(string svgPath, string folder)
+    /// <summary>
+    /// Writes deepcast-N.png for each size, deepcast.ico, deepcast.icns and Icon.bmp into
+    /// <paramref name="folder"/> through the file layer; the reason when a file could not be written.
+    /// </summary>
+    public static string? WriteAll(string svgPath, string folder)
     {
-        Directory.CreateDirectory(folder);
+        var files = new FileStore(folder, new EngineLog());
         using var svg = new SKSvg();
         var picture = svg.Load(svgPath) ?? throw new InvalidDataException($"'{svgPath}' is not a readable SVG file");
         var pngs = new Dictionary<int, byte[]>();
@@ -31,12 +35,11 @@ public static class IconWriter
             using var bitmap = Render(picture, size);
             using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
             pngs[size] = data.ToArray();
-            File.WriteAllBytes(Path.Combine(folder, $"deepcast-{size}.png"), pngs[size]);
+            if (!files.Replace($"deepcast-{size}.png", pngs[size])) return files.LastError;
         }
-        File.WriteAllBytes(Path.Combine(folder, "deepcast.ico"), Ico(pngs));
-        File.WriteAllBytes(Path.Combine(folder, "deepcast.icns"), Icns(pngs));
+        if (!files.Replace("deepcast.ico", Ico(pngs)) || !files.Replace("deepcast.icns", Icns(pngs))) return files.LastError;
         using var window = Render(picture, WindowIconSize);
-        File.WriteAllBytes(Path.Combine(folder, "Icon.bmp"), Bmp(window));
+        return files.Replace("Icon.bmp", Bmp(window)) ? null : files.LastError;
     }
 
     private static SKBitmap Render(SKPicture picture, int size)

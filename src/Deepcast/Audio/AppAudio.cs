@@ -89,7 +89,14 @@ public sealed class AppAudio : IDisposable
     /// <summary>After each frame of <paramref name="seconds"/>: tops up the device or mixes the frame's share.</summary>
     public void AfterFrame(float seconds)
     {
-        device?.Pump();
+        if (device is not null && !device.TryPump(out var reason))
+        {
+            // A device that goes away mid-run (unplugged, its server gone) leaves the game running silent.
+            runner.Log.Warning($"Audio: the sound device stopped ({reason}); playing silence");
+            device.Dispose();
+            device = null;
+            AudioService.For(runner).Backend = SilentAudioBackend.Instance;
+        }
         paced?.Advance(seconds);
     }
 

@@ -46,15 +46,33 @@ internal sealed class DeviceAudioOutput : IDisposable
             instance.Play();
             return output;
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException
-                                      or DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        catch (Exception e) when (IsDeviceFailure(e) || e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
         {
             reason = e.GetBaseException().Message;
             return null;
         }
     }
 
-    public void Pump()
+    /// <summary>Tops the device up; false, with the reason, when the device failed.</summary>
+    public bool TryPump(out string reason)
+    {
+        reason = "";
+        try
+        {
+            Pump();
+            return true;
+        }
+        catch (Exception e) when (IsDeviceFailure(e))
+        {
+            reason = e.GetBaseException().Message;
+            return false;
+        }
+    }
+
+    private static bool IsDeviceFailure(Exception e) =>
+        e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or ObjectDisposedException;
+
+    private void Pump()
     {
         if (instance.IsDisposed) return;
         while (instance.PendingBufferCount < Queued)

@@ -9,7 +9,6 @@ internal sealed unsafe class LoadedFont : IDisposable
     private readonly StbTrueType.stbtt_fontinfo info;
     private readonly int ascent;
     private readonly int descent;
-    private readonly int lineGap;
     private readonly Dictionary<int, DynamicSpriteFont> sizes = new();
 
     public LoadedFont(string path)
@@ -22,7 +21,6 @@ internal sealed unsafe class LoadedFont : IDisposable
         StbTrueType.stbtt_GetFontVMetrics(info, &a, &d, &g);
         ascent = a;
         descent = d;
-        lineGap = g;
     }
 
     public FontSystem System { get; }
@@ -45,6 +43,9 @@ internal sealed unsafe class LoadedFont : IDisposable
         StbTrueType.stbtt_GetCodepointHMetrics(info, c, &adv, &lsb);
         return (int)(adv * Scale(pixelSize) + 0.5f);
     }
+
+    /// <summary>Whether the file draws <paramref name="c"/> itself rather than a missing-glyph box.</summary>
+    public bool HasGlyph(char c) => StbTrueType.stbtt_FindGlyphIndex(info, c) != 0;
 
     public float Kerning(int pixelSize, char left, char right) =>
         StbTrueType.stbtt_GetCodepointKernAdvance(info, left, right) * Scale(pixelSize);

@@ -57,14 +57,14 @@ public sealed class AudioServiceTests
         Assert.Empty(recording.Requests);
 
         audio.Muted = false;
-        Assert.Equal(new[] { "volumes 0.49 0.72", "Music song" }, recording.Requests);
+        Assert.Equal(new[] { "volumes 0.49 0.64", "Music song" }, recording.Requests);
     }
 
     [Fact]
-    public void Volumes_are_clamped_stored_and_read_back_by_a_new_service_and_M_toggles_mute()
+    public void Volumes_are_clamped_stored_apart_from_progress_and_read_back_by_a_new_service_and_M_toggles_mute()
     {
         var settings = new SettingsStore();
-        using (var runner = new Runner(new RunnerOptions { Settings = settings }))
+        using (var runner = new Runner(new RunnerOptions { PlatformSettings = settings }))
         {
             var audio = AudioService.For(runner);
             audio.MusicVolume = 140;
@@ -75,16 +75,18 @@ public sealed class AudioServiceTests
             Assert.True(audio.Muted);
             runner.Input.SetKey(Key.M, false);
             runner.Step(1f / 60f);
+            // A reset of progress leaves the player's sound alone.
+            runner.Settings.DeleteAll();
         }
-        using var again = new Runner(new RunnerOptions { Settings = settings });
+        using var again = new Runner(new RunnerOptions { PlatformSettings = settings });
         var restored = AudioService.For(again);
         Assert.Equal((100, 0, true, true), (restored.MusicVolume, restored.EffectsVolume, restored.MusicWhenUnfocused, restored.Muted));
         Assert.Equal(1, settings.GetInt(AudioService.MutedKey));
     }
 
     [Theory]
-    [InlineData(false, "volumes 0 0.72")]
-    [InlineData(true, "volumes 0.49 0.72")]
+    [InlineData(false, "volumes 0 0.64")]
+    [InlineData(true, "volumes 0.49 0.64")]
     public void Losing_focus_fades_the_music_out_unless_the_player_keeps_it(bool keep, string unfocused)
     {
         var (runner, audio, recording) = Make();
@@ -96,6 +98,6 @@ public sealed class AudioServiceTests
         runner.SetFocused(true);
         runner.Step(1f / 60f);
 
-        Assert.Equal(new[] { unfocused, "volumes 0.49 0.72" }, recording.Requests);
+        Assert.Equal(new[] { unfocused, "volumes 0.49 0.64" }, recording.Requests);
     }
 }

@@ -68,7 +68,7 @@ public sealed class FillCullingTests
     [MemberData(nameof(Placements))]
     public void Covered_rows_follow_the_mirroring(SpriteEffects effects, bool covers, float top, float bottom)
     {
-        var p = Placement(effects, rotation: 0f, alpha: 255, windowWidth: 100);
+        var p = Placement(effects, rotation: 0f, alpha: 255);
         Assert.Equal(covers, p.TryCoveredRows(100, out var t, out var b));
         Assert.Equal((top, bottom), (t, b));
     }
@@ -78,20 +78,20 @@ public sealed class FillCullingTests
     [InlineData(0f, 200, 100)]     // see-through colour
     [InlineData(0f, 255, 120)]     // narrower than the window
     public void Sprites_that_do_not_hide_the_window_width_cover_nothing(float rotation, int alpha, int windowWidth) =>
-        Assert.False(Placement(SpriteEffects.None, rotation, alpha, windowWidth).TryCoveredRows(windowWidth, out _, out _));
+        Assert.False(Placement(SpriteEffects.None, rotation, alpha).TryCoveredRows(windowWidth, out _, out _));
 
     [Theory]
     [InlineData(SpriteEffects.None, 20f)]
     [InlineData(SpriteEffects.FlipVertically, 0f)]
     public void A_band_lands_where_it_lies_in_the_whole_sprite(SpriteEffects effects, float originY)
     {
-        var p = Placement(effects, 0f, 255, 100) with { Origin = new Vector2(0, 50) };
+        var p = Placement(effects, 0f, 255) with { Origin = new Vector2(0, 50) };
         Assert.True(p.TryBand(30, 50, out var source, out var origin));
         Assert.Equal((new Rectangle(0, 30, 100, 20), originY), (source, origin.Y));
         Assert.False(p.TryBand(120, 140, out _, out _));
     }
 
-    private static SpritePlacement Placement(SpriteEffects effects, float rotation, int alpha, int windowWidth) =>
+    private static SpritePlacement Placement(SpriteEffects effects, float rotation, int alpha) =>
         new(null!, new Rectangle(0, 0, 100, 100), new Rectangle(0, 10, 100, 90), null, Vector2.Zero, Vector2.Zero, Vector2.One,
             rotation, effects, new Microsoft.Xna.Framework.Color(255, 255, 255, alpha));
 }

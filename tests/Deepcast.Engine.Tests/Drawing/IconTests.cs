@@ -11,7 +11,7 @@ public sealed class IconTests
         var folder = Path.Combine(Path.GetTempPath(), "deepcast-icons-" + Guid.NewGuid().ToString("N"));
         try
         {
-            IconWriter.WriteAll(Path.Combine(repo, "content", IconWriter.SourcePath), folder);
+            Assert.Null(IconWriter.WriteAll(Path.Combine(repo, "content", IconWriter.SourcePath), folder));
 
             foreach (var size in IconWriter.PngSizes)
             {

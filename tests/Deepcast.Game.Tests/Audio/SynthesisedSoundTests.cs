@@ -45,9 +45,8 @@ public class SynthesisedSoundTests
     [MemberData(nameof(MusicNames))]
     public void A_music_loop_lasts_a_minute_or_more_stays_below_minus_one_dBFS_and_joins_without_a_jump(string name)
     {
-        var score = MusicScore.Compile(ShippedSounds.Bank.FindMusic(name)!);
+        var (score, once) = RenderedLoops.Value[name];
         int loop = score.LoopSamples;
-        var once = Render(score, 0, loop);
         // Across the seam, cut into blocks elsewhere: the loop's end runs on into its start.
         const int window = 2048;
         var seam = Render(score, loop - window, 2 * window);
@@ -63,6 +62,19 @@ public class SynthesisedSoundTests
         }
         AssertSeamless(once, name);
     }
+
+    // Every loop once round, rendered side by side the first time a case needs one.
+    private static readonly Lazy<Dictionary<string, (MusicScore score, float[] samples)>> RenderedLoops = new(() =>
+    {
+        var tracks = ShippedSounds.Bank.Music;
+        var rendered = new (MusicScore, float[])[tracks.Count];
+        Parallel.For(0, tracks.Count, i =>
+        {
+            var score = MusicScore.Compile(tracks[i]);
+            rendered[i] = (score, Render(score, 0, score.LoopSamples));
+        });
+        return tracks.Select((t, i) => (t.Name, rendered[i])).ToDictionary(p => p.Name, p => p.Item2);
+    });
 
     private static float[] Render(MusicScore score, int from, int count)
     {

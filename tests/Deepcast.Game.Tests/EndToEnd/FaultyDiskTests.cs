@@ -66,13 +66,19 @@ public sealed class FaultyDiskTests : IDisposable
         var disk = new FaultInjectingFileSystem { CutAppends = true };
         if (fault == "read-only") disk.Fault = () => new UnauthorizedAccessException("Read-only file system");
         using var game = Start(disk);
+        var notice = SaveFailureNotice.Install(game.Runner);
         game.PlayCasts(1);
         disk.FailAll = true;
         game.PlayCasts(3);
         Assert.True(disk.Failures > 0);
         Assert.NotEmpty(game.Runner.Files!.Failing);
+        // a lasting failure shows a small line on screen, in the player's language
+        Assert.True(notice.Showing);
+        Assert.True(OverlaySystem.For(game.Runner).Count > 0);
+        Assert.StartsWith("Can't save right now", notice.Text);
         disk.FailAll = false;
         AssertSavedAndWhole(game.Runner);
         Assert.Empty(game.Runner.Files.Failing);
+        Assert.False(notice.Showing);
     }
 }

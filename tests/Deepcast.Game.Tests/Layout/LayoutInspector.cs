@@ -41,7 +41,7 @@ internal static class LayoutInspector
                 layout.Bounds.Width * label.LayoutScale.X, layout.Bounds.Height * label.LayoutScale.Y);
             if (!Covered(order, i, ink)) texts.Add((Name(label.GameObject), ink));
         }
-        AddWorldTexts(runner, screen, order, texts);
+        AddWorldTexts(screen, order, texts);
         for (int a = 0; a < texts.Count; a++)
             for (int b = a + 1; b < texts.Count; b++)
                 if (Overlap(texts[a].ink, texts[b].ink))
@@ -50,7 +50,7 @@ internal static class LayoutInspector
     }
 
     // the world's texts in view (depth marks, the fish count, score pop-ups), at the camera's scale
-    private static void AddWorldTexts(Runner runner, Rect screen, IReadOnlyList<UIGraphic> order, List<(string, Rect)> texts)
+    private static void AddWorldTexts(Rect screen, IReadOnlyList<UIGraphic> order, List<(string, Rect)> texts)
     {
         var camera = Camera.Main;
         if (camera is null) return;
