@@ -1,6 +1,7 @@
 namespace Deepcast.Engine.Tests.Storage;
 
 /// <summary>The app started on data folders and files that are not what it expects.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly TempFolder temp = new("deepcast-datafolder-");
