@@ -13,7 +13,7 @@ for lang in fr de; do
   today=$(date -u +%Y,%m,%d | awk -F, '{printf "\\\"y\\\":%d,\\\"m\\\":%d,\\\"d\\\":%d", $1, $2, $3}')
   printf '{"lastConnection": "{%s,\\"h\\":1,\\"min\\":0,\\"sec\\":0}", "idleOwned": 3}' "$today" > "$tmp/offline/settings.json"
   run --language "$lang" --data-dir "$tmp/offline" --frames 90 --screenshot "docs/screens/offline-$lang.png"
-  # frame 380 of the seeded bot's first cast is its recap
-  run --language "$lang" --data-dir "$tmp/recap" --autoplay 1 --frames 380 --screenshot "docs/screens/recap-$lang.png"
+  # frame 440 of the seeded bot's first cast shows its recap with the rating (move it when the cast changes pace)
+  run --language "$lang" --data-dir "$tmp/recap" --autoplay 1 --frames 440 --screenshot "docs/screens/recap-$lang.png"
   rm -rf "$tmp"
 done
