@@ -14,7 +14,6 @@ internal sealed class BenchSea : IDisposable
     {
         Runner = new Runner(new RunnerOptions { Seed = seed, ScreenWidth = 1000, ScreenHeight = 2000 });
         Runner.Scenes.CreateEmpty("sea");
-        DataManager.ClearInstance();
 
         Camera = new GameObject("Main Camera").AddComponent<Camera>();
         Camera.OrthographicSize = 10f;
@@ -108,7 +107,6 @@ internal sealed class BenchSea : IDisposable
 
     public void Dispose()
     {
-        DataManager.ClearInstance();
         Runner.Dispose();
     }
 

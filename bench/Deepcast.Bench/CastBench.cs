@@ -23,14 +23,13 @@ public class CastBench
     {
         dataDir = Path.Combine(Path.GetTempPath(), "deepcast-castbench-" + Guid.NewGuid().ToString("N"));
         GameContentTypes.Register();
-        DataManager.ClearInstance();
-        Ombrel.LaunchCohort = "";
         runner = new Runner(new RunnerOptions
         {
             Seed = 11,
             Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
             DataPath = dataDir,
         });
+        Ombrel.LaunchCohort = "";
         Content.RegisterBuildList(runner);
         runner.Scenes.Load(0);
         bot = new AutoplayBot(int.MaxValue, TextWriter.Null);
@@ -41,7 +40,6 @@ public class CastBench
     public void Cleanup()
     {
         runner.Dispose();
-        DataManager.ClearInstance();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 

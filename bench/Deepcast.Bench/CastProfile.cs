@@ -34,7 +34,6 @@ public static class CastProfile
         }
         finally
         {
-            DataManager.ClearInstance();
             if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
         }
     }
@@ -42,14 +41,13 @@ public static class CastProfile
     private static CastProfileReport Play(int seed, int warmup, int casts, string dataDir, bool trace)
     {
         GameContentTypes.Register();
-        DataManager.ClearInstance();
-        Ombrel.LaunchCohort = "";
         using var runner = new Runner(new RunnerOptions
         {
             Seed = seed,
             Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
             DataPath = dataDir,
         });
+        Ombrel.LaunchCohort = "";
         Content.RegisterBuildList(runner);
         runner.Scenes.Load(0);
 

@@ -179,7 +179,6 @@ public sealed partial class GameManager : Component
 
         float x = Rand.Range(-0.8f * CameraExtentX, 0.8f * CameraExtentX);
         chestSpawned = Instantiate(chestPrefab!, new Vector3(x, y, 0f), Quaternion.Identity);
-        Audio.Play(GameSounds.ChestAppears);
     }
 
     public void OnLootChestEvent(LootItemRef _ref)

@@ -21,6 +21,7 @@ public sealed partial class Fish
         var renderer = spriteRenderer!;
         renderer.SortingOrder = -(int)(Transform.LocalScale.X * 10f);
         if (HasRarityIndicator) rarityParent.GetChild(Rarity - 1).GameObject.SetActive(false);
+        HideRarityTag();
 
         var spriteObject = renderer.Transform;
         if (SpriteOnChild)

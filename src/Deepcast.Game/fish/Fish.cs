@@ -172,6 +172,7 @@ public sealed partial class Fish : Component
     public override void LateUpdate()
     {
         if (HasRarityIndicator) PlaceRarityIndicator();
+        else HideRarityTag();
     }
 
     private bool SpriteOnChild => spriteRenderer!.GameObject != GameObject;
@@ -179,8 +180,12 @@ public sealed partial class Fish : Component
     [MemberNotNullWhen(true, nameof(rarityParent))]
     private bool HasRarityIndicator => Rarity > 0 && rarityParent.IsAlive() && rarityParent.ChildCount >= Rarity;
 
-    private void PlaceRarityIndicator() =>
-        rarityParent!.GetChild(Rarity - 1).Position = spriteRenderer!.Bounds.Center;
+    private void PlaceRarityIndicator()
+    {
+        var centre = spriteRenderer!.Bounds.Center;
+        rarityParent!.GetChild(Rarity - 1).Position = centre;
+        PlaceRarityTag(centre);
+    }
 
     private void MeasureCollider()
     {

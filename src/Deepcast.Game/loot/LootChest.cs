@@ -29,8 +29,22 @@ public sealed partial class LootChest : Component
     private HingeJoint2D? joint;
     private Collider2D? myCollider;
     private readonly Vector3[] flightPath = new Vector3[2];
+    private bool inView;
+    private bool hooked;
 
     public override void Start() => FindParts();
+
+    // The chest sounds as it comes into view, each time a dive brings the view down to it.
+    public override void Update()
+    {
+        var manager = GameManager.Instance;
+        if (hooked || !manager.IsAlive()) return;
+        var view = manager.CameraExtentY;
+        float y = Transform.Position.Y;
+        bool now = y >= view.X && y <= view.Y;
+        if (now && !inView) Audio.Play(GameSounds.ChestAppears);
+        inView = now;
+    }
 
     private void FindParts()
     {
@@ -62,6 +76,7 @@ public sealed partial class LootChest : Component
     /// <summary>Hangs the chest from the hook's body, drawn behind the rest of its layer.</summary>
     public void Hook(Vector3 playerPosition, Rigidbody2D playerRigidbodyValue)
     {
+        hooked = true;
         FindParts();
         SpawnScore();
         if (anim.IsAlive())

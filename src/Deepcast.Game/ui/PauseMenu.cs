@@ -47,6 +47,8 @@ public sealed partial class PauseMenu : Component
     public void Open()
     {
         if (IsOpen) return;
+        // opened from the options panel's button: the panel folds away behind the menu
+        if (UIManager.Instance is { optionsToggle: { } options }) options.IsOn = false;
         Push(menu);
         Application.ClockStopped = true;
     }

@@ -1,13 +1,11 @@
 using System.Security.Cryptography;
 using Deepcast.Engine;
-using SkiaSharp;
-using StbImageSharp;
 
 namespace Deepcast;
 
 /// <summary>
-/// Rasterised art kept on disk as PNG, keyed by the SVG's content hash and the scale, so a warm
-/// start reads pixels instead of parsing SVG again.
+/// Rasterised art kept on disk as raw premultiplied pixels (<see cref="RawArt"/>), keyed by the
+/// SVG's content hash and the scale, so a warm start neither parses SVG nor decodes an image.
 /// </summary>
 public sealed class ArtDiskCache
 {
@@ -16,6 +14,8 @@ public sealed class ArtDiskCache
 
     /// <summary>Far beyond any art of the game; a larger entry is rasterised again instead of read.</summary>
     private const int MaxEntryBytes = 64 * 1024 * 1024;
+
+    private const string EntryExtension = ".art";
 
     private readonly FileStore files;
     private readonly string folder;
@@ -33,7 +33,7 @@ public sealed class ArtDiskCache
 
     public ArtPixels Get(string svgPath, float scale)
     {
-        var file = Path.Combine(folder, $"{Hash(svgPath)}-{scale.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture)}.png");
+        var file = Path.Combine(folder, $"{Hash(svgPath)}-{scale.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture)}{EntryExtension}");
         var cached = TryRead(file);
         if (cached is not null)
         {
@@ -64,45 +64,40 @@ public sealed class ArtDiskCache
         return Convert.ToHexString(SHA256.HashData(stream), 0, 12).ToLowerInvariant();
     }
 
+    /// <summary>
+    /// Deletes every entry whose art no content uses any more (and files of older cache formats),
+    /// so the cache holds only what a start can read.
+    /// </summary>
+    public static int Prune(FileStore files, IReadOnlySet<string> usedHashes, string folder = DefaultFolder)
+    {
+        string[] names;
+        try
+        {
+            var full = files.FullPath(folder);
+            if (!Directory.Exists(full)) return 0;
+            names = Directory.GetFiles(full).Select(Path.GetFileName).OfType<string>().ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        int dropped = 0;
+        foreach (var name in names)
+        {
+            if (name == Path.GetFileName(CheckedArt.FileName)) continue;
+            var dash = name.IndexOf('-');
+            var used = name.EndsWith(EntryExtension, StringComparison.Ordinal) && dash > 0 && usedHashes.Contains(name[..dash]);
+            if (!used && files.Delete(Path.Combine(folder, name))) dropped++;
+        }
+        return dropped;
+    }
+
     private ArtPixels? TryRead(string file)
     {
         if (files.TryRead(file, MaxEntryBytes, out var bytes) != FileReadStatus.Read) return null;
-        try
-        {
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            var d = image.Data;
-            // PNG keeps straight alpha
-            for (int i = 0; i < d.Length; i += 4)
-            {
-                int a = d[i + 3];
-                if (a == 255) continue;
-                d[i] = (byte)((d[i] * a + 127) / 255);
-                d[i + 1] = (byte)((d[i + 1] * a + 127) / 255);
-                d[i + 2] = (byte)((d[i + 2] * a + 127) / 255);
-            }
-            return new ArtPixels(image.Width, image.Height, d);
-        }
-        catch (Exception)
-        {
-            return null; // a damaged cache entry, of whatever kind, is simply rasterised again
-        }
+        return RawArt.TryDecode(bytes); // a damaged entry is simply rasterised again and rewritten
     }
 
     // the cache only saves time: the file layer logs a write it could not make, and the art is used anyway
-    private void TryWrite(string file, ArtPixels pixels)
-    {
-        var info = new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap();
-        var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels.Rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
-        try
-        {
-            bitmap.InstallPixels(info, handle.AddrOfPinnedObject(), info.RowBytes);
-            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-            if (data is not null) files.Replace(file, data.AsSpan());
-        }
-        finally
-        {
-            handle.Free();
-        }
-    }
+    private void TryWrite(string file, ArtPixels pixels) => files.Replace(file, RawArt.Encode(pixels));
 }

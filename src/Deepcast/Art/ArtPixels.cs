@@ -1,18 +1,26 @@
 namespace Deepcast;
 
-/// <summary>Rasterised art: RGBA bytes, premultiplied alpha, rows top to bottom.</summary>
+/// <summary>
+/// Rasterised art: RGBA bytes, premultiplied alpha, rows top to bottom, held at an offset of a
+/// buffer (so a cache entry read from disk is used where it lies, header and all).
+/// </summary>
 public sealed class ArtPixels
 {
-    public ArtPixels(int width, int height, byte[] rgba)
+    public ArtPixels(int width, int height, byte[] buffer, int offset = 0)
     {
+        if (offset < 0 || buffer.Length - offset < (long)width * height * 4) throw new ArgumentException("the buffer is too short for the art", nameof(buffer));
         Width = width;
         Height = height;
-        Rgba = rgba;
+        Buffer = buffer;
+        Offset = offset;
     }
 
     public int Width { get; }
     public int Height { get; }
-    public byte[] Rgba { get; }
+    public byte[] Buffer { get; }
+    public int Offset { get; }
+    public int Length => Width * Height * 4;
+    public Span<byte> Rgba => Buffer.AsSpan(Offset, Length);
 
     /// <summary>
     /// A rectangle in which every pixel is fully opaque, found by trimming rows and columns that are
@@ -68,28 +76,16 @@ public sealed class ArtPixels
 
     private bool RowClear(int y)
     {
-        for (int i = y * Width * 4 + 3, end = (y + 1) * Width * 4; i < end; i += 4)
-            if (Rgba[i] != 0) return false;
+        for (int i = Offset + y * Width * 4 + 3, end = Offset + (y + 1) * Width * 4; i < end; i += 4)
+            if (Buffer[i] != 0) return false;
         return true;
     }
 
     private bool Opaque(int top, int bottom, int left, int right)
     {
         for (int y = top; y < bottom; y++)
-            for (int i = (y * Width + left) * 4 + 3, end = (y * Width + right) * 4; i < end; i += 4)
-                if (Rgba[i] != 255) return false;
+            for (int i = Offset + (y * Width + left) * 4 + 3, end = Offset + (y * Width + right) * 4; i < end; i += 4)
+                if (Buffer[i] != 255) return false;
         return true;
-    }
-
-    /// <summary>The same shape in white: every pixel becomes (a, a, a, a), ready to be tinted.</summary>
-    public ArtPixels Silhouette()
-    {
-        var dst = new byte[Rgba.Length];
-        for (int i = 0; i < dst.Length; i += 4)
-        {
-            var a = Rgba[i + 3];
-            dst[i] = dst[i + 1] = dst[i + 2] = dst[i + 3] = a;
-        }
-        return new ArtPixels(Width, Height, dst);
     }
 }

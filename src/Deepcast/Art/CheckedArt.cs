@@ -27,6 +27,9 @@ public sealed class CheckedArt
 
     public bool Contains(string hash) => known.Contains(hash);
 
+    /// <summary>The hashes of the art this start's content uses.</summary>
+    public IReadOnlySet<string> Current => current;
+
     /// <summary>Notes art of this hash as checked in this start (already known or just rasterised).</summary>
     public void Keep(string hash) => current.Add(hash);
 

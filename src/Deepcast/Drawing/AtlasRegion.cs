@@ -7,4 +7,8 @@ namespace Deepcast;
 /// A rectangle of an atlas page, the part of it that is fully opaque (empty when none) and the runs
 /// of page rows that hold anything, as (first, end) pairs (null: draw it whole).
 /// </summary>
-public readonly record struct AtlasRegion(Texture2D Texture, Rectangle Bounds, Rectangle Opaque, int[]? RowBands);
+public readonly record struct AtlasRegion(AtlasPage Page, Rectangle Bounds, Rectangle Opaque, int[]? RowBands)
+{
+    /// <summary>The page's texture as it is now (a page that grew has a new one).</summary>
+    public Texture2D Texture => Page.Texture;
+}

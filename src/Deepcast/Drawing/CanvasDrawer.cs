@@ -14,10 +14,15 @@ public sealed class CanvasDrawer
     private readonly PolygonDrawer polygons;
     private readonly FillMeter meter;
     private readonly List<System.Numerics.Vector2> fill = new();
+    private readonly SilhouetteEffect silhouettes;
     private bool open;
+    private Color? openSilhouette;
+    private int targetWidth;
+    private int targetHeight;
 
-    public CanvasDrawer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, PolygonDrawer polygons, FillMeter meter)
+    public CanvasDrawer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, PolygonDrawer polygons, FillMeter meter, SilhouetteEffect silhouettes)
     {
+        this.silhouettes = silhouettes;
         this.meter = meter;
         this.art = art;
         this.shapes = shapes;
@@ -27,6 +32,8 @@ public sealed class CanvasDrawer
 
     public void Draw(Runner runner, SpriteBatch batch, int width, int height)
     {
+        targetWidth = width;
+        targetHeight = height;
         var ui = runner.FindSystem<UISystem>();
         if (ui is null) return;
         ui.RefreshDrawOrder();
@@ -58,10 +65,14 @@ public sealed class CanvasDrawer
         batch.Draw(shapes.Pixel, new XnaRectangle(x + w - t, top, t, h), c);
     }
 
-    private void Begin(SpriteBatch batch)
+    // a batch for normal drawing (null) or for silhouettes of one colour
+    private void Begin(SpriteBatch batch, Color? silhouette = null)
     {
-        if (open) return;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        if (open && Nullable.Equals(silhouette, openSilhouette)) return;
+        End(batch);
+        var effect = silhouette is { } tint ? silhouettes.For(tint, targetWidth, targetHeight) : null;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, effect);
+        openSilhouette = silhouette;
         open = true;
     }
 
@@ -92,21 +103,21 @@ public sealed class CanvasDrawer
         if (image.Sprite is { } sprite)
         {
             var sa = art.Resolve(sprite, MathF.Max(rect.Width / Math.Max(1f, sprite.Rect.Width), rect.Height / Math.Max(1f, sprite.Rect.Height)));
-            var silhouette = image.Material == SpriteMaterial.Silhouette;
-            texture = silhouette ? sa.Silhouette.Texture : sa.Color.Texture;
-            source = silhouette ? sa.SilhouetteSource : sa.Source;
+            texture = sa.Color.Texture;
+            source = sa.Source;
         }
-        var premultiplied = ColorConvert.Premultiplied(color);
+        Color? silhouette = image.Sprite is not null && image.Material == SpriteMaterial.Silhouette ? color : null;
+        var premultiplied = silhouette is null ? ColorConvert.Premultiplied(color) : SilhouetteEffect.VertexColor(color);
         if (image.Type == ImageType.Filled)
         {
             image.GetFillPolygon(fill);
             if (fill.Count < 3) return;
             End(batch);
             meter.Rect(rect.X, height - rect.YMax, rect.Width, rect.Height);
-            polygons.DrawFan(texture, source, rect, fill, premultiplied, width, height);
+            polygons.DrawFan(texture, source, rect, fill, premultiplied, width, height, silhouette);
             return;
         }
-        Begin(batch);
+        Begin(batch, silhouette);
         if (image.Type == ImageType.Sliced && image.Sprite is { } sliced)
         {
             meter.Rect(rect.X, height - rect.YMax, rect.Width, rect.Height);

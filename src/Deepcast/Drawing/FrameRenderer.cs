@@ -15,8 +15,9 @@ public sealed class FrameRenderer : IDisposable
         Art = new SpriteArtLibrary(device, contentRoot, artCache);
         Fonts = fonts;
         Text = new TextDrawer(Fonts, Art);
-        World = new WorldRenderer(Art, Shapes, Text, Meter);
-        Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons, Meter);
+        Silhouettes = new SilhouetteEffect(device);
+        World = new WorldRenderer(Art, Shapes, Text, Meter, Silhouettes);
+        Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons, Meter, Silhouettes);
         Overlay = new OverlayDrawer(Text, Shapes);
     }
 
@@ -30,6 +31,7 @@ public sealed class FrameRenderer : IDisposable
     public WorldRenderer World { get; }
     public CanvasDrawer Canvas { get; }
     public OverlayDrawer Overlay { get; }
+    public SilhouetteEffect Silhouettes { get; }
 
     /// <summary>What the last frame filled, for the read-out.</summary>
     public FillMeter Meter { get; } = new();
@@ -57,6 +59,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         Art.Dispose();
+        Silhouettes.Dispose();
         Polygons.Dispose();
         Shapes.Dispose();
         Batch.Dispose();

@@ -14,7 +14,7 @@ public sealed class PolygonDrawer : IDisposable
     public PolygonDrawer(GraphicsDevice device)
     {
         this.device = device;
-        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false, FogStart = 0f, FogEnd = 0f };
     }
 
     /// <summary>
@@ -22,7 +22,7 @@ public sealed class PolygonDrawer : IDisposable
     /// pixels, y up) and also the texture coordinates inside <paramref name="source"/>.
     /// </summary>
     public void DrawFan(Texture2D texture, Rectangle source, Engine.Rect rect, IReadOnlyList<System.Numerics.Vector2> points,
-        XnaColor color, int screenWidth, int screenHeight)
+        XnaColor color, int screenWidth, int screenHeight, Engine.Color? silhouette = null)
     {
         if (points.Count < 3) return;
         int triangles = points.Count - 2;
@@ -35,6 +35,9 @@ public sealed class PolygonDrawer : IDisposable
             vertices[v++] = Vertex(points[i + 1], texture, source, rect, color, screenHeight);
         }
         effect.Texture = texture;
+        // a silhouette: the fog trick of SilhouetteEffect, full fog in the shape's colour
+        effect.FogEnabled = silhouette is not null;
+        if (silhouette is { } tint) effect.FogColor = new Vector3(Math.Clamp(tint.R, 0f, 1f), Math.Clamp(tint.G, 0f, 1f), Math.Clamp(tint.B, 0f, 1f));
         effect.World = Matrix.Identity;
         effect.View = Matrix.Identity;
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, screenWidth, screenHeight, 0, 0, 1);

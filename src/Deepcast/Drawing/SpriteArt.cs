@@ -3,27 +3,24 @@ using Microsoft.Xna.Framework;
 namespace Deepcast;
 
 /// <summary>
-/// What the renderer keeps on a sprite (a list of them in <c>Sprite.RenderData</c>): the sprite's rectangle in the
-/// atlas, in colour and as a white silhouette, rasterised at <see cref="Scale"/> pixels per art pixel.
+/// What the renderer keeps on a sprite (a list of them in <c>Sprite.RenderData</c>): the sprite's
+/// rectangle in the atlas, rasterised at <see cref="Scale"/> pixels per art pixel. A silhouette
+/// is the same pixels drawn through <see cref="SilhouetteEffect"/>, not a copy.
 /// </summary>
 public sealed class SpriteArt
 {
-    public SpriteArt(AtlasRegion color, AtlasRegion silhouette, Rectangle source, Rectangle silhouetteSource, Rectangle opaque, float scale)
+    public SpriteArt(AtlasRegion color, Rectangle source, Rectangle opaque, float scale)
     {
-        Opaque = opaque;
         Color = color;
-        Silhouette = silhouette;
         Source = source;
-        SilhouetteSource = silhouetteSource;
+        Opaque = opaque;
         Scale = scale;
     }
 
     public AtlasRegion Color { get; }
-    public AtlasRegion Silhouette { get; }
 
     /// <summary>The sprite's own rectangle inside <see cref="Color"/>'s texture.</summary>
     public Rectangle Source { get; }
-    public Rectangle SilhouetteSource { get; }
 
     /// <summary>The fully opaque part of <see cref="Source"/> (empty for art with soft edges or holes): what may hide what lies beneath.</summary>
     public Rectangle Opaque { get; }

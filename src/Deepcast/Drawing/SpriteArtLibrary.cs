@@ -15,7 +15,7 @@ public sealed class SpriteArtLibrary : IDisposable
     private readonly string contentRoot;
     private readonly ArtDiskCache cache;
     private readonly TextureAtlas atlas;
-    private readonly Dictionary<(string source, float scale), (AtlasRegion color, AtlasRegion white)> art = new();
+    private readonly Dictionary<(string source, float scale), AtlasRegion> art = new();
 
     public SpriteArtLibrary(GraphicsDevice device, string contentRoot, ArtDiskCache cache)
     {
@@ -63,15 +63,14 @@ public sealed class SpriteArtLibrary : IDisposable
         }
         var scale = ScaleStep(neededScale);
         var key = (sprite.Source, scale);
-        if (!art.TryGetValue(key, out var regions))
+        if (!art.TryGetValue(key, out var region))
         {
             var path = Path.GetFullPath(Path.Combine(contentRoot, sprite.Source));
-            var pixels = cache.Get(path, scale);
-            regions = (atlas.Add(pixels), atlas.Add(pixels.Silhouette()));
-            art.Add(key, regions);
+            region = atlas.Add(cache.Get(path, scale));
+            art.Add(key, region);
         }
-        var source = Sub(regions.color, sprite, scale);
-        var made = new SpriteArt(regions.color, regions.white, source, Sub(regions.white, sprite, scale), Rectangle.Intersect(source, regions.color.Opaque), scale);
+        var source = Sub(region, sprite, scale);
+        var made = new SpriteArt(region, source, Rectangle.Intersect(source, region.Opaque), scale);
         kept.Add(made);
         return made;
     }

@@ -3,12 +3,17 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Deepcast;
 
-/// <summary>Pages of packed art on the GPU; a piece that fits no page opens a new one.</summary>
+/// <summary>
+/// Pages of packed art on the GPU, each sized to what it holds (from 256² up to 2048²); a piece
+/// that fits no page opens a new one. Large art (a background tile) gets a texture of its own
+/// size: packing it would only make pages grow, and growing copies a page.
+/// </summary>
 public sealed class TextureAtlas : IDisposable
 {
+    private const int FirstPageSize = 256;
     private readonly GraphicsDevice device;
     private readonly int pageSize;
-    private readonly List<(Texture2D texture, ShelfPacker packer)> pages = new();
+    private readonly List<AtlasPage> pages = new();
 
     public TextureAtlas(GraphicsDevice device, int pageSize = 2048)
     {
@@ -16,33 +21,48 @@ public sealed class TextureAtlas : IDisposable
         this.pageSize = pageSize;
     }
 
+    public IReadOnlyList<AtlasPage> Pages => pages;
+
     public AtlasRegion Add(ArtPixels pixels)
     {
-        if (pixels.Width > pageSize || pixels.Height > pageSize)
-            return Upload(new Texture2D(device, pixels.Width, pixels.Height, false, SurfaceFormat.Color), pixels, 0, 0, own: true);
-        foreach (var (texture, packer) in pages)
-            if (packer.TryPack(pixels.Width, pixels.Height, out var x, out var y)) return Upload(texture, pixels, x, y, own: false);
-        var page = (new Texture2D(device, pageSize, pageSize, false, SurfaceFormat.Color), new ShelfPacker(pageSize));
-        pages.Add(page);
-        page.Item2.TryPack(pixels.Width, pixels.Height, out var px, out var py);
-        return Upload(page.Item1, pixels, px, py, own: false);
-    }
-
-    private AtlasRegion Upload(Texture2D texture, ArtPixels pixels, int x, int y, bool own)
-    {
+        int x = 0, y = 0;
+        AtlasPage? page = null;
+        if (Math.Max(pixels.Width, pixels.Height) > pageSize / 4)
+        {
+            var side = Math.Max(pixels.Width, pixels.Height) + ShelfPacker.Padding;
+            page = new AtlasPage(device, side, side);
+            pages.Add(page);
+            page.TryPlace(pixels.Width, pixels.Height, out x, out y);
+        }
+        else
+        {
+            foreach (var p in pages)
+                if (p.MaxSize == pageSize && p.TryPlace(pixels.Width, pixels.Height, out x, out y))
+                {
+                    page = p;
+                    break;
+                }
+            if (page is null)
+            {
+                var size = FirstPageSize;
+                while (size < pageSize && (size < pixels.Width + ShelfPacker.Padding || size < pixels.Height + ShelfPacker.Padding)) size *= 2;
+                page = new AtlasPage(device, size, pageSize);
+                pages.Add(page);
+                page.TryPlace(pixels.Width, pixels.Height, out x, out y);
+            }
+        }
         var rect = new Rectangle(x, y, pixels.Width, pixels.Height);
-        texture.SetData(0, rect, pixels.Rgba, 0, pixels.Rgba.Length);
-        if (own) pages.Add((texture, new ShelfPacker(0)));
+        page.Texture.SetData(0, rect, pixels.Buffer, pixels.Offset, pixels.Length);
         var opaque = pixels.FindOpaqueBounds();
         var bands = pixels.FindRowBands();
         if (bands is not null)
             for (int i = 0; i < bands.Length; i++) bands[i] += y;
-        return new AtlasRegion(texture, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, bands);
+        return new AtlasRegion(page, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, bands);
     }
 
     public void Dispose()
     {
-        foreach (var (texture, _) in pages) texture.Dispose();
+        foreach (var page in pages) page.Dispose();
         pages.Clear();
     }
 }

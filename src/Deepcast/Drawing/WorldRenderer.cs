@@ -18,10 +18,13 @@ public sealed class WorldRenderer
     private readonly FillMeter meter;
     private readonly List<Vector2> linePoints = new();
     private readonly RowCover cover = new();
+    private readonly SilhouetteEffect silhouettes;
     private ScreenMapping map;
+    private Engine.Color? batchSilhouette;
 
-    public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, FillMeter meter)
+    public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, FillMeter meter, SilhouetteEffect silhouettes)
     {
+        this.silhouettes = silhouettes;
         this.meter = meter;
         this.art = art;
         this.shapes = shapes;
@@ -40,10 +43,11 @@ public sealed class WorldRenderer
         queue.Collect(runner);
         var firstVisible = FindCover(width, height);
         FillBackground(batch, ColorConvert.Premultiplied(camera.BackgroundColor), width, height);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        Begin(batch, null);
         for (int i = firstVisible; i < queue.Count; i++)
         {
             var item = queue[i];
+            if (item.Kind != RenderItemKind.Sprite) Use(batch, null);
             if (item.Kind == RenderItemKind.Sprite) DrawSprite(batch, (SpriteRenderer)item.Renderer, map);
             else if (item.Kind == RenderItemKind.Line) DrawLine(batch, (LineRenderer)item.Renderer, map);
             else if (item.Kind == RenderItemKind.Particles) DrawParticles(batch, (ParticleSystem)item.Renderer, map);
@@ -86,9 +90,25 @@ public sealed class WorldRenderer
         batch.End();
     }
 
+    // the batch in use: normal (null), or silhouettes of one colour
+    private void Use(SpriteBatch batch, Engine.Color? silhouette)
+    {
+        if (Nullable.Equals(silhouette, batchSilhouette)) return;
+        batch.End();
+        Begin(batch, silhouette);
+    }
+
+    private void Begin(SpriteBatch batch, Engine.Color? silhouette)
+    {
+        batchSilhouette = silhouette;
+        var effect = silhouette is { } tint ? silhouettes.For(tint, map.Width, map.Height) : null;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, effect);
+    }
+
     private void DrawSprite(SpriteBatch batch, SpriteRenderer r, in ScreenMapping map)
     {
         if (!TryPlace(r, map, onlyKept: false, out var p)) return;
+        Use(batch, r.Material == SpriteMaterial.Silhouette ? r.Color : null);
         if (p.RowBands is { } bands)
         {
             // large art that is mostly clear rows (a light pattern over the sea): only the rows that hold something
@@ -121,8 +141,8 @@ public sealed class WorldRenderer
         if (!onlyKept) sa = art.Resolve(sprite, onScreen);
         else if (!art.TryKept(sprite, onScreen, out sa)) return false;
         var silhouette = r.Material == SpriteMaterial.Silhouette;
-        var texture = silhouette ? sa.Silhouette.Texture : sa.Color.Texture;
-        var source = silhouette ? sa.SilhouetteSource : sa.Source;
+        var texture = sa.Color.Texture;
+        var source = sa.Source;
 
         bool flipX = r.FlipX, flipY = r.FlipY ^ sy < 0f;
         var pivot = sprite.Pivot;
@@ -137,7 +157,7 @@ public sealed class WorldRenderer
         var position = map.ToScreen(new Vector2(m.M41, m.M42));
         var scale = new XnaVector2(sx * k, MathF.Abs(sy) * k);
         placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.RowBands, position, new XnaVector2(ox, oy), scale, -angle,
-            effects, ColorConvert.Premultiplied(r.Color));
+            effects, silhouette ? SilhouetteEffect.VertexColor(r.Color) : ColorConvert.Premultiplied(r.Color));
         return true;
     }
 

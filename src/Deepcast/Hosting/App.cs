@@ -80,6 +80,8 @@ public static class App
         var runner = new Runner(new RunnerOptions
         {
             Seed = options.Seed,
+            // a key screen is seen at a fixed time, so times away and cooldowns repeat
+            Clock = options.Screen is not null ? new ManualClock(ScreenDriver.Now) : null,
             Settings = new SettingsStore(new SettingsFile(files, log)),
             PlatformSettings = new SettingsStore(new SettingsFile(files, log, SettingsFile.PlatformFileName)),
             Log = log,
@@ -95,6 +97,12 @@ public static class App
         Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
         LaunchSwitches.NoAds = options.NoAds;
         LaunchSwitches.Cheats = options.Cheats;
+        if (options.Screen is { } screen)
+        {
+            Ombrel.LaunchCohort = screen.Cohort;
+            LaunchSwitches.Cheats |= screen.Cheats;
+            ScreenDriver.Prepare(runner, screen);
+        }
         AppAudio? audio = null;
         using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
         FrameRenderer.InstallFonts(runner, fonts);
@@ -131,6 +139,7 @@ public static class App
             audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, options.AudioDump);
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
+            if (options.Screen is { } shown && !ReachScreen(runner, shown)) return 1;
             var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out, device: options.BotInput) : null;
             // the editor build applies content saved while it runs
             using var hotReload = options.Editor && File.Exists(Path.Combine(contentRoot, ContentPaths.BuildListFile))
@@ -175,6 +184,16 @@ public static class App
 
     // a bot that has not been paid within two minutes of game time a cast is stuck
     private const int AutoplayFramesPerCast = 120 * 60;
+
+    // stepped before the window draws anything, as the layout check drives it
+    private static bool ReachScreen(Runner runner, ScreenState screen)
+    {
+        var driver = new ScreenDriver(runner);
+        driver.Run(2f);
+        if (screen.Reach(driver)) return true;
+        Console.Error.WriteLine($"deepcast: the screen \"{screen.Name}\" was not reached");
+        return false;
+    }
 
     private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot, AppAudio audio, HotReload? hotReload)
     {

@@ -53,5 +53,8 @@ public sealed class AppOptions
     /// <summary>Set in a simulator's worker process, which reads the players to play from its input.</summary>
     public bool SimulateWorker { get; set; }
 
+    /// <summary>A key screen of <see cref="ScreenStates"/> to bring the game to before the first frame is shown.</summary>
+    public ScreenState? Screen { get; set; }
+
     public bool Simulating => Simulate > 0 || Economies.Count > 0 || SimulateWorker;
 }

@@ -32,6 +32,7 @@ public static class CommandLine
           --report DIR         folder of the simulator's summary.md, charts and runs.csv (default ./report)
           --economy FILE       simulate the shipped economy beside this economy file, charts overlaid
           --compare A B        simulate two economy files side by side, charts overlaid
+          --screen NAME        bring the game to a key screen first ("recap with more fish than rows"; docs/screens)
           --write-icons DIR    rasterise content/art/icon/deepcast.svg for every system into DIR, then exit
           --help               show this text
         """;
@@ -64,7 +65,7 @@ public static class CommandLine
                     options.Economies.Add(args[++i]);
                     options.Economies.Add(args[++i]);
                     break;
-                case "--data-dir" or "--write-icons" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay" or "--bot-input" or "--audio-dump"
+                case "--data-dir" or "--screen" or "--write-icons" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay" or "--bot-input" or "--audio-dump"
                     or "--simulate" or "--minutes" or "--strategy" or "--report" or "--economy":
                     if (i + 1 >= args.Count || IsFlag(args[i + 1]))
                     {
@@ -95,6 +96,11 @@ public static class CommandLine
             case "--scene": o.Scene = value; return true;
             case "--screenshot": o.Screenshot = value; return true;
             case "--audio-dump": o.AudioDump = value; return true;
+            case "--screen":
+                o.Screen = Array.Find(ScreenStates.All, s => s.Name == value);
+                if (o.Screen is not null) return true;
+                error = $"--screen expects one of: {string.Join(", ", ScreenStates.All.Select(s => $"\"{s.Name}\""))}; got '{value}'";
+                return false;
             case "--seed":
                 if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { o.Seed = seed; o.SeedGiven = true; return true; }
                 error = $"--seed expects a whole number, got '{value}'";

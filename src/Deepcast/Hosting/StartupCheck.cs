@@ -28,7 +28,11 @@ public static class StartupCheck
                 problems.Add(new ContentProblem(art, "<svg>", $"expected art that rasterises: {e.Message}"));
             }
         }
-        checkedArt?.Save();
+        if (checkedArt is not null)
+        {
+            checkedArt.Save();
+            ArtDiskCache.Prune(files!, checkedArt.Current);
+        }
         return problems;
     }
 

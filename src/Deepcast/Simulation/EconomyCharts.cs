@@ -30,15 +30,19 @@ public static class EconomyCharts
             && Save(LootAndOffline(economies), folder, Files[4]);
     }
 
-    // The Skia build we ship has no system fonts: charts draw with font files found by name.
+    // The Skia build we ship has no system fonts: charts draw with font files found by name. The
+    // chart library's font list is the process's own, so two reports at once register it once.
     private static void UseFonts()
     {
-        if (fontsReady) return;
-        var fonts = FontLocator.ForThisMachine(DataFolders.FindContent());
-        Fonts.AddFontFile(FontName, fonts.Find("DejaVu Sans", bold: false).Path, bold: false, italic: false);
-        Fonts.AddFontFile(FontName, fonts.Find("DejaVu Sans", bold: true).Path, bold: true, italic: false);
-        Fonts.Default = FontName;
-        fontsReady = true;
+        lock (Colours)
+        {
+            if (fontsReady) return;
+            var fonts = FontLocator.ForThisMachine(DataFolders.FindContent());
+            Fonts.AddFontFile(FontName, fonts.Find("DejaVu Sans", bold: false).Path, bold: false, italic: false);
+            Fonts.AddFontFile(FontName, fonts.Find("DejaVu Sans", bold: true).Path, bold: true, italic: false);
+            Fonts.Default = FontName;
+            fontsReady = true;
+        }
     }
 
     private static Plot Banded(IReadOnlyList<EconomyStats> economies, Func<EconomyStats, List<Spread>> series, string title, string unit)

@@ -22,12 +22,38 @@ public sealed class ArtCacheTests
             var warm = new ArtDiskCache(new FileStore(dir, new EngineLog()), "cache");
             var again = warm.Get(svg, 2f);
             Assert.Equal((1, 0), (warm.Hits, warm.Misses));
-            Assert.Equal(first.Rgba, again.Rgba);
+            Assert.Equal(first.Rgba.ToArray(), again.Rgba.ToArray());
 
             warm.Get(svg, 4f);
             File.WriteAllText(svg, File.ReadAllText(svg).Replace("#ff0000", "#00ff00"));
             var edited = new ArtDiskCache(new FileStore(dir, new EngineLog()), "cache").Get(svg, 2f);
             Assert.Equal(0, edited.Rgba[0]);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("read-only")]
+    [InlineData("disk full")]
+    public void A_cache_that_cannot_be_written_still_hands_out_the_art(string fault)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "deepcast-art-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var svg = Path.Combine(dir, "dot.svg");
+            File.WriteAllText(svg, """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><rect width="8" height="8" fill="#00ff00"/></svg>""");
+            var disk = new FaultInjectingFileSystem { FailAll = true };
+            if (fault == "read-only") disk.Fault = () => new UnauthorizedAccessException("Read-only file system");
+            var log = new EngineLog();
+            var cache = new ArtDiskCache(new FileStore(dir, log, disk), "cache");
+            Assert.Equal(8, cache.Get(svg, 1f).Width);
+            Assert.Equal(8, cache.Get(svg, 1f).Width);
+            Assert.Equal((0, 2), (cache.Hits, cache.Misses));
+            Assert.Single(log.Lines, l => l.Contains("could not write", StringComparison.Ordinal));
         }
         finally
         {
@@ -44,11 +70,60 @@ public sealed class ArtCacheTests
     public void Art_scales_step_by_the_square_root_of_two(float needed, float step) =>
         Assert.Equal(step, SpriteArtLibrary.ScaleStep(needed), 3);
 
-    [Fact]
-    public void Silhouette_keeps_only_coverage()
+    public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
     {
-        var art = new ArtPixels(2, 1, new byte[] { 10, 200, 30, 200, 0, 0, 0, 0 });
-        Assert.Equal(new byte[] { 200, 200, 200, 200, 0, 0, 0, 0 }, art.Silhouette().Rgba);
+        { "cut short", b => b[..^7] },
+        { "a pixel changed", b => { b[^3] ^= 0x40; return b; } },
+        { "a size changed", b => { b[8] = 3; return b; } },
+        { "not an entry", b => { b[0] = (byte)'P'; return b; } },
+        { "empty", _ => [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_entry_is_refused_and_rasterised_again(string damage, Func<byte[], byte[]> spoil)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "deepcast-art-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var svg = Path.Combine(dir, "dot.svg");
+            File.WriteAllText(svg, """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10" width="10" height="10"><circle cx="5" cy="5" r="4" fill="#3366ff"/></svg>""");
+            var first = new ArtDiskCache(new FileStore(dir, new EngineLog()), "cache").Get(svg, 1f).Rgba.ToArray();
+            var entry = Directory.GetFiles(Path.Combine(dir, "cache")).Single();
+            Assert.NotNull(RawArt.TryDecode(File.ReadAllBytes(entry)));
+            File.WriteAllBytes(entry, spoil(File.ReadAllBytes(entry)));
+            Assert.Null(RawArt.TryDecode(File.ReadAllBytes(entry)));
+
+            var cache = new ArtDiskCache(new FileStore(dir, new EngineLog()), "cache");
+            Assert.Equal(first, cache.Get(svg, 1f).Rgba.ToArray());
+            Assert.True(cache.Misses == 1, damage);
+            Assert.NotNull(RawArt.TryDecode(File.ReadAllBytes(entry))); // rewritten whole
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Pruning_keeps_the_entries_of_used_art_only()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "deepcast-art-" + Guid.NewGuid().ToString("N"));
+        var cache = Path.Combine(dir, "cache", "art");
+        Directory.CreateDirectory(cache);
+        try
+        {
+            foreach (var name in new[] { "aaa-1.art", "aaa-1.4142.art", "bbb-1.art", "aaa-1.png", "checked.txt", "stray.tmp" })
+                File.WriteAllText(Path.Combine(cache, name), "x");
+            var dropped = ArtDiskCache.Prune(new FileStore(dir, new EngineLog()), new HashSet<string> { "aaa" });
+            Assert.Equal(3, dropped);
+            Assert.Equal(new[] { "aaa-1.4142.art", "aaa-1.art", "checked.txt" }, Directory.GetFiles(cache).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

@@ -58,4 +58,33 @@ public sealed class CastSoundTests
         Assert.Equal(new[] { "warning: Audio: no sound device (no device here); playing silence" }, lines);
         Assert.Same(SilentAudioBackend.Instance, world.Audio.Backend);
     }
+
+    // The "Loot" cohort with this seed brings chests up (as the autoplay tests use it).
+    [Fact]
+    public void A_chest_sounds_as_it_comes_into_view_then_as_it_is_hooked_opens_and_shows_its_item()
+    {
+        var recording = new RecordingAudioBackend();
+        using var world = new SoundWorld(11, cohort: "Loot");
+        world.Audio.Backend = recording;
+        int heard = 0;
+        var appearedInView = new List<bool>();
+        world.Play(20, until: () => recording.Plays.Exists(p => p.Event.StartsWith("chest.reveal.", StringComparison.Ordinal)), eachFrame: () =>
+        {
+            for (; heard < recording.Plays.Count; heard++)
+            {
+                if (recording.Plays[heard].Event != GameSounds.ChestAppears) continue;
+                var chest = EngineObject.FindObjectOfType<LootChest>()!;
+                var view = GameManager.Instance!.CameraExtentY;
+                appearedInView.Add(chest.Transform.Position.Y >= view.X && chest.Transform.Position.Y <= view.Y);
+            }
+        });
+
+        var chestSounds = recording.Plays.Select(p => p.Event).Where(e => e.StartsWith("chest.", StringComparison.Ordinal)).ToList();
+        int hooked = chestSounds.IndexOf(GameSounds.ChestHooked);
+        Assert.True(hooked > 0, string.Join(", ", chestSounds));
+        Assert.Equal(GameSounds.ChestAppears, chestSounds[hooked - 1]);
+        Assert.Equal(GameSounds.ChestOpens, chestSounds[hooked + 1]);
+        Assert.StartsWith("chest.reveal.", chestSounds[hooked + 2], StringComparison.Ordinal);
+        Assert.All(appearedInView, Assert.True);
+    }
 }

@@ -7,7 +7,7 @@ internal sealed class SoundWorld : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "deepcast-sound-" + Guid.NewGuid().ToString("N"));
 
-    public SoundWorld(int seed = 1, Action<Runner>? beforeLoad = null)
+    public SoundWorld(int seed = 1, Action<Runner>? beforeLoad = null, string cohort = "")
     {
         GameContentTypes.Register();
         Content.Root = ShippedContent.ShippedSea.Register();
@@ -17,7 +17,7 @@ internal sealed class SoundWorld : IDisposable
             Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
             DataPath = dataDir,
         });
-        Ombrel.LaunchCohort = "";
+        Ombrel.LaunchCohort = cohort;
         Content.RegisterBuildList(Runner);
         beforeLoad?.Invoke(Runner);
         Runner.Scenes.Load(0);
@@ -28,11 +28,14 @@ internal sealed class SoundWorld : IDisposable
     public PlayerController? Hook { get; private set; }
     public int Frames { get; private set; }
 
-    /// <summary>Lets the bot play until <paramref name="casts"/> are paid; <paramref name="eachFrame"/> runs after every frame.</summary>
-    public void Play(int casts, Action? eachFrame = null, Action? onPayout = null)
+    /// <summary>
+    /// Lets the bot play until <paramref name="casts"/> are paid (or <paramref name="until"/> holds);
+    /// <paramref name="eachFrame"/> runs after every frame.
+    /// </summary>
+    public void Play(int casts, Action? eachFrame = null, Action? onPayout = null, Func<bool>? until = null)
     {
         var bot = new AutoplayBot(casts, TextWriter.Null);
-        for (int frame = 0; frame < casts * 120 * 60 && !bot.Done; frame++)
+        for (int frame = 0; frame < casts * 120 * 60 && !bot.Done && until?.Invoke() != true; frame++)
         {
             bot.BeforeFrame(Runner);
             Runner.Step(1f / 60f);
@@ -44,7 +47,7 @@ internal sealed class SoundWorld : IDisposable
             }
             eachFrame?.Invoke();
         }
-        Assert.True(bot.Done, $"the bot was paid {bot.CastsPaid} of {casts} casts");
+        Assert.True(bot.Done || until?.Invoke() == true, $"the bot was paid {bot.CastsPaid} of {casts} casts");
     }
 
     public void Dispose()

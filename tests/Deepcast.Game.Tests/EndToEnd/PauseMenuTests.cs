@@ -146,20 +146,60 @@ public sealed class PauseMenuTests
         }
     }
 
+    // The camera as drawn: a shake moves it for the picture and puts it back before the frame ends.
+    // It rides under the hook, kept at x = 0: still means x 0, the same height under the hook, no tilt.
+    private static List<(float x, float underHook, Quaternion tilt)> RecordCamera(ShippedGame game)
+    {
+        var seen = new List<(float, float, Quaternion)>();
+        game.Runner.Draw = () =>
+        {
+            var camera = Camera.Main!.Transform;
+            seen.Add((camera.Position.X, camera.LocalPosition.Y, camera.LocalRotation));
+        };
+        return seen;
+    }
+
+    // a hundredth of a unit: the shake is 0.15, float rounding far below
+    private static bool Moved((float x, float underHook, Quaternion tilt) a, (float x, float underHook, Quaternion tilt) b) =>
+        MathF.Abs(a.x - b.x) > 0.01f || MathF.Abs(a.underHook - b.underHook) > 0.01f || MathF.Abs(Quaternion.Dot(a.tilt, b.tilt)) < 0.99999f;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reduced_motion_keeps_the_camera_still_through_a_perfect_dive(bool reduced)
+    {
+        using var game = new ShippedGame(cohort: "Perfect");
+        Assert.True(game.StepUntil(game.MenuReady));
+        PlayerPreferences.ReducedMotion = reduced;
+        Assert.True(game.StepUntil(() => game.Hook.PerfectValue >= 1f));
+        var seen = RecordCamera(game);
+        game.TapKey(Key.Space);
+        Assert.True(game.StepUntil(() => game.Hook.state == PlayerController.PlayerState.Fishing));
+        game.Step(30);
+
+        Assert.Equal(!reduced, seen.Any(s => Moved(s, seen[0])));
+        // the rating word is not punched either
+        if (reduced) Assert.Equal(Vector3.One, game.Menu.PerfectRating.Transform.LocalScale);
+    }
+
     [Fact]
-    public void Reduced_motion_keeps_the_camera_still_when_the_screen_would_shake()
+    public void Reduced_motion_keeps_the_camera_still_through_a_chest_opening_and_punches_nothing()
     {
         using var game = Started();
         PlayerPreferences.ReducedMotion = true;
-        var camera = Camera.Main!.Transform;
-        var before = camera.LocalPosition;
-        ScreenShaker.instance.Shake(0.5f, 1f, true);
-        ScreenShaker.instance.Wave(true);
-        for (int i = 0; i < 60; i++)
+        var seen = RecordCamera(game);
+        var loot = LootBoxManager.Instance!;
+        var screen = game.Menu.UiLootBox!;
+        screen.GameObject.SetActive(true);
+        screen.OpenLootBox(loot.Items[0], true);
+        game.Menu.UpdateReward(120, false);
+        var reward = game.Menu.rewardMoney!.Transform;
+        for (int i = 0; i < 180; i++)
         {
             game.Step();
-            Assert.Equal(before, camera.LocalPosition);
+            Assert.Equal(Vector3.One, reward.LocalScale);
         }
+        Assert.DoesNotContain(seen, s => Moved(s, seen[0]));
     }
 
     [Fact]
@@ -183,5 +223,49 @@ public sealed class PauseMenuTests
         Assert.False(game.Runner.ClockStopped);
         Assert.True(game.StepUntil(game.MenuReady));
         Assert.True(DataManager.Instance!.Money < 5000);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rarity_shapes_put_a_shape_and_a_word_over_rare_fish_only_when_chosen(bool chosen)
+    {
+        using var game = Started();
+        PlayerPreferences.RarityShapes = chosen;
+        // rare fish wait deeper down: dive until some are out
+        game.TapKey(Key.Space);
+        Assert.True(game.StepUntil(() => EngineObject.FindObjectsOfType<Fish>().Any(f => f.Rarity > 0 && !f.Hooked)));
+        game.Step(2);
+        var fish = EngineObject.FindObjectsOfType<Fish>();
+        var rare = fish.Where(f => f.Rarity > 0).ToList();
+        Assert.NotEmpty(rare);
+        foreach (var f in fish.Where(f => !f.Hooked))
+        {
+            var tag = f.RarityTag;
+            if (!chosen || f.Rarity == 0)
+            {
+                Assert.Null(tag);
+                continue;
+            }
+            Assert.NotNull(tag);
+            Assert.Equal(f.Rarity == 1 ? "\u25C6 Rare!" : "\u2605 Epic!", tag.Text);
+            Assert.True(tag.Transform.Position.Y > f.Transform.Position.Y);
+        }
+    }
+
+    [Fact]
+    public void The_gears_panel_opens_the_menu_and_folds_away()
+    {
+        using var game = Started();
+        var toggle = game.Menu.optionsToggle!;
+        toggle.IsOn = true;
+        game.Step();
+        var menuButton = game.Menu.Transform.Find("Main/OptionsPanel/Menu")!.GetComponent<UIRect>()!.ScreenRect.Center;
+        game.Input.SetPointer(true, menuButton);
+        game.Step();
+        game.Input.SetPointer(false, menuButton);
+        game.Step();
+        Assert.True(Menu().IsOpen);
+        Assert.False(toggle.IsOn);
     }
 }

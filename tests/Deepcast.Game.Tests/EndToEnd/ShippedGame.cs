@@ -8,7 +8,7 @@ internal sealed class ShippedGame : IDisposable
     public const float Frame = 1f / 60f;
     private readonly string dataDir;
 
-    public ShippedGame(int seed = 11, string? dataDir = null, IFileSystem? disk = null, bool answerConsent = true)
+    public ShippedGame(int seed = 11, string? dataDir = null, IFileSystem? disk = null, bool answerConsent = true, string cohort = "")
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
@@ -26,7 +26,7 @@ internal sealed class ShippedGame : IDisposable
             Settings = new SettingsStore(new SettingsFile(files, log)),
             PlatformSettings = new SettingsStore(new SettingsFile(files, log, SettingsFile.PlatformFileName)),
         });
-        Ombrel.LaunchCohort = "";
+        Ombrel.LaunchCohort = cohort;
         Content.RegisterBuildList(Runner);
         // most tests play past the first start's privacy question, answered as the bot answers it
         if (answerConsent) Runner.PlatformSettings.SetInt(PublisherConsent.AnalyticsKey, 1);

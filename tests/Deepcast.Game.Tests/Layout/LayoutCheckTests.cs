@@ -11,7 +11,7 @@ public class LayoutCheckTests
     public static TheoryData<string> States()
     {
         var data = new TheoryData<string>();
-        foreach (var s in LayoutStates.All) data.Add(s.Name);
+        foreach (var s in ScreenStates.All) data.Add(s.Name);
         return data;
     }
 
@@ -19,8 +19,8 @@ public class LayoutCheckTests
     [MemberData(nameof(States))]
     public void Nothing_overlaps_or_spills_at_any_window_shape(string name)
     {
-        var state = Array.Find(LayoutStates.All, s => s.Name == name)!;
-        using var game = new LayoutGame(state.Cohort, state.Cheats, state.AwayMinutes, firstStart: state.FirstStart);
+        var state = Array.Find(ScreenStates.All, s => s.Name == name)!;
+        using var game = new LayoutGame(state);
         Assert.True(state.Reach(game), $"{name}: the state was not reached");
         var faults = new List<string>();
         foreach (var (width, height) in Windows)

@@ -1,51 +1,51 @@
-using System.Numerics;
 using Deepcast.Engine;
 
 namespace Deepcast.Game.Tests.Layout;
 
-/// <summary>
-/// The shipped game, headless, measured with the real fonts, with the steps the layout states
-/// take to be reached: casts played by the bot, taps on interface elements, money given.
-/// </summary>
-internal sealed class LayoutGame : IDisposable
+/// <summary>The shipped game, headless, measured with the real fonts, ready to be driven to its key screens.</summary>
+internal sealed class LayoutGame : ScreenDriver, IDisposable
 {
-    public const float Frame = 1f / 60f;
-    private static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0);
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "deepcast-layout-" + Guid.NewGuid().ToString("N"));
-    private readonly FontLibrary fonts = new();
-    private AutoplayBot? bot;
+    private readonly string dataDir;
+    private readonly FontLibrary fonts;
 
     public LayoutGame(string cohort = "", bool cheats = false, int awayMinutes = 0, int seed = 3, Action<SettingsStore>? stored = null,
         bool firstStart = false)
+        : this(new ScreenState("", _ => true, cohort, cheats, awayMinutes, firstStart), seed, stored)
     {
-        GameContentTypes.Register();
-        Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
-        var area = PlayArea.Fit(540, 960);
-        Runner = new Runner(new RunnerOptions
-        {
-            Seed = seed,
-            Clock = new ManualClock(Now),
-            DataPath = dataDir,
-            ScreenWidth = area.Width,
-            ScreenHeight = area.Height,
-        });
-        Ombrel.LaunchCohort = cohort;
-        LaunchSwitches.Cheats = cheats;
+    }
+
+    public LayoutGame(ScreenState state, int seed = 3, Action<SettingsStore>? stored = null)
+        : base(Start(state, seed, out var folder))
+    {
+        dataDir = folder;
+        fonts = new FontLibrary();
         TextSystem.For(Runner).Metrics = fonts;
-        if (awayMinutes > 0)
-            Runner.Settings.SetString("lastConnection", new DataManager.SerializedDateTime(Now.AddMinutes(-awayMinutes)).ToJson());
-        // every screen but the first start's is seen with the privacy question answered
-        if (!firstStart) Runner.PlatformSettings.SetInt(PublisherConsent.AnalyticsKey, 1);
+        Prepare(Runner, state);
         stored?.Invoke(Runner.Settings);
         Content.RegisterBuildList(Runner);
         Runner.Scenes.Load(0);
         Run(2f);
     }
 
-    public Runner Runner { get; }
-    public PlayerController Hook => EngineObject.FindObjectOfType<PlayerController>()!;
-    public UIManager Menu => UIManager.Instance!;
-    public DataManager Data => DataManager.Instance!;
+    private static Runner Start(ScreenState state, int seed, out string folder)
+    {
+        GameContentTypes.Register();
+        Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
+        folder = Path.Combine(Path.GetTempPath(), "deepcast-layout-" + Guid.NewGuid().ToString("N"));
+        var area = PlayArea.Fit(540, 960);
+        var runner = new Runner(new RunnerOptions
+        {
+            Seed = seed,
+            Clock = new ManualClock(Now),
+            DataPath = folder,
+            ScreenWidth = area.Width,
+            ScreenHeight = area.Height,
+        });
+        // the launch switches belong to the world just made
+        Ombrel.LaunchCohort = state.Cohort;
+        LaunchSwitches.Cheats = state.Cheats;
+        return runner;
+    }
 
     /// <summary>The play area of a window of this size becomes the runner's screen, as the app does on a resize.</summary>
     public void Resize(int windowWidth, int windowHeight)
@@ -55,46 +55,6 @@ internal sealed class LayoutGame : IDisposable
         Runner.Input.ScreenHeight = area.Height;
         Runner.Step(Frame);
     }
-
-    public void Step() => Runner.Step(Frame);
-
-    public void Run(float seconds)
-    {
-        for (float t = 0; t < seconds; t += Frame) Step();
-    }
-
-    /// <summary>Lets the bot play until <paramref name="reached"/> holds; false if it never does within the time.</summary>
-    public bool PlayUntil(Func<bool> reached, float seconds = 90f)
-    {
-        bot ??= new AutoplayBot(1000, TextWriter.Null);
-        for (float t = 0; t < seconds; t += Frame)
-        {
-            if (reached()) return true;
-            bot.BeforeFrame(Runner);
-            Step();
-        }
-        return reached();
-    }
-
-    /// <summary>One frame with the bot's finger.</summary>
-    public void PlayFrame()
-    {
-        bot ??= new AutoplayBot(1000, TextWriter.Null);
-        bot.BeforeFrame(Runner);
-        Step();
-    }
-
-    public void Tap(UIRect element) => Tap(element.ScreenRect.Center);
-
-    public void Tap(Vector2 at)
-    {
-        Runner.Input.SetPointer(true, at);
-        Step();
-        Runner.Input.SetPointer(false, at);
-        Step();
-    }
-
-    public void GiveMoney(long amount) => Data.IncrementMoney(amount);
 
     public void Dispose()
     {

@@ -1,11 +1,12 @@
 using Deepcast.Engine;
+using Deepcast.Game;
 
-namespace Deepcast.Game.Tests.Layout;
+namespace Deepcast;
 
 /// <summary>The key screens of the game; a new screen is one more row.</summary>
-internal static class LayoutStates
+public static class ScreenStates
 {
-    public static readonly LayoutState[] All =
+    public static readonly ScreenState[] All =
     {
         new("idle fresh install", _ => true),
         new("privacy question at the first start", _ => StandInOverlays.Current.Privacy.IsShowing, FirstStart: true),
@@ -23,8 +24,9 @@ internal static class LayoutStates
         new("recap with more fish than rows", game =>
         {
             StrongLine(game);
+            // every row shown, the last one summing the rest
             return game.PlayUntil(() => game.Hook.state == PlayerController.PlayerState.Recap && game.Hook.HookedFish.Count > game.Menu.maxRecaps
-                && game.Menu.recapParent.Alpha >= 1f && game.Menu.collectButtons is { Alpha: < 0.05f });
+                && game.Menu.Recaps.Count(r => r.GameObject.ActiveSelf) >= game.Menu.maxRecaps && game.Menu.collectButtons is { Alpha: < 0.05f });
         }),
         new("collect buttons", game =>
         {
@@ -83,7 +85,7 @@ internal static class LayoutStates
         new("cheat panel", _ => true, Cheats: true),
     };
 
-    private static IEnumerable<Button> UpgradeButtons(LayoutGame game)
+    private static IEnumerable<Button> UpgradeButtons(ScreenDriver game)
     {
         var m = game.Menu;
         foreach (var b in new[] { m.lineLengthButton, m.lineStrengthButton, m.baitButton, m.idleButton })
@@ -91,7 +93,7 @@ internal static class LayoutStates
     }
 
     // enough strength that a cast brings up more fish than the recap has rows
-    private static void StrongLine(LayoutGame game)
+    private static void StrongLine(ScreenDriver game)
     {
         game.GiveMoney(10_000_000);
         var strength = game.Menu.lineStrengthButton!.GetComponent<UIRect>()!;
@@ -104,7 +106,7 @@ internal static class LayoutStates
         game.Run(0.5f);
     }
 
-    private static bool OpenPause(LayoutGame game, Action<PauseMenu> then)
+    private static bool OpenPause(ScreenDriver game, Action<PauseMenu> then)
     {
         var menu = EngineObject.FindObjectOfType<PauseMenu>();
         if (menu is null) return false;

@@ -1,0 +1,50 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Deepcast;
+
+/// <summary>
+/// One texture of the atlas. It starts small and doubles (up to the atlas's page size) when art no
+/// longer fits, keeping what it holds in place, so memory follows the art actually drawn.
+/// </summary>
+public sealed class AtlasPage : IDisposable
+{
+    private readonly GraphicsDevice device;
+
+    public AtlasPage(GraphicsDevice device, int size, int maxSize)
+    {
+        this.device = device;
+        MaxSize = maxSize;
+        Texture = new Texture2D(device, size, size, false, SurfaceFormat.Color);
+        Packer = new ShelfPacker(size);
+    }
+
+    public Texture2D Texture { get; private set; }
+    public ShelfPacker Packer { get; }
+    public int MaxSize { get; }
+
+    /// <summary>Places a rectangle, growing the page when needed; false when it cannot fit even at the largest size.</summary>
+    public bool TryPlace(int width, int height, out int x, out int y)
+    {
+        while (!Packer.TryPack(width, height, out x, out y))
+        {
+            if (Texture.Width >= MaxSize) return false;
+            Grow(Math.Min(MaxSize, Texture.Width * 2));
+        }
+        return true;
+    }
+
+    private void Grow(int size)
+    {
+        var old = Texture;
+        var grown = new Texture2D(device, size, size, false, SurfaceFormat.Color);
+        var pixels = new Color[old.Width * old.Height];
+        old.GetData(pixels);
+        grown.SetData(0, new Rectangle(0, 0, old.Width, old.Height), pixels, 0, pixels.Length);
+        Texture = grown;
+        Packer.Grow(size);
+        old.Dispose();
+    }
+
+    public void Dispose() => Texture.Dispose();
+}
