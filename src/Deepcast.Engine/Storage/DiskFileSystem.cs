@@ -66,7 +66,11 @@ public sealed class DiskFileSystem : IFileSystem
         stream.SetLength(length);
     }
 
-    public void Move(string from, string to) => File.Move(from, to, overwrite: true);
+    public void Move(string from, string to)
+    {
+        if (KindOf(from) == FileKind.Directory) Directory.Move(from, to);
+        else File.Move(from, to, overwrite: true);
+    }
 
     public void Delete(string path) => File.Delete(path);
 

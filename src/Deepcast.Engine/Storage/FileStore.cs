@@ -176,12 +176,15 @@ public sealed class FileStore
         catch (Exception) { return 0; }
     }
 
-    /// <summary>Renames <paramref name="from"/> to <paramref name="to"/>, over whatever has that name.</summary>
+    /// <summary>
+    /// Renames <paramref name="from"/> to <paramref name="to"/>, over whatever has that name. The
+    /// source is renamed, never opened: a link, FIFO or folder under that name moves as it is.
+    /// </summary>
     public bool Move(string from, string to)
     {
         try
         {
-            var source = Resolve(from);
+            var source = Resolve(from, followLast: false);
             var target = Resolve(to);
             RefuseUnwritable(target, FileSystem.KindOf(target));
             FileSystem.Move(source, target);
@@ -213,17 +216,18 @@ public sealed class FileStore
     /// The full path of <paramref name="name"/>, checked step by step: it stays under the root, and
     /// each link on the way leads inside the root's real location.
     /// </summary>
-    private string Resolve(string name)
+    private string Resolve(string name, bool followLast = true)
     {
         if (string.IsNullOrEmpty(name) || Path.IsPathRooted(name)) throw new RefusedPathException($"'{name}' is not a name inside {Root}");
         var full = FullPath(name);
         if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new RefusedPathException($"'{name}' leads out of {Root}");
         var step = Root;
-        foreach (var part in full[(Root.Length + 1)..].Split(Path.DirectorySeparatorChar))
+        var parts = full[(Root.Length + 1)..].Split(Path.DirectorySeparatorChar);
+        for (int i = 0; i < parts.Length; i++)
         {
-            step = Path.Combine(step, part);
-            if (FileSystem.KindOf(step) != FileKind.Link) continue;
+            step = Path.Combine(step, parts[i]);
+            if ((i == parts.Length - 1 && !followLast) || FileSystem.KindOf(step) != FileKind.Link) continue;
             var target = FileSystem.LinkTarget(step);
             if (target is null || !IsInside(RealPath(target), realRoot))
                 throw new RefusedPathException($"{step} is a link leading out of {Root}");

@@ -50,7 +50,8 @@ public sealed class SettingsFile
         if (status == FileReadStatus.Missing) return new(StringComparer.Ordinal); // a fresh install
         if (status == FileReadStatus.Refused)
         {
-            log.Warning($"Settings: {files.LastError}; it is left alone and the game starts from defaults");
+            // renamed, never opened: the next save can then write a plain file under the name
+            SetAside($"cannot be used ({files.LastError})");
             return new(StringComparer.Ordinal);
         }
         if (status == FileReadStatus.Failed)

@@ -12,6 +12,7 @@ public static class PlayerPreferences
     public const string RarityShapesKey = "rarityShapes";
     public const string FullScreenKey = "fullScreen";
     public const string WindowSizeKey = "windowSizePreset";
+    public const string PauseUnfocusedKey = "pauseWhenUnfocused";
 
     /// <summary>Window sizes offered, portrait like the game.</summary>
     public static readonly (int width, int height)[] WindowSizes = { (540, 960), (720, 1280), (900, 1600), (1080, 1920) };
@@ -28,6 +29,13 @@ public static class PlayerPreferences
     {
         get => PlatformSettings.GetInt(RarityShapesKey, 0) != 0;
         set => Store(RarityShapesKey, value ? 1 : 0);
+    }
+
+    /// <summary>Hold the game still while another window is in front (off: a window behind plays on).</summary>
+    public static bool PauseWhenUnfocused
+    {
+        get => PlatformSettings.GetInt(PauseUnfocusedKey, 0) != 0;
+        set => Store(PauseUnfocusedKey, value ? 1 : 0);
     }
 
     public static bool FullScreen

@@ -6,7 +6,8 @@ namespace Deepcast.Game;
 /// <summary>
 /// The pause menu (Escape, the pad's Start): Resume, Settings, Quit, over everything the game
 /// shows, adverts included. While any of its screens is open the game's clock stands still, so
-/// nothing moves behind it and no timer or video runs on. Escape or B backs out one screen at a
+/// nothing moves behind it and no timer or video runs on (so too while the window is behind another,
+/// when the player chose that). Escape or B backs out one screen at a
 /// time: a question or the credits, then the settings, then the menu.
 /// </summary>
 public sealed partial class PauseMenu : Component
@@ -42,6 +43,14 @@ public sealed partial class PauseMenu : Component
     {
         // a scene reload (reset progress) must not leave the game frozen
         if (IsOpen && Runner.CurrentOrNull is { } runner) runner.ClockStopped = false;
+    }
+
+    // the clock stands still while a screen of the menu is open, or while the window is behind
+    // another and the player asked for that
+    public override void Update()
+    {
+        bool hold = IsOpen || (!Application.IsFocused && PlayerPreferences.PauseWhenUnfocused);
+        if (Application.ClockStopped != hold) Application.ClockStopped = hold;
     }
 
     public void Open()

@@ -28,6 +28,8 @@ public static class SettingsRows
             SettingsRow.Choice("WindowSize", "settings.window_size", sizes.Length, () => PlayerPreferences.WindowSizePreset,
                 v => PlayerPreferences.WindowSizePreset = v,
                 i => i < 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{sizes[i].width} x {sizes[i].height}")),
+            SettingsRow.Switch("PauseUnfocused", "settings.pause_unfocused", () => PlayerPreferences.PauseWhenUnfocused,
+                v => PlayerPreferences.PauseWhenUnfocused = v),
             SettingsRow.Switch("ReducedMotion", "settings.reduced_motion", () => PlayerPreferences.ReducedMotion, v => PlayerPreferences.ReducedMotion = v),
             SettingsRow.Switch("RarityShapes", "settings.rarity_shapes", () => PlayerPreferences.RarityShapes, v => PlayerPreferences.RarityShapes = v),
             SettingsRow.Choice("Language", "settings.language", languages.Count, () => IndexOfLanguage(languages),

@@ -17,6 +17,7 @@ public sealed class AutoplayBot
     private readonly int casts;
     private readonly TextWriter output;
     private readonly BotHands hands;
+    private readonly List<Fish> fishInScene = new();
     private PlayerController? hook;
     private int paid;
     private float deepest;
@@ -33,6 +34,12 @@ public sealed class AutoplayBot
     }
 
     public UpgradeStrategy Strategy { get; }
+
+    /// <summary>
+    /// Buys upgrade after upgrade while the strategy finds one affordable, after every payout and every
+    /// offline collect, as a player does (the simulator's players); otherwise one purchase a payout.
+    /// </summary>
+    public bool BuysWhileAffordable { get; init; }
 
     /// <summary>Chests whose OPEN button the bot pressed.</summary>
     public int ChestsOpened { get; private set; }
@@ -121,11 +128,14 @@ public sealed class AutoplayBot
         hands.Steer(input, hook, target, centre);
     }
 
-    private static float? NearestFishX(Vector3 from)
+    private float? NearestFishX(Vector3 from)
     {
         float? best = null;
         var bestScore = float.MaxValue;
-        foreach (var fish in EngineObject.FindObjectsOfType<Fish>())
+        // a list of its own, reused: the bot looks every frame of a climb
+        fishInScene.Clear();
+        Runner.Current.Scenes.FindAll(fishInScene, includeInactive: false);
+        foreach (var fish in fishInScene)
         {
             if (fish.Hooked) continue;
             var p = fish.Transform.Position;
@@ -189,10 +199,10 @@ public sealed class AutoplayBot
         if (ui is null || data is null || !MenuReady(ui)) { shopping = ui is not null && data is not null; Release(input, centre); return; }
         Span<UpgradeOffer> offers =
         [
-            Offer(ui.lineLengthButton, data.LineLengthPrice, data.LineLengthOwned, "LENGTH"),
-            Offer(ui.lineStrengthButton, data.LineStrengthPrice, data.LineStrengthOwned, "STRENGTH"),
-            Offer(ui.idleButton, data.IdlePrice, data.IdleOwned, "OFFLINE EARNINGS"),
-            Offer(ui.baitButton, data.BaitPrice, data.BaitOwned, "BAIT"),
+            Offer(ui.lineLengthButton, data.LineLengthPrice, data.LineLengthOwned, "LENGTH", data.Money),
+            Offer(ui.lineStrengthButton, data.LineStrengthPrice, data.LineStrengthOwned, "STRENGTH", data.Money),
+            Offer(ui.idleButton, data.IdlePrice, data.IdleOwned, "OFFLINE EARNINGS", data.Money),
+            Offer(ui.baitButton, data.BaitPrice, data.BaitOwned, "BAIT", data.Money),
         ];
         var gm = GameManager.Instance;
         bool lineAtDeepest = gm is not null && data.LineLengthValue >= -gm.MaxDepth;
@@ -209,12 +219,14 @@ public sealed class AutoplayBot
         {
             hands.Press(button, Centre(button), settleFrames: 4);
             output.WriteLine($"bought {offers[pick].Title}");
+            shopping = BuysWhileAffordable;
         }
         Release(input, centre);
     }
 
-    private static UpgradeOffer Offer(Button? button, long price, int level, string title) =>
-        new(title, price, level, button is not null && button.IsActiveAndEnabled);
+    // a button that stays shut though the money covers it is finished (the line reaches the sea's floor)
+    private static UpgradeOffer Offer(Button? button, long price, int level, string title, long money) =>
+        new(title, price, level, button is not null && button.IsActiveAndEnabled && (button.IsInteractable || price > money));
 
     private static bool MenuReady(UIManager? ui) => ui is null || Visible(ui.buttonsGroup);
 
@@ -228,6 +240,7 @@ public sealed class AutoplayBot
         {
             if (b == ui.doubleOfflineEarnings || !b.IsInteractable) continue;
             hands.Press(b, Centre(b), settleFrames: 10);
+            shopping = BuysWhileAffordable;
             return true;
         }
         return false;

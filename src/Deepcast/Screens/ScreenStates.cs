@@ -84,7 +84,14 @@ public static class ScreenStates
         new("settings", game => OpenPause(game, menu => menu.OpenSettings())),
         new("reset question", game => OpenPause(game, menu => { menu.OpenSettings(); menu.AskReset(); })),
         new("credits", game => OpenPause(game, menu => { menu.OpenSettings(); menu.OpenCredits(); })),
-        new("cheat panel", _ => true, Cheats: true),
+        new("cheat panel", game =>
+        {
+            var cheats = EngineObject.FindObjectOfType<CMCheats>();
+            if (cheats is null) return false;
+            cheats.Open();
+            game.Run(0.5f);
+            return true;
+        }, Cheats: true),
     };
 
     private static IEnumerable<Button> UpgradeButtons(ScreenDriver game)

@@ -14,6 +14,7 @@ public static class EconomyCharts
     private static readonly Color[] Colours = [new(0x1f, 0x77, 0xb4), new(0xd6, 0x27, 0x28)];
     private static readonly Color[] TrackColours = [new(0x1f, 0x77, 0xb4), new(0xff, 0x7f, 0x0e), new(0x2c, 0xa0, 0x2c), new(0x94, 0x67, 0xbd)];
     private static readonly LinePattern[] EconomyPatterns = [LinePattern.Solid, LinePattern.Dashed];
+    private static readonly object fontsGate = new();
     private static bool fontsReady;
 
     public static readonly string[] Files =
@@ -34,7 +35,7 @@ public static class EconomyCharts
     // chart library's font list is the process's own, so two reports at once register it once.
     private static void UseFonts()
     {
-        lock (Colours)
+        lock (fontsGate)
         {
             if (fontsReady) return;
             var fonts = FontLocator.ForThisMachine(DataFolders.FindContent());

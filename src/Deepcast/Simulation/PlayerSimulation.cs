@@ -30,7 +30,7 @@ public static class PlayerSimulation
         LaunchSwitches.NoAds = player.NoAds;
         Content.RegisterBuildList(runner);
         runner.Scenes.Load(0);
-        var bot = new AutoplayBot(int.MaxValue, TextWriter.Null, player.Strategy);
+        var bot = new AutoplayBot(int.MaxValue, TextWriter.Null, player.Strategy) { BuysWhileAffordable = true };
         var recorder = new PlayerRecorder(bot);
         int frames = player.Minutes * FramesPerMinute;
         int sessionEnd = IdleSessionMinutes * FramesPerMinute;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Reflection;
 using System.Text;
 using Deepcast.Engine;
 using Deepcast.Game;
@@ -62,6 +64,8 @@ public static class SimulateCommand
             return 1;
         }
         errors.WriteLine($"deepcast: report written to {folder.Root}");
+        if (typeof(Runner).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true)
+            errors.WriteLine("deepcast: this is a Debug build; -c Release plays the players about twice as fast");
         return 0;
     }
 

@@ -41,16 +41,9 @@ public class ResourcesTests
     public void The_static_facades_follow_a_chosen_root()
     {
         using var folder = new ContentFolder().Write("resources/x.json", """{"type": "SampleTuning", "fields": {"Count": 2}}""");
-        var before = Content.Root;
-        try
-        {
-            Content.Root = folder.Root;
-            Assert.Equal(2, Resources.Load<SampleTuning>("x")!.Count);
-            Assert.Same(Resources.Load<SampleTuning>("x"), Content.LoadAsset<SampleTuning>("resources/x.json"));
-        }
-        finally
-        {
-            Content.Root = before;
-        }
+        // The root is this test's own: nothing to put back afterwards.
+        Content.Root = folder.Root;
+        Assert.Equal(2, Resources.Load<SampleTuning>("x")!.Count);
+        Assert.Same(Resources.Load<SampleTuning>("x"), Content.LoadAsset<SampleTuning>("resources/x.json"));
     }
 }

@@ -1,5 +1,6 @@
 namespace Deepcast.Engine.Tests.Drawing;
 
+[Collection(ConsoleCollection.Name)]
 public sealed class CommandLineTests
 {
     public static TheoryData<string[], string> BadLines => new()

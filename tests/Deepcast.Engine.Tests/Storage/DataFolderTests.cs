@@ -1,6 +1,7 @@
 namespace Deepcast.Engine.Tests.Storage;
 
 /// <summary>The app started on data folders and files that are not what it expects.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly TempFolder temp = new("deepcast-datafolder-");
@@ -94,7 +95,10 @@ public sealed class DataFolderTests : IDisposable
         TempFolder.MakeFifo(temp[$"data/{name}"]);
         // a FIFO opened for reading or writing would block here for ever
         Assert.Equal(0, Start(temp["data"]).code);
-        Assert.Equal(FileKind.Special, DiskFileSystem.Instance.KindOf(temp[$"data/{name}"]));
+        // the settings files move it aside (renamed, not opened), so saves can land again
+        var stem = Path.GetFileNameWithoutExtension(name);
+        var where = name.EndsWith(".json", StringComparison.Ordinal) ? Assert.Single(Directory.GetFiles(temp["data"], stem + ".damaged-*")) : temp[$"data/{name}"];
+        Assert.Equal(FileKind.Special, DiskFileSystem.Instance.KindOf(where));
     }
 
     [Theory]

@@ -106,4 +106,29 @@ public sealed class SettingsLoaderTests
         Assert.Equal(0, store.Count);
         Assert.Single(Asides());
     }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("link out")]
+    public void A_settings_name_that_is_no_plain_file_is_renamed_aside_unopened_and_saves_land_again(string kind)
+    {
+        if (kind == "fifo" && OperatingSystem.IsWindows()) return;
+        using var data = new TempFolder();
+        using var outside = new TempFolder();
+        File.WriteAllText(outside["victim"], "untouched");
+        var path = data[SettingsFile.FileName];
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else if (kind == "fifo") TempFolder.MakeFifo(path);
+        else File.CreateSymbolicLink(path, outside["victim"]);
+
+        var store = new SettingsStore(new SettingsFile(data.Path, log));
+        store.SetInt("lineLengthOwned", 2);
+        store.Save();
+
+        Assert.False(store.SaveFailed);
+        Assert.Equal(2, new SettingsStore(new SettingsFile(data.Path, new EngineLog())).GetInt("lineLengthOwned"));
+        Assert.Single(Directory.GetFileSystemEntries(data.Path, "settings.damaged-*"));
+        Assert.Equal("untouched", File.ReadAllText(outside["victim"]));
+    }
 }

@@ -91,18 +91,10 @@ public sealed class StringsTests : IDisposable
             .Write("build.json", """{"scenes": []}""")
             .Write("strings/en.json", """{"language": "en", "name": "English", "strings": {"a.b": "A"}}""")
             .Write("strings/pt-BR.json", """{"language": "pt-BR", "name": "Português (Brasil)", "strings": {"a.b": "Ã"}}""");
-        var previous = Content.Root;
         Content.Root = folder.Root;
-        try
-        {
-            using var other = new Runner(new RunnerOptions());
-            var s = Engine.Strings.For(other);
-            Assert.True(s.SetLanguage("pt-br"));
-            Assert.Equal(("pt-BR", "Ã"), (s.Language, s.Get("a.b")));
-        }
-        finally
-        {
-            Content.Root = previous;
-        }
+        using var other = new Runner(new RunnerOptions());
+        var s = Engine.Strings.For(other);
+        Assert.True(s.SetLanguage("pt-br"));
+        Assert.Equal(("pt-BR", "Ã"), (s.Language, s.Get("a.b")));
     }
 }

@@ -55,4 +55,30 @@ public sealed class DesktopPauseTests
         Assert.Equal(expected, data.GetOfflineEarnings());
         Assert.Equal("+$" + expected, game.Menu.offlineEarningsText!.Text);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Chosen_in_the_settings_a_window_behind_another_holds_still_yet_is_not_the_background(bool chosen)
+    {
+        using var game = Started();
+        var window = new WindowActivity(game.Runner);
+        PlayerPreferences.PauseWhenUnfocused = chosen;
+        var storedClock = game.Runner.Settings.GetString("lastConnection");
+        game.TapKey(Key.Space);
+        game.Step(60);
+        float y = game.Hook.Transform.Position.Y;
+
+        window.FocusChanged(false);
+        game.Step(60);
+        Assert.Equal(chosen, game.Runner.ClockStopped);
+        Assert.Equal(chosen, game.Hook.Transform.Position.Y == y);
+
+        game.Clock.Advance(HalfHour);
+        window.FocusChanged(true);
+        game.Step(2);
+        Assert.False(game.Runner.ClockStopped);
+        Assert.False(game.Menu.OfflinePopupRunning);
+        Assert.Equal(storedClock, game.Runner.Settings.GetString("lastConnection"));
+    }
 }

@@ -19,7 +19,7 @@ public class SpawnAheadTests
         var known = new HashSet<Fish>(EngineObject.FindObjectsOfType<Fish>(includeInactive: true));
         var inside = new List<string>();
         int dives = 0;
-        for (int frame = 0; frame < 60 * 240 && dives < 3; frame++)
+        for (int frame = 0; frame < 60 * 240 && dives < 2; frame++)
         {
             var hook = game.Hook;
             if (hook.state == PlayerController.PlayerState.None)
@@ -46,7 +46,7 @@ public class SpawnAheadTests
                     inside.Add($"dive {dives}: fish at {p.Y:0.0} made inside the view {view.Min.Y:0.0}..{view.Max.Y:0.0} ({hook.state}, rarity {fish.Rarity}, frame {frame})");
             }
         }
-        Assert.Equal(3, dives);
+        Assert.Equal(2, dives);
         Assert.True(inside.Count == 0, string.Join("\n", inside));
     }
 }

@@ -57,7 +57,7 @@ public sealed class SimulatorTests : IDisposable
             Ombrel.LaunchCohort = player.Cohort;
             Content.RegisterBuildList(runner);
             runner.Scenes.Load(0);
-            var bot = new AutoplayBot(casts, output);
+            var bot = new AutoplayBot(casts, output) { BuysWhileAffordable = true };
             for (int frame = 0; frame < casts * 120 * 60 && !bot.Done; frame++)
             {
                 bot.BeforeFrame(runner);
