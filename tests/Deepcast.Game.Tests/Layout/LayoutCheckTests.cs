@@ -59,7 +59,8 @@ public class LayoutCheckTests
         ui.RefreshDrawOrder();
         foreach (var g in ui.DrawOrder)
         {
-            if (g is not Label label || g.DrawColor.A < 0.05f || label.Text.Length == 0) continue;
+            // the cheat panel is the designers' tool and stays in English
+            if (g is not Label label || g.DrawColor.A < 0.05f || label.Text.Length == 0 || label.GetComponentInParent<CMCheats>() != null) continue;
             foreach (var word in words)
                 if (label.Text.Contains(word, StringComparison.Ordinal))
                     yield return $"{label.GameObject.Name} '{label.Text.ReplaceLineEndings(" ")}' still reads \"{word}\"";
