@@ -11,6 +11,4 @@ public static class Audio
 
     public static void SetChannel(AudioChannel channel, string name, float volume = 1f, float fadeSeconds = 1f) =>
         Service.SetChannel(channel, name, volume, fadeSeconds);
-
-    public static void SetAmbience(string name, float fadeSeconds = 2f) => Service.SetAmbience(name, fadeSeconds);
 }

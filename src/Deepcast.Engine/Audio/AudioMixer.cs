@@ -37,7 +37,7 @@ public sealed partial class AudioMixer : IAudioBackend
         MaxVoices = Math.Max(1, maxVoices);
         // A few slots past the cap hold stolen voices while they fade.
         voices = new MixerVoice[MaxVoices + 4];
-        for (int i = 0; i < 2; i++) ambience[i] = loop[i] = new LoopSlot { Name = "", Sound = -1 };
+        for (int i = 0; i < 2; i++) ambience[i] = loop[i] = new LoopSlot { Sound = -1 };
     }
 
     public int MaxVoices { get; }
@@ -52,9 +52,6 @@ public sealed partial class AudioMixer : IAudioBackend
             return n;
         }
     }
-
-    /// <summary>Samples rendered so far (per channel).</summary>
-    public long SamplesRendered => clock;
 
     /// <summary>Renders every sound on a worker thread; loops that are not ready yet stay silent meanwhile.</summary>
     public void WarmInBackground() => warming ??= Task.Run(() =>
@@ -165,6 +162,6 @@ public sealed partial class AudioMixer : IAudioBackend
         slots[1] = slots[0];
         slots[1].Target = 0f;
         slots[1].Rate = rate;
-        slots[0] = new LoopSlot { Name = name, Sound = sound, Gain = 0f, Target = volume, Rate = rate };
+        slots[0] = new LoopSlot { Sound = sound, Gain = 0f, Target = volume, Rate = rate };
     }
 }

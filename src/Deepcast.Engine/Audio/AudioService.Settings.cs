@@ -41,15 +41,6 @@ public sealed partial class AudioService
 
     public void ToggleMute() => Muted = !Muted;
 
-    /// <summary>For the settings screen's controls: <c>slider.OnValueChanged.AddListener(audio.SetMusicVolume)</c>.</summary>
-    public void SetMusicVolume(int volume) => MusicVolume = volume;
-
-    public void SetEffectsVolume(int volume) => EffectsVolume = volume;
-
-    public void SetMuted(bool muted) => Muted = muted;
-
-    public void SetMusicWhenUnfocused(bool keep) => MusicWhenUnfocused = keep;
-
     /// <summary>The window gained or lost focus: music fades out and back in, unless the player keeps it.</summary>
     public void SetFocused(bool isFocused)
     {

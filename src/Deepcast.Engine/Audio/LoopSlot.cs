@@ -3,7 +3,6 @@ namespace Deepcast.Engine;
 /// <summary>A looping sound on a channel, with a gain that glides to its target.</summary>
 internal struct LoopSlot
 {
-    public string Name;
     public int Sound;
     public int Position;
     public float Gain;

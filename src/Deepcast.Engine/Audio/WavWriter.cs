@@ -16,9 +16,6 @@ public sealed class WavWriter
         stream.Write(new byte[HeaderBytes]);
     }
 
-    /// <summary>Frames (left-right pairs) written so far.</summary>
-    public long Frames => dataBytes / 4;
-
     /// <summary>Appends interleaved stereo samples in [−1, 1].</summary>
     public void Write(ReadOnlySpan<float> stereo)
     {

@@ -26,8 +26,6 @@ public sealed class AppAudio : IDisposable
         dump = new WavWriter(dumpBytes);
     }
 
-    public AudioMixer? Mixer { get; private set; }
-
     /// <summary>
     /// Sets up sound for a run. <paramref name="openDevice"/> opens the device (null for a
     /// headless run); with <paramref name="dumpPath"/> the mix is also kept for a WAV file.
@@ -43,7 +41,7 @@ public sealed class AppAudio : IDisposable
             runner.Log.Warning($"Audio: no {AudioService.BankFile}; playing silence");
             return audio;
         }
-        var mixer = audio.Mixer = new AudioMixer(bank);
+        var mixer = new AudioMixer(bank);
         if (openDevice is not null)
         {
             var (output, reason) = openDevice(mixer);
@@ -72,7 +70,7 @@ public sealed class AppAudio : IDisposable
     public void Retune(SoundBank bank)
     {
         if (device is null) return;
-        var mixer = Mixer = new AudioMixer(bank);
+        var mixer = new AudioMixer(bank);
         device.Mixer = mixer;
         mixer.WarmInBackground();
         var service = AudioService.For(runner);
