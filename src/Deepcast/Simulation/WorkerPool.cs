@@ -5,8 +5,9 @@ namespace Deepcast;
 
 /// <summary>
 /// Spreads a simulation over the machine's cores: one child process of this app per core, each handed the
-/// next player as soon as it is free. The game keeps process-wide state, so worlds run side by side only in
-/// separate processes.
+/// next player as soon as it is free. A process per core, not a thread: each world then has a garbage
+/// collector of its own (the sea's refills allocate), and whatever static a type still keeps cannot leak
+/// from one player into another, so a player's run is the same whichever worker plays it.
 /// </summary>
 public static class WorkerPool
 {
