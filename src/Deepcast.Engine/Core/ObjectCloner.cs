@@ -13,6 +13,7 @@ namespace Deepcast.Engine;
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> copiers = new();
 
     public static T Instantiate<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent) where T : EngineObject
     {
@@ -97,10 +98,11 @@ internal static class ObjectCloner
 
     private static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
-        foreach (var f in DesignerFields(from.GetType())) f.SetValue(to, CopyValue(f.GetValue(from), map));
+        var copier = copiers.GetOrAdd(from.GetType(), static t => new FieldCopier(DesignerFields(t), t));
+        copier.Copy(from, to, map);
     }
 
-    private static object? CopyValue(object? v, Dictionary<object, object> map)
+    internal static object? CopyValue(object? v, Dictionary<object, object> map)
     {
         switch (v)
         {

@@ -34,7 +34,6 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private RenderTarget2D? target;
     private PlayAreaFrame? frame;
     private Action? captureBackdrop;
-    private PerfReadout? readout;
     private PlayerController? hook;
     private PlayArea area;
     private double lastFrame;
@@ -94,7 +93,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtDiskCache.DefaultFolder), fonts);
         frame = new PlayAreaFrame(GraphicsDevice);
         captureBackdrop = CaptureBackdrop;
-        if (options.Perf) readout = new PerfReadout(fonts, FrameStats.For(runner));
+        if (options.Perf) PerfReadout.Install(runner);
         if (HotReload is not null)
         {
             HotReload.Reloader.ArtChanged += renderer.Art.Forget;
@@ -181,7 +180,6 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             GraphicsDevice.SetRenderTarget(null);
             frame.Present(target, area, size.X, size.Y);
         }
-        readout?.Draw(renderer.Batch, size.X);
         mistakes?.Draw(renderer.Batch, size.X);
         drewThisFrame = true;
         probe.DrawEnded(renderer.Meter);

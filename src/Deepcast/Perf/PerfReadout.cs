@@ -1,29 +1,29 @@
 using Deepcast.Engine;
-using Microsoft.Xna.Framework.Graphics;
-using XnaColor = Microsoft.Xna.Framework.Color;
-using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Deepcast;
 
-/// <summary>The --perf read-out: the frame stats' line in the top left corner, over everything.</summary>
-public sealed class PerfReadout
+/// <summary>
+/// The --perf read-out: the frame stats' line in the top left corner, as an overlay label whose
+/// layout is kept until the line changes (twice a second), so showing it allocates nothing per frame.
+/// </summary>
+public sealed class PerfReadout : IFrameSystem
 {
-    private readonly FontLibrary fonts;
+    private readonly Runner runner;
     private readonly FrameStats stats;
 
-    public PerfReadout(FontLibrary fonts, FrameStats stats)
+    private PerfReadout(Runner runner)
     {
-        this.fonts = fonts;
-        this.stats = stats;
+        this.runner = runner;
+        stats = FrameStats.For(runner);
     }
 
-    public void Draw(SpriteBatch batch, int width)
+    public static void Install(Runner runner) => runner.AddFrameSystem(FramePhase.Tweens, new PerfReadout(runner));
+
+    public void Advance(float scaledDelta, float unscaledDelta)
     {
         if (stats.Text.Length == 0) return;
-        var font = fonts.Glyphs(new FontFace(TextSystem.Current.DefaultFamily, false, Math.Clamp(width / 40, 10, 18)));
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend);
-        font.DrawText(batch, stats.Text, new XnaVector2(5, 5), XnaColor.Black);
-        font.DrawText(batch, stats.Text, new XnaVector2(4, 4), XnaColor.White);
-        batch.End();
+        int w = runner.Input.ScreenWidth, h = runner.Input.ScreenHeight;
+        var size = Math.Clamp(w / 40, 10, 18);
+        OverlayLabel.Draw(OverlayLabel.FromTop(4f, 4f, w - 8f, size * 1.5f, h), HorizontalAlign.Left, VerticalAlign.Top, size, Color.White, stats.Text);
     }
 }

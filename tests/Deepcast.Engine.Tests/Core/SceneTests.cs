@@ -11,6 +11,11 @@ public class SceneTests
         public Marker? Self;
         public List<Transform> Points = new();
         public int Value;
+        public bool Flag;
+        public Color Tint;
+        [SerializeField] private Vector2 hidden;
+
+        public Vector2 Hidden { get => hidden; set => hidden = value; }
     }
 
     private static Runner WithTwoScenes()
@@ -90,17 +95,24 @@ public class SceneTests
         m.Self = m;
         m.Points.Add(body.Transform);
         m.Value = 42;
+        m.Flag = true;
+        m.Tint = new Color(0.1f, 0.2f, 0.3f, 0.4f);
+        m.Hidden = new Vector2(5, 6);
 
-        var copy = EngineObject.Instantiate(template, new Vector3(0, -10, 0), Quaternion.Identity);
-        var cm = copy.GetComponent<Marker>()!;
-        Assert.Same(cm, cm.Self);
-        Assert.Same(outside, cm.Friend);
-        Assert.Same(copy.Transform.GetChild(0), cm.Points[0]);
-        Assert.NotSame(m.Points, cm.Points);
-        Assert.Equal(42, cm.Value);
-        Assert.Equal(new Vector3(1, -10, 0), copy.Transform.GetChild(0).Position);
+        // the first copies of a type go by reflection, later ones by a compiled copier: both copy alike
+        for (int n = 0; n < 6; n++)
+        {
+            var copy = EngineObject.Instantiate(template, new Vector3(0, -10, 0), Quaternion.Identity);
+            var cm = copy.GetComponent<Marker>()!;
+            Assert.Same(cm, cm.Self);
+            Assert.Same(outside, cm.Friend);
+            Assert.Same(copy.Transform.GetChild(0), cm.Points[0]);
+            Assert.NotSame(m.Points, cm.Points);
+            Assert.Equal((42, true, m.Tint, new Vector2(5, 6)), (cm.Value, cm.Flag, cm.Tint, cm.Hidden));
+            Assert.Equal(new Vector3(1, -10, 0), copy.Transform.GetChild(0).Position);
+            Assert.Same(r.Scenes.Active, copy.Scene);
+        }
         Assert.False(template.ActiveInHierarchy && template.Scene is not null);
-        Assert.Same(r.Scenes.Active, copy.Scene);
     }
 
     [Fact]
