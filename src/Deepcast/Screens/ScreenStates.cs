@@ -43,6 +43,8 @@ public static class ScreenStates
         {
             var loot = LootBoxManager.Instance;
             if (loot is null || loot.Items.Count == 0 || game.Menu.UiLootBox is null) return false;
+            // as in a cast, where the chest opens over the recap: the main menu and its first-cast hint are away
+            game.Menu.HideMain(0.3f);
             game.Menu.UiLootBox.GameObject.SetActive(true);
             game.Menu.UiLootBox.OpenLootBox(loot.Items[0], true);
             game.Run(2f);
