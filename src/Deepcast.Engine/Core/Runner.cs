@@ -232,6 +232,7 @@ public sealed class Runner : IDisposable
     public void Shutdown()
     {
         if (Settings.IsDirty) Settings.Save();
+        if (PlatformSettings.IsDirty) PlatformSettings.Save();
         Log.Dispose();
     }
 

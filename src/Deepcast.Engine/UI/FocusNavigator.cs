@@ -65,18 +65,16 @@ public sealed class FocusNavigator
             return;
         }
         if (Focused is { } f && IndexOf(f) < 0) Focused = null;
-        // the key that brings the ring up only shows it: it does not also press what it lands on
-        bool hadRing = Focused is not null;
-        if (Focused is null && top >= 0 && canvases[top].AutoFocus && screen.Count > 0) Focused = screen[0].Control;
-
         int step = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
         var direction = Direction(input);
-        if ((step != 0 || direction != Vector2.Zero) && screen.Count > 0)
-        {
-            if (Focused is null) Focused = screen[step < 0 ? screen.Count - 1 : 0].Control;
-            else if (step != 0) Focused = screen[(IndexOf(Focused) + step + screen.Count) % screen.Count].Control;
-            else Focused = Nearest(Focused, direction) ?? Focused;
-        }
+        bool moving = (step != 0 || direction != Vector2.Zero) && screen.Count > 0;
+
+        // the key that brings the ring up only shows it: it does not also move it or press what it lands on
+        bool hadRing = Focused is not null;
+        if (!hadRing && top >= 0 && canvases[top].AutoFocus && screen.Count > 0) Focused = screen[0].Control;
+        else if (!hadRing && moving) Focused = screen[step < 0 ? screen.Count - 1 : 0].Control;
+        else if (hadRing && moving)
+            Focused = step != 0 ? screen[(IndexOf(Focused!) + step + screen.Count) % screen.Count].Control : Nearest(Focused!, direction) ?? Focused;
 
         if (hadRing && Focused is { } focused && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A)))
         {

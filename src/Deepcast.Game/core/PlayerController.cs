@@ -158,12 +158,12 @@ public sealed partial class PlayerController : Component
 
     private void ShowDepth()
     {
-        if (!depthTextMesh) return;
+        if (!depthTextMesh.IsAlive()) return;
         // Written as a whole number so a depth just under the surface reads 0m, not -0m.
         int depth = (int)MathF.Ceiling(transform.Position.Y - 0.1f);
         if (depth == shownDepth) return;
         shownDepth = depth;
-        depthTextMesh!.Text = DepthText(depth);
+        depthTextMesh.Text = DepthText(depth);
     }
 
     // The depth changes nearly every frame of a cast: each metre's label is made once. Shared by

@@ -26,7 +26,7 @@ public sealed partial class SeaBackgroundController
 
     public void SpawnBubbles()
     {
-        if (!bubblesPrefab) return;
+        if (!bubblesPrefab.IsAlive()) return;
         var camera = mUtility.MainCamera;
         if (IsFollowing && camera.IsAlive())
         {
@@ -34,7 +34,7 @@ public sealed partial class SeaBackgroundController
             float x = Rand.Range(-extent, extent);
             float s = Transform.Position.Y, h = camera.OrthographicSize;
             float y = Rand.Range(s - h, s + h);
-            Instantiate(bubblesPrefab!, new Vector3(x, y, 0f), Quaternion.Identity);
+            Instantiate(bubblesPrefab, new Vector3(x, y, 0f), Quaternion.Identity);
         }
         RestartBubblesTimer();
     }

@@ -69,11 +69,13 @@ public sealed partial class Fish
         if (Rarity <= 0)
         {
             if (text.IsAlive()) text.Text = value;
+            effect?.KeepClear();
             return;
         }
 
         effect?.RarityEffects(Rarity);
         if (text.IsAlive()) text.Text = value + "\n" + RarityLabels[Math.Min(RarityLabels.Length - 1, Rarity - 1)];
+        effect?.KeepClear();
 
         if (rarityParent.IsAlive() && rarityParent.ChildCount >= Rarity)
         {

@@ -14,7 +14,51 @@ public sealed class ScoreIncrementEffect : Component
     public Color shinyColor = new(1f, 0.92156863f, 0.015686275f, 1f);
     public TextLabel? textMesh;
 
+    /// <summary>World units kept between stacked pop-ups.</summary>
+    public float StackGap = 0.1f;
+
     public override void Awake() => textMesh = GetComponent<TextLabel>();
+
+    /// <summary>Lifts a new pop-up above the live ones it would cover, so several fish hooked at once stay readable.</summary>
+    public void KeepClear()
+    {
+        if (!textMesh.IsAlive()) return;
+        var size = InkSize(textMesh);
+        var p = Transform.Position;
+        var others = FindObjectsOfType<ScoreIncrementEffect>();
+        for (int pass = 0; pass < others.Count; pass++)
+        {
+            bool moved = false;
+            foreach (var other in others)
+            {
+                if (other == this || !other.textMesh.IsAlive()) continue;
+                var o = other.Transform.Position;
+                var half = (size + InkSize(other.textMesh)) * 0.5f;
+                if (MathF.Abs(o.X - p.X) >= half.X || MathF.Abs(o.Y - p.Y) >= half.Y) continue;
+                p.Y = o.Y + half.Y + StackGap;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        Transform.Position = p;
+    }
+
+    // the text's size from its lines, near enough to keep two pop-ups apart without a layout
+    private static Vector2 InkSize(TextLabel label)
+    {
+        int lines = 1, longest = 0, run = 0;
+        foreach (var c in label.Text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                run = 0;
+                continue;
+            }
+            longest = Math.Max(longest, ++run);
+        }
+        return new Vector2(longest * label.FontSize * 0.62f, lines * label.FontSize * 1.15f);
+    }
 
     /// <summary>Rare and better finds punch; shiny ones also turn gold.</summary>
     public void RarityEffects(int rarity)

@@ -59,12 +59,12 @@ public sealed partial class LootChest : Component
     {
         get
         {
-            if (!Box) return null;
+            if (!Box.IsAlive()) return null;
             if (content.Count == 0)
             {
                 var manager = LootBoxManager.Instance;
                 if (manager is null) return null;
-                content.AddRange(manager.GetLootBoxContent(Box!));
+                content.AddRange(manager.GetLootBoxContent(Box));
                 // New items are handed out before duplicates.
                 content.Sort(comparer);
             }

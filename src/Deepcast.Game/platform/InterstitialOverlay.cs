@@ -22,6 +22,7 @@ public sealed class InterstitialOverlay : Component
     private Action? onClosed;
     private float remaining;
     private int shownSeconds = -1;
+    private int shownTextsVersion = -1;
 
     public static InterstitialOverlay Build(Transform owner)
     {
@@ -82,8 +83,11 @@ public sealed class InterstitialOverlay : Component
         if (closeButton != null) closeButton.Interactable = remaining <= 0f;
         if (countdown == null) return;
         int seconds = (int)MathF.Ceiling(MathF.Max(remaining, 0f));
-        if (seconds == shownSeconds) return;
+        // a change of language rewrites the countdown at once, not at the next second
+        int textsVersion = Strings.Current.Version;
+        if (seconds == shownSeconds && textsVersion == shownTextsVersion) return;
         shownSeconds = seconds;
+        shownTextsVersion = textsVersion;
         countdown.Text = seconds > 0 ? Strings.Current.Format("ad.close_in", seconds) : "";
     }
 }

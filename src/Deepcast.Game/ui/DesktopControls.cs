@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Deepcast.Engine;
 
 namespace Deepcast.Game;
@@ -103,7 +104,7 @@ public sealed class DesktopControls : Component
     {
         if (!Shown(group)) return false;
         buttonScratch.Clear();
-        group!.GameObject.GetComponentsInChildren(buttonScratch);
+        group.GameObject.GetComponentsInChildren(buttonScratch);
         for (int i = 0; i < buttonScratch.Count; i++)
         {
             var b = buttonScratch[i];
@@ -125,6 +126,6 @@ public sealed class DesktopControls : Component
         }
     }
 
-    private static bool Shown(CanvasGroup? group) =>
+    private static bool Shown([NotNullWhen(true)] CanvasGroup? group) =>
         group != null && group.IsActiveAndEnabled && CanvasGroup.StateOf(group.GameObject) is { Alpha: > 0.95f, Interactable: true };
 }

@@ -26,6 +26,7 @@ public sealed class FishRecap : Component
     private int shownCount;
     private int shownRarity;
     private int shownMore;
+    private int shownTextsVersion = -1;
     private bool shownRewardValue;
     private bool shownValid;
 
@@ -84,9 +85,12 @@ public sealed class FishRecap : Component
     private void RefreshText()
     {
         if (FishQuantity == null) return;
+        // a change of language rebuilds the "+N more" text too
+        int textsVersion = Strings.Current.Version;
         if (shownValid && shownCount == visibleFishCount && shownRarity == fishRarity && shownRewardValue == ShowRewardValue
-            && shownMore == moreFish)
+            && shownMore == moreFish && shownTextsVersion == textsVersion)
             return;
+        shownTextsVersion = textsVersion;
         shownMore = moreFish;
         shownCount = visibleFishCount;
         shownRarity = fishRarity;
@@ -104,7 +108,7 @@ public sealed class FishRecap : Component
         }
         else if (fishRarity > 0 && RarityLabels.Length > 0)
         {
-            FishQuantity.Text = "+$" + number + " " + RarityLabels[Math.Min(RarityLabels.Length - 1, fishRarity - 1)];
+            FishQuantity.Text = "+$" + number + " " + RarityShapes.For(fishRarity) + RarityLabels[Math.Min(RarityLabels.Length - 1, fishRarity - 1)];
         }
         else
         {

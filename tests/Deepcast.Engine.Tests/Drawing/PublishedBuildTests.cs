@@ -24,7 +24,7 @@ public sealed class PublishedBuildTests
     }
 
     [LinuxBuildFact]
-    public void The_linux_build_copied_to_a_fresh_folder_plays_two_casts_without_the_sdk()
+    public void The_linux_build_copied_to_a_fresh_folder_plays_without_the_sdk()
     {
         var (status, output) = Run(120_000, Path.Combine(Repository, "tools", "smoke-test-linux.sh"));
         Assert.True(status == 0, output);

@@ -87,4 +87,35 @@ public sealed class CastSoundTests
         Assert.StartsWith("chest.reveal.", chestSounds[hooked + 2], StringComparison.Ordinal);
         Assert.All(appearedInView, Assert.True);
     }
+
+    [Fact]
+    public void Each_phase_of_the_day_has_its_music_and_ambience_and_only_the_day_has_gulls()
+    {
+        var recording = new RecordingAudioBackend();
+        using var world = new SoundWorld(cohort: "Daytime");
+        world.Audio.Backend = recording;
+        // The first frame starts the game, which draws the first phase.
+        world.Runner.Step(1f / 60f);
+        var manager = GameManager.Instance!;
+        var heard = new List<(int phase, string music, string ambience, int gulls)>();
+        for (int phase = 0; phase < 3; phase++)
+        {
+            recording.Requests.Clear();
+            do manager.DoDayTimeChange(false);
+            while (manager.CurrentDayTime != phase);
+            recording.Plays.Clear();
+            // A minute of the idle menu, in long frames: only the clock matters to the calls.
+            for (int i = 0; i < 60; i++) world.Runner.Step(1f);
+            heard.Add((phase, recording.Requests.FindLast(r => r.StartsWith("Music", StringComparison.Ordinal)) ?? "",
+                recording.Requests.FindLast(r => r.StartsWith("Ambience", StringComparison.Ordinal)) ?? "",
+                recording.Plays.Count(p => p.Event == "ambience.gull")));
+        }
+
+        Assert.Equal(("Music music.day", "Ambience sea-day"), (heard[0].music, heard[0].ambience));
+        Assert.Equal(("Music music.sunset", "Ambience sea-day"), (heard[1].music, heard[1].ambience));
+        Assert.Equal(("Music music.night", "Ambience sea-night"), (heard[2].music, heard[2].ambience));
+        Assert.InRange(heard[0].gulls, 4, 12);
+        Assert.InRange(heard[1].gulls, 1, heard[0].gulls);
+        Assert.Equal(0, heard[2].gulls);
+    }
 }

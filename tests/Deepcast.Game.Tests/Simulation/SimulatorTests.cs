@@ -69,6 +69,36 @@ public sealed class SimulatorTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_upgrade_does_not_stop_the_bot_buying_the_others()
+    {
+        GameContentTypes.Register();
+        Content.Root = ContentRoot;
+        using var runner = new Runner(new RunnerOptions { Seed = 2, Clock = new ManualClock(new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc)) });
+        // the line already reaches the sea's floor and is the cheapest upgrade; strength is the one in reach
+        runner.Settings.SetInt("lineLengthOwned", 33);
+        runner.Settings.SetInt("lineStrengthOwned", 34);
+        runner.Settings.SetInt("baitOwned", 30);
+        runner.Settings.SetInt("idleOwned", 30);
+        runner.Settings.SetString("moneyLong", "1000000");
+        Ombrel.LaunchCohort = "";
+        Content.RegisterBuildList(runner);
+        runner.Scenes.Load(0);
+        var progress = DataManager.Instance!;
+        Assert.True(progress.LineLengthPrice < progress.LineStrengthPrice && progress.LineStrengthPrice <= progress.Money);
+        var bot = new AutoplayBot(1, TextWriter.Null) { BuysWhileAffordable = true };
+
+        for (int frame = 0; frame < 120 * 60 && !bot.Done; frame++)
+        {
+            bot.BeforeFrame(runner);
+            runner.Step(1f / 60f);
+        }
+
+        Assert.True(bot.Done);
+        Assert.Equal(33, progress.LineLengthOwned);
+        Assert.Equal(35, progress.LineStrengthOwned);
+    }
+
+    [Fact]
     public void Doubled_prices_buy_fewer_levels_and_the_report_overlays_both_economies()
     {
         var doubled = Path.Combine(folder, "doubled.json");
