@@ -95,12 +95,28 @@ public sealed class SettingsFile
             w.WriteStartObject();
             foreach (var (k, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             {
+                // text with a lone surrogate has no UTF-8 form: the writer would throw, so it is left out
+                if (!IsWholeText(k) || (v is string text && !IsWholeText(text)))
+                {
+                    log.Warning($"Settings: key '{k}' holds text that is not valid Unicode and is not saved");
+                    continue;
+                }
                 if (v is int i) w.WriteNumber(k, i);
                 else w.WriteString(k, (string)v);
             }
             w.WriteEndObject();
         }
         return files.Replace(Name, buffer.WrittenSpan);
+    }
+
+    private static bool IsWholeText(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) i++;
+            else if (char.IsSurrogate(s[i])) return false;
+        }
+        return true;
     }
 
     private void SetAside(string why)

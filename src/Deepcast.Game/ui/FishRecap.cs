@@ -108,7 +108,7 @@ public sealed class FishRecap : Component
         }
         else if (fishRarity > 0 && RarityLabels.Length > 0)
         {
-            FishQuantity.Text = "+$" + number + " " + RarityLabels[Math.Min(RarityLabels.Length - 1, fishRarity - 1)];
+            FishQuantity.Text = "+$" + number + " " + RarityShapes.For(fishRarity) + RarityLabels[Math.Min(RarityLabels.Length - 1, fishRarity - 1)];
         }
         else
         {

@@ -14,11 +14,11 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     private readonly EngineLog? log;
     private readonly FontLocator locator;
 
-    /// <summary>Fonts found by <paramref name="locator"/>; by default this machine's, with no faces of the game's own.</summary>
+    /// <summary>Fonts found by <paramref name="locator"/>; by default this machine's, then the faces of the content found beside the app.</summary>
     public FontLibrary(EngineLog? log = null, FontLocator? locator = null)
     {
         this.log = log;
-        this.locator = locator ?? FontLocator.ForThisMachine(null);
+        this.locator = locator ?? FontLocator.ForThisMachine(DataFolders.FindContent());
     }
 
     public int Version { get; private set; }

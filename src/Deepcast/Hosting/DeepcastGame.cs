@@ -17,7 +17,7 @@ namespace Deepcast;
 public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
-    private const double UnfocusedDrawSeconds = 0.25;
+    private const double UnfocusedDrawSeconds = 0.5;
     private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
     private readonly AppOptions options;
@@ -64,7 +64,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         };
         // our own frame timing: MonoGame's fixed step repeats Update to catch up and busy-waits
         IsFixedTimeStep = false;
-        InactiveSleepTime = TimeSpan.FromMilliseconds(50);
+        // unfocused: ten steps a second are plenty for a game that waits (the delta cap is 0.1 s)
+        InactiveSleepTime = TimeSpan.FromMilliseconds(100);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Deepcast";

@@ -18,6 +18,8 @@ public static class ScreenStates
             game.Run(1f);
             return game.Data.LengthLevel > 0;
         }),
+        new("sunset", game => AtPhase(game, 1), Cohort: "Daytime"),
+        new("night", game => AtPhase(game, 2), Cohort: "Daytime"),
         new("mid-dive", game => game.PlayUntil(() => game.Hook.state == PlayerController.PlayerState.Diving && game.Hook.Transform.Position.Y < -12f)),
         new("fishing with several hooked fish", game =>
             game.PlayUntil(() => game.Hook.state == PlayerController.PlayerState.Fishing && game.Hook.HookedFish.Count >= 2)),
@@ -93,6 +95,16 @@ public static class ScreenStates
             return true;
         }, Cheats: true),
     };
+
+    // the phases of the day come round in turn; four turns at most reach any of them
+    private static bool AtPhase(ScreenDriver game, int phase)
+    {
+        var manager = GameManager.Instance;
+        if (manager is null) return false;
+        for (int i = 0; i < 4 && manager.CurrentDayTime != phase; i++) manager.DoDayTimeChange(false);
+        game.Run(1f);
+        return manager.CurrentDayTime == phase;
+    }
 
     private static IEnumerable<Button> UpgradeButtons(ScreenDriver game)
     {

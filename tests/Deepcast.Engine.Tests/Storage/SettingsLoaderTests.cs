@@ -131,4 +131,17 @@ public sealed class SettingsLoaderTests
         Assert.Single(Directory.GetFileSystemEntries(data.Path, "settings.damaged-*"));
         Assert.Equal("untouched", File.ReadAllText(outside["victim"]));
     }
+
+    [Fact]
+    public void Text_with_a_lone_surrogate_set_by_code_is_left_out_of_the_save_instead_of_stopping_it()
+    {
+        var store = Load("{}"u8.ToArray());
+        store.SetString("broken", "a\ud800b");
+        store.SetString("fine", "caf\u00e9 \ud83d\udc1f");
+        store.Save();
+        Assert.False(store.SaveFailed);
+        var again = new SettingsStore(new SettingsFile(Files(), new EngineLog()));
+        Assert.Equal(["fine"], again.Keys);
+        Assert.Equal("caf\u00e9 \ud83d\udc1f", again.GetString("fine"));
+    }
 }

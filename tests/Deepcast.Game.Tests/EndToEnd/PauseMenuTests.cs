@@ -251,6 +251,13 @@ public sealed class PauseMenuTests
             Assert.Equal(f.Rarity == 1 ? "\u25C6 Rare!" : "\u2605 Epic!", tag.Text);
             Assert.True(tag.Transform.Position.Y > f.Transform.Position.Y);
         }
+
+        // the recap card of a rare catch carries the shape too
+        game.Menu.HideRecaps();
+        game.Menu.ShowNextRecap(null, 50, false, 1);
+        var card = game.Menu.Recaps[0].FishQuantity!.Text;
+        Assert.Contains("Rare!", card);
+        Assert.Equal(chosen, card.Contains('\u25C6', StringComparison.Ordinal));
     }
 
     [Fact]
