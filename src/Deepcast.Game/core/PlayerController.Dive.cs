@@ -24,7 +24,7 @@ public sealed partial class PlayerController
         // touched when fishing starts, not lost to a contact made during the dive.
         collider.Enabled = false;
         playerGraphicsAnimator!.SetTrigger("Throw");
-        waterWaveSpriteRenderer!.Enabled = false;
+        // the swell stays through the throw: hiding it made the waterline jump as a cast began
         if (strengthTextMesh.IsAlive())
         {
             Tween.KillAll(strengthTextMesh);

@@ -57,7 +57,7 @@ public sealed partial class Fish
         var label = go.AddComponent<TextLabel>();
         label.Bold = true;
         label.Color = Color.White;
-        label.OutlineColor = new Color(0.05f, 0.1f, 0.2f, 1f);
+        label.OutlineColor = new Color(OverlayKit.Ink.R, OverlayKit.Ink.G, OverlayKit.Ink.B, 0.85f);
         label.SortingLayerName = "Fish";
         label.SortingOrder = 1000;
         return label;

@@ -24,6 +24,11 @@ public static class OverlayKit
     public static readonly Color Text = Color.White;
     public static readonly Color Backdrop = new(0.03f, 0.07f, 0.15f, 0.92f);
     public static readonly Color Muted = Hex("#B8C4CC");
+    public static readonly Color Ink = Hex("#0B2545");
+    /// <summary>The display face of titles and numbers (content/data/fonts.json).</summary>
+    public const string TitleFont = "Chunkfive Ex SDF";
+    /// <summary>What a dialog lays over the game: the ink at 65 % (an advert's backdrop is 92 %).</summary>
+    public static readonly Color DialogDim = new(Ink.R, Ink.G, Ink.B, 0.65f);
 
     /// <summary>A root canvas of its own under <paramref name="owner"/>, hidden until shown.</summary>
     public static GameObject Canvas(Transform owner, string name, int sortOrder)
@@ -65,11 +70,12 @@ public static class OverlayKit
     /// A full-window overlay: its own canvas, a backdrop that takes every touch, and a centred
     /// "Card" panel of <paramref name="cardSize"/> for the overlay's controls.
     /// </summary>
-    public static (GameObject root, UIRect card) BlockingCard(Transform owner, string name, int sortOrder, Vector2 cardSize)
+    public static (GameObject root, UIRect card) BlockingCard(Transform owner, string name, int sortOrder, Vector2 cardSize,
+        Color? backdrop = null)
     {
         var root = Canvas(owner, name, sortOrder);
         root.GetComponent<Canvas>()!.AutoFocus = true;
-        Blocker(root, "Backdrop", Backdrop);
+        Blocker(root, "Backdrop", backdrop ?? Backdrop);
         var card = Centred(root, "Card", new Vector2(0.5f), cardSize);
         Card(card, Panel);
         return (root, card);
@@ -117,6 +123,14 @@ public static class OverlayKit
         var image = rect.GameObject.AddComponent<Image>();
         image.Color = color;
         return image;
+    }
+
+    /// <summary>A card's title: the display face, bold, centred.</summary>
+    public static Label Title(GameObject parent, string text, float fontSize, Vector2 size, Vector2 offset)
+    {
+        var title = Label(parent, "Title", text, fontSize, new Vector2(0.5f, 1f), size, offset, bold: true);
+        title.FontName = TitleFont;
+        return title;
     }
 
     public static Label Label(GameObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 size,

@@ -29,7 +29,10 @@ public sealed class ControlHints : Component
         root.SetActive(true);
         root.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
         label = OverlayKit.Label(root, "Text", "", 34f, new Vector2(0.5f, 0f), new Vector2(1000f, 60f), new Vector2(0f, 575f));
-        label.Color = new Color(1f, 1f, 1f, 0.85f);
+        label.Color = new Color(1f, 1f, 1f, 0.9f);
+        // over the sea: outlined in the ink, as every text there
+        label.OutlineColor = new Color(OverlayKit.Ink.R, OverlayKit.Ink.G, OverlayKit.Ink.B, 0.85f);
+        label.OutlineWidth = 0.08f;
         label.GameObject.SetActive(false);
     }
 

@@ -24,9 +24,10 @@ public sealed partial class PauseMenu
         // A long list gets shorter rows, so the card stays inside the screen.
         rowHeight = MathF.Min(RowHeight, (MaxCardHeight - CardFrame) / Math.Max(1, list.Count) - RowGap);
         float height = CardFrame + list.Count * (rowHeight + RowGap);
+        // a screen of its own, not a small question: the game behind is hidden as an advert hides it
         var (root, card) = OverlayKit.BlockingCard(Transform, SettingsName, SortOrder + 10, new Vector2(940f, height));
         var c = card.GameObject;
-        OverlayKit.Label(c, "Title", "{pause.settings}", 64f, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -80f), bold: true);
+        OverlayKit.Title(c, "{pause.settings}", 64f, new Vector2(800f, 110f), new Vector2(0f, -80f));
         float y = -170f - rowHeight * 0.5f;
         foreach (var row in list)
         {

@@ -130,9 +130,9 @@ public sealed partial class PauseMenu : Component
 
     private GameObject BuildMenu()
     {
-        var (root, card) = OverlayKit.BlockingCard(Transform, MenuName, SortOrder, new Vector2(800f, 820f));
+        var (root, card) = OverlayKit.BlockingCard(Transform, MenuName, SortOrder, new Vector2(800f, 820f), OverlayKit.DialogDim);
         var c = card.GameObject;
-        OverlayKit.Label(c, "Title", "{pause.title}", 72f, new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -110f), bold: true);
+        OverlayKit.Title(c, "{pause.title}", 72f, new Vector2(700f, 120f), new Vector2(0f, -110f));
         OverlayKit.Button(c, "ResumeButton", "{pause.resume}", OverlayKit.Accent, new Vector2(0.5f, 0.5f), WideButton, new Vector2(0f, 90f), Resume);
         OverlayKit.Button(c, "SettingsButton", "{pause.settings}", OverlayKit.Accent, new Vector2(0.5f, 0.5f), WideButton, new Vector2(0f, -70f), OpenSettings);
         OverlayKit.Button(c, "QuitButton", "{pause.quit}", OverlayKit.AccentDark, new Vector2(0.5f, 0.5f), WideButton, new Vector2(0f, -230f), Quit);
@@ -141,7 +141,7 @@ public sealed partial class PauseMenu : Component
 
     private GameObject BuildConfirm()
     {
-        var (root, card) = OverlayKit.BlockingCard(Transform, ConfirmName, SortOrder + 20, new Vector2(860f, 600f));
+        var (root, card) = OverlayKit.BlockingCard(Transform, ConfirmName, SortOrder + 20, new Vector2(860f, 600f), OverlayKit.DialogDim);
         var c = card.GameObject;
         OverlayKit.Label(c, "Question", "{settings.reset_question}", 52f, new Vector2(0.5f, 1f), new Vector2(760f, 220f), new Vector2(0f, -160f), bold: true)
             .Wrap = true;
@@ -156,7 +156,7 @@ public sealed partial class PauseMenu : Component
     {
         var (root, card) = OverlayKit.BlockingCard(Transform, CreditsName, SortOrder + 20, new Vector2(940f, 1180f));
         var c = card.GameObject;
-        OverlayKit.Label(c, "Title", "{settings.credits}", 64f, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -90f), bold: true);
+        OverlayKit.Title(c, "{settings.credits}", 64f, new Vector2(800f, 110f), new Vector2(0f, -90f));
         var text = OverlayKit.Label(c, "Text", CreditsText, 32f, new Vector2(0.5f, 0.5f), new Vector2(840f, 780f), new Vector2(0f, 20f));
         text.Wrap = true;
         text.RichText = false;

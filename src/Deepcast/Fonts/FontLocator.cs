@@ -55,7 +55,7 @@ public sealed class FontLocator
     private string NothingFound(string family, bool bold)
     {
         var where = string.Join(", ", systemFolders);
-        var tried = string.Join(", ", new[] { family }.Concat(fallbacks));
+        var tried = string.Join(", ", new[] { family }.Concat(fallbacks).Distinct(StringComparer.OrdinalIgnoreCase));
         return $"no font could be loaded for '{family}'{(bold ? " bold" : "")}: tried the families {tried}"
             + (useFontconfig ? " through fontconfig and" : "") + $" in the folders {(where.Length == 0 ? "(none)" : where)}, "
             + (shippedFolder is null ? "and the game ships no faces of its own" : $"and the game's own faces in {shippedFolder} (none there)")

@@ -42,8 +42,8 @@ public class DiveTests
         var bubbles = w.Hook.DiveBubbles!;
         w.Hook.NextStep();
         w.Frames(5);
-        // Still throwing: the wave is hidden and the hook has not left.
-        Assert.False(w.Hook.waterWaveSpriteRenderer!.Enabled);
+        // Still throwing: the hook has not left; the swell at the boat stays through the throw.
+        Assert.True(w.Hook.waterWaveSpriteRenderer!.Enabled);
         Assert.False(bubbles.IsPlaying);
 
         w.Seconds(0.4f);
