@@ -16,6 +16,7 @@ public sealed class FrameProbe
     private double presentStart;
     private long allocatedAtStart;
     private long allocatedAtDraw;
+    private int collectionsAtStart;
     private FrameSample sample;
 
     public FrameProbe(Stopwatch clock, FrameStats? stats, PerfRecorder? recorder)
@@ -34,6 +35,7 @@ public sealed class FrameProbe
         sample.IntervalMs = double.IsNaN(frameStart) ? 0f : (float)(now - frameStart);
         frameStart = now;
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        collectionsAtStart = GC.CollectionCount(0);
     }
 
     public void DrawStarted()
@@ -62,6 +64,7 @@ public sealed class FrameProbe
         sample.PresentMs = (float)(now - presentStart);
         sample.Allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         sample.Label = label;
+        sample.Collections = GC.CollectionCount(0) - collectionsAtStart;
         stats?.Record(sample.UpdateMs, sample.DrawMs, sample.PresentMs, sample.Allocated, sample.DrawAllocated,
             (long)(sample.Fill * windowPixels), windowPixels, sample.Quads, now / 1000.0);
         Recorder?.Add(sample);

@@ -12,6 +12,8 @@ public struct FrameSample
     public long DrawAllocated;
     public float Fill;
     public int Quads;
+    /// <summary>Garbage collections (any generation) that ran during the frame.</summary>
+    public int Collections;
 
     public readonly float WorkMs => UpdateMs + DrawMs + PresentMs;
 }

@@ -49,6 +49,10 @@ public sealed class PerfRecorder
         var medianInterval = Median(intervals);
         output.WriteLine(string.Create(inv,
             $"perf run frames={count} first_frame_s={firstFrameSeconds:0.000} fps_median={(medianInterval > 0 ? 1000.0 / medianInterval : 0):0.0} worst_interval_ms={(intervals.Count > 0 ? intervals.Max() : 0):0.0} over_33ms={intervals.Count(i => i > 33.3f)} cpu_s={process.TotalProcessorTime.TotalSeconds:0.00} wall_s={elapsedSeconds:0.00} peak_mib={process.PeakWorkingSet64 / (1024.0 * 1024.0):0} gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)}"));
+        // the frames that broke the schedule, slowest first: what state, how long the work took, whether a collection ran
+        foreach (var s in steady.Where(s => s.IntervalMs > 33.3f).OrderByDescending(s => s.IntervalMs).Take(5))
+            output.WriteLine(string.Create(inv,
+                $"perf slow state={labels[s.Label]} interval_ms={s.IntervalMs:0.0} frame_ms={s.WorkMs:0.0} update_ms={s.UpdateMs:0.0} draw_ms={s.DrawMs:0.0} present_ms={s.PresentMs:0.0} alloc_b={s.Allocated} collections={s.Collections}"));
         for (int label = 0; label < labels.Length; label++)
         {
             var group = steady.Where(s => s.Label == label).ToList();
