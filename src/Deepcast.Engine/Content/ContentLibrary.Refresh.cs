@@ -19,7 +19,10 @@ public sealed partial class ContentLibrary
         });
     }
 
-    /// <summary>Reads a sprite set again into the frames already loaded from it (frames keep their order).</summary>
+    /// <summary>
+    /// Reads a sprite set again: a frame whose name stays is the same sprite with its new shape, new names
+    /// are new sprites, and the set takes the file's order.
+    /// </summary>
     public void RefillSpriteSet(string path)
     {
         var rel = ContentPaths.Normalize(path, out _);
@@ -28,9 +31,18 @@ public sealed partial class ContentLibrary
         if (!TryCached<List<Sprite>>("sprites:" + rel, out var frames) || frames is null) return;
         var fresh = new ContentLibrary(Root).LoadSpriteSet(rel);
         if (fresh is null) return;
-        for (int i = 0; i < Math.Min(frames.Count, fresh.Count); i++) frames[i].Reshape(fresh[i].Rect, fresh[i].Pivot, fresh[i].PixelsPerUnit);
-        for (int i = frames.Count; i < fresh.Count; i++) frames.Add(fresh[i]);
-        if (frames.Count > fresh.Count) frames.RemoveRange(fresh.Count, frames.Count - fresh.Count);
+        var kept = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var f in frames) kept.TryAdd(f.Name, f);
+        frames.Clear();
+        foreach (var f in fresh)
+        {
+            if (kept.Remove(f.Name, out var same))
+            {
+                same.Reshape(f.Source, f.Rect, f.Pivot, f.PixelsPerUnit);
+                frames.Add(same);
+            }
+            else frames.Add(f);
+        }
     }
 
     /// <summary>An SVG file was saved: its size is read again and every sprite drawn from it takes the new shape.</summary>
@@ -45,7 +57,7 @@ public sealed partial class ContentLibrary
         foreach (var (key, value) in cache)
         {
             if (value is Sprite sprite && sprite.Source == rel && key.StartsWith("sprite:", StringComparison.Ordinal))
-                sprite.Reshape(new Rect(0, 0, size.Width, size.Height), sprite.Pivot, sprite.PixelsPerUnit);
+                sprite.Reshape(rel, new Rect(0, 0, size.Width, size.Height), sprite.Pivot, sprite.PixelsPerUnit);
             else if (value is List<Sprite> frames && frames.Exists(f => f.Source == rel))
                 sets.Add(key["sprites:".Length..]);
         }

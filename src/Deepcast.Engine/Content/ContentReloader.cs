@@ -67,7 +67,25 @@ public sealed class ContentReloader
             Version++;
             return;
         }
+        try
+        {
+            Apply(rel, art);
+        }
+        catch (ContentException e)
+        {
+            // fine on its own, yet not beside what the game holds: keep the old and say why
+            mistakes[rel] = e.Problems;
+            Version++;
+            return;
+        }
         if (mistakes.Remove(rel)) Version++;
+        // a file that was wrong only for what it names may have been mended by this save
+        foreach (var other in new List<string>(mistakes.Keys))
+            if (mistakes.ContainsKey(other) && ContentChecker.CheckFile(library.Root, other).Count == 0) Reload(other);
+    }
+
+    private void Apply(string rel, bool art)
+    {
         if (art)
         {
             library.ReshapeArt(rel);

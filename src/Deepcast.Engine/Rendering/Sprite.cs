@@ -21,7 +21,7 @@ public sealed class Sprite
     public string Name { get; }
 
     /// <summary>The art file, relative to content/.</summary>
-    public string Source { get; }
+    public string Source { get; private set; }
 
     /// <summary>The sprite's rectangle in the art's pixels.</summary>
     public Rect Rect { get; private set; }
@@ -48,8 +48,9 @@ public sealed class Sprite
     public object? RenderData { get; set; }
 
     /// <summary>The art was edited while the game runs: same sprite, new shape; the host draws it afresh.</summary>
-    internal void Reshape(Rect rect, Vector2 pivot, float pixelsPerUnit)
+    internal void Reshape(string source, Rect rect, Vector2 pivot, float pixelsPerUnit)
     {
+        Source = source;
         Rect = rect;
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;

@@ -24,6 +24,8 @@ public static class OverlayKit
     public static readonly Color Text = Color.White;
     public static readonly Color Backdrop = new(0.03f, 0.07f, 0.15f, 0.92f);
     public static readonly Color Muted = Hex("#B8C4CC");
+    public static readonly Color TextShadow = Hex("#0B254599");
+    public const string DisplayFace = "Chunkfive Ex SDF";
     public static readonly Color Ink = Hex("#0B2545");
     /// <summary>The display face of titles and numbers (content/data/fonts.json).</summary>
     public const string TitleFont = "Chunkfive Ex SDF";
@@ -141,6 +143,9 @@ public static class OverlayKit
         label.Text = text;
         label.FontSize = fontSize;
         label.Bold = bold;
+        // titles and captions in the display face, with the soft shadow of every text on a card
+        if (bold) label.FontName = DisplayFace;
+        label.ShadowColor = TextShadow;
         label.Color = Text;
         label.Horizontal = HorizontalAlign.Center;
         label.Vertical = VerticalAlign.Middle;

@@ -96,15 +96,29 @@ public sealed class PrivacyOverlay : Component
         Close();
     }
 
+    private const string SwitchOffArt = "art/ui/switch_off.svg";
+    private const string SwitchOnArt = "art/ui/switch_on.svg";
+
     private static Toggle Switch(GameObject card, string name, string caption, Vector2 offset)
     {
         var row = OverlayKit.Centred(card, name, new Vector2(0.5f), new Vector2(800f, 110f), offset).GameObject;
         var label = OverlayKit.Label(row, "Caption", caption, 42f, new Vector2(0f, 0.5f), new Vector2(560f, 110f), new Vector2(280f, 0f));
         label.Horizontal = HorizontalAlign.Left;
-        var box = OverlayKit.Centred(row, "Box", new Vector2(1f, 0.5f), new Vector2(90f, 90f), new Vector2(-45f, 0f));
-        OverlayKit.Fill(box, OverlayKit.Muted);
-        var check = OverlayKit.Rect(box.GameObject, "Checkmark", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-24f, -24f));
+        // a switch: the off track under, the on track over it while on (flat patches without the art)
+        var box = OverlayKit.Centred(row, "Box", new Vector2(1f, 0.5f), new Vector2(150f, 84f), new Vector2(-75f, 0f));
+        var track = OverlayKit.Fill(box, OverlayKit.Muted);
+        if (OverlayKit.Art(SwitchOffArt) is { } off)
+        {
+            track.Sprite = off;
+            track.Color = Color.White;
+        }
+        var check = OverlayKit.Rect(box.GameObject, "Checkmark", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero);
         var mark = OverlayKit.Fill(check, OverlayKit.Positive);
+        if (OverlayKit.Art(SwitchOnArt) is { } on)
+        {
+            mark.Sprite = on;
+            mark.Color = Color.White;
+        }
         mark.RaycastTarget = false;
         // The whole row is the switch, so the caption is as easy to hit as the box.
         OverlayKit.Fill(row.GetComponent<UIRect>()!, Color.Clear);

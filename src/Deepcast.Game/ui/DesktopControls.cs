@@ -51,8 +51,8 @@ public sealed class DesktopControls : Component
     private static bool ConsentPending => StandInOverlays.Existing is { Privacy.IsShowing: true } && !PublisherConsent.Answered;
 
     /// <summary>
-    /// Closes the dialog on top (the privacy screen, a step of the pause menu, an advert that may
-    /// close) or the focus ring; with none, Escape opens the pause menu. The first-start question
+    /// Closes the dialog on top (the privacy screen, a step of the pause menu, the offline popup, an
+    /// advert that may close) or the focus ring; with none, Escape opens the pause menu. The first-start question
     /// waits for its answer.
     /// </summary>
     private void Back(FocusNavigator navigator, bool openMenu)
@@ -67,6 +67,13 @@ public sealed class DesktopControls : Component
         if (pauseMenu is not null && pauseMenu.IsOpen)
         {
             pauseMenu.Back();
+            return;
+        }
+        // the offline popup's close button collects, as a click on it does
+        if (UIManager.Instance is { } ui && Shown(ui.offlineEarningsPopup)
+            && ui.offlineEarningsPopup!.Transform.Find("Panel/Close")?.GetComponent<Button>() is { IsInteractable: true } close)
+        {
+            close.Press();
             return;
         }
         if (overlays is not null && overlays.Interstitial.CanClose)

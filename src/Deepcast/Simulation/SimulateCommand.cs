@@ -48,7 +48,18 @@ public static class SimulateCommand
         }
 
         var progress = new ProgressBar((long)settings.AllPlayers().Count * settings.Minutes, errors, !Console.IsErrorRedirected && errors == Console.Error);
-        var runs = play(settings, progress);
+        List<PlayerRun> runs;
+        try
+        {
+            runs = play(settings, progress);
+        }
+        catch (InvalidOperationException e)
+        {
+            // a worker that died says why on its error stream; that is what the designer needs
+            progress.Finish();
+            errors.WriteLine($"deepcast: the simulation stopped: {e.Message}");
+            return 1;
+        }
         progress.Finish();
         var labels = settings.Labels();
         var stats = new List<EconomyStats>();

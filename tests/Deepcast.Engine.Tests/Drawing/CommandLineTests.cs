@@ -15,6 +15,7 @@ public sealed class CommandLineTests
         { new[] { "--data-dir", "--editor" }, "needs a value" },
         { new[] { "--autoplay", "0" }, "positive number of casts" },
         { new[] { "--autoplay" }, "needs a value" },
+        { new[] { "--bot-input", "mouse" }, "pointer, keys or pad" },
     };
 
     [Theory]
@@ -34,6 +35,18 @@ public sealed class CommandLineTests
         Assert.Equal(("/tmp/x", 42, "B", true, true, 600, "showcase", 720, 1280, true, true, true),
             (o.DataDir, o.Seed, o.Cohort, o.Editor, o.Headless, o.Frames, o.Scene, o.Width, o.Height, o.SizeGiven, o.Verbose, o.CheckContent));
         Assert.Equal((6, true, true, "pt-BR", true, true), (o.Autoplay, o.NoAds, o.Cheats, o.Language, o.Perf, o.SeedGiven));
+    }
+
+    [Theory]
+    [InlineData("pointer", BotInput.Pointer)]
+    [InlineData("keys", BotInput.Keys)]
+    [InlineData("pad", BotInput.Pad)]
+    public void The_bot_plays_through_the_device_named(string name, BotInput device)
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--autoplay", "3", "--bot-input", name }, out var o, out _));
+        Assert.Equal(device, o.BotInput);
+        Assert.True(CommandLine.TryParse(Array.Empty<string>(), out var plain, out _));
+        Assert.Equal(BotInput.Pointer, plain.BotInput);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public sealed class FocusTraversalTests
         { "options panel", ["Options", "Privacy", "Vibration", "Menu", "Length", "Strength", "Idle", "Bait"] },
         { "offline popup", ["Close", "Collect"] },
         { "collect buttons", ["Normal", "Double"] },
+        { "interstitial advert", [InterstitialOverlay.CloseButtonName] },
         { "privacy", [PrivacyOverlay.CloseButtonName, "AnalyticsToggle", "PersonalisedAdsToggle", PrivacyOverlay.DeclineButtonName, PrivacyOverlay.AcceptButtonName] },
     };
 
@@ -37,6 +38,9 @@ public sealed class FocusTraversalTests
             case "privacy":
                 Ombrel.ShowGDPRSettings(null);
                 break;
+            case "interstitial advert":
+                Ombrel.ShowInterstitial(null, true);
+                return game.StepUntil(() => StandInOverlays.Current.Interstitial.CanClose);
         }
         game.Step(2);
         return true;

@@ -275,4 +275,22 @@ public sealed class PauseMenuTests
         Assert.True(Menu().IsOpen);
         Assert.False(toggle.IsOn);
     }
+
+    [Fact]
+    public void Escape_on_the_offline_popup_collects_it_as_its_close_button_does()
+    {
+        using var game = Started();
+        var data = DataManager.Instance!;
+        new WindowActivity(game.Runner).Visibility(minimisedOrHidden: true);
+        game.Clock.Advance(TimeSpan.FromMinutes(30));
+        new WindowActivity(game.Runner).Visibility(minimisedOrHidden: false);
+        Assert.True(game.StepUntil(() => game.Menu.offlineEarningsPopup is { Alpha: >= 1f }));
+        long owed = data.GetOfflineEarnings(), money = data.Money;
+        Assert.True(owed > 0);
+
+        game.TapKey(Key.Escape);
+        Assert.True(game.StepUntil(() => !game.Menu.OfflinePopupRunning));
+        Assert.Equal(money + owed, data.Money);
+        Assert.False(Menu().IsOpen);
+    }
 }

@@ -156,6 +156,23 @@ public sealed class HotReloadTests : IDisposable
     }
 
     [Fact]
+    public void A_mistake_mended_in_the_file_it_names_clears_once_that_file_is_saved()
+    {
+        const string Frames = "data/sprites/fish.sprites.json";
+        var sardines = Content.LoadAsset<FishGroup>(Sardines);
+        Edit(Sardines, "fish.sprites.json#sardine\"", "fish.sprites.json#sardine_big\"");
+        Save(Sardines);
+        Assert.Equal(Sardines, Assert.Single(hot.Reloader.Problems).File);
+        Assert.Equal("sardine", sardines.sprite!.Name);
+
+        Edit(Frames, "{\"source\": \"art/fish/sardine.svg\", \"name\": \"sardine\",", "{\"source\": \"art/fish/sardine.svg\", \"name\": \"sardine_big\", \"pivot\": [0.9, 0.47]}, {\"source\": \"art/fish/sardine.svg\", \"name\": \"sardine\",");
+        Save(Frames);
+
+        Assert.Empty(hot.Reloader.Problems);
+        Assert.Equal("sardine_big", sardines.sprite!.Name);
+    }
+
+    [Fact]
     public void A_template_saved_rebuilds_the_scene_once_the_hook_is_idle_and_keeps_the_money()
     {
         var manager = GameManager.Instance!;
