@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Deepcast.Bench;
 
 /// <summary>
-/// <c>--window-compare [--casts N] [--seed N] [--starts N] [--app PATH]</c>: the game's window
+/// <c>--window-compare [--casts N] [--seed N] [--starts N] [--app PATH] [--idle-only]</c>: the game's window
 /// against the bare loop, side by side in one run under the same display (xvfb-run -a, and
 /// LP_NUM_THREADS=0 for Mesa's software GL): frame cost mid-cast with the same number of sprites,
 /// real-time frame rate, warm and cold start to the first frame, peak memory, idle CPU focused and
@@ -27,6 +27,13 @@ public static class WindowCompare
         {
             Console.WriteLine($"app: {app}");
             Capture(app, ["--frames", "2", "--data-dir", warm]); // fills the art cache
+            if (args.Contains("--idle-only"))
+            {
+                // the quick loop for tuning the idle window: unfocused CPU of the game and of the bare loop
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"idle unfocused: game {IdleCpu(app, ["--data-dir", warm], unfocus: true):0.0} %, bare {IdleCpu("dotnet", [bench, "--bare-loop", "--sprites", "300", "--seconds", "60"], unfocus: true):0.0} %"));
+                return;
+            }
             var play = PerfReport.Parse(Capture(app, ["--autoplay", casts.ToString(CultureInfo.InvariantCulture), "--perf",
                 "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", warm]));
             var quads = (int)play["Fishing", "quads"];

@@ -51,18 +51,23 @@ public sealed class CanvasDrawer
         End(batch);
     }
 
-    // a bright frame a little outside the control, thick enough to read on any art
+    // a white frame a little outside the control, edged in the ink, so it reads on light art and dark alike
     private void DrawFocusRing(SpriteBatch batch, Rect r, int height)
     {
         Begin(batch);
-        int t = Math.Max(3, height / 240), gap = t;
+        int t = Math.Max(3, height / 240), edge = Math.Max(1, t / 2), gap = t;
         int x = (int)MathF.Floor(r.X) - gap - t, w = (int)MathF.Ceiling(r.Width) + 2 * (gap + t);
         int top = height - (int)MathF.Ceiling(r.YMax) - gap - t, h = (int)MathF.Ceiling(r.Height) + 2 * (gap + t);
-        var c = Microsoft.Xna.Framework.Color.White;
+        Frame(batch, x - edge, top - edge, w + 2 * edge, h + 2 * edge, t + 2 * edge, new Microsoft.Xna.Framework.Color(11, 37, 69, 230));
+        Frame(batch, x, top, w, h, t, Microsoft.Xna.Framework.Color.White);
+    }
+
+    private void Frame(SpriteBatch batch, int x, int top, int w, int h, int t, Microsoft.Xna.Framework.Color c)
+    {
         batch.Draw(shapes.Pixel, new XnaRectangle(x, top, w, t), c);
         batch.Draw(shapes.Pixel, new XnaRectangle(x, top + h - t, w, t), c);
-        batch.Draw(shapes.Pixel, new XnaRectangle(x, top, t, h), c);
-        batch.Draw(shapes.Pixel, new XnaRectangle(x + w - t, top, t, h), c);
+        batch.Draw(shapes.Pixel, new XnaRectangle(x, top + t, t, h - 2 * t), c);
+        batch.Draw(shapes.Pixel, new XnaRectangle(x + w - t, top + t, t, h - 2 * t), c);
     }
 
     // a batch for normal drawing (null) or for silhouettes of one colour
