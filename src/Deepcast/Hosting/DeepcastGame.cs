@@ -134,8 +134,10 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         // a scripted run (--frames) advances by exact frames so its pictures repeat
         var delta = options.Frames > 0 ? FrameSeconds : Math.Min(now - lastFrame, 0.1);
         lastFrame = now;
-        // unfocused (or minimised) the game still runs, but a few pictures a second are enough
-        drawThisFrame = IsActive || options.Frames > 0 || Bot is not null || now >= nextUnfocusedDraw;
+        // unfocused the game still runs, but a few pictures a second are enough; minimised or hidden
+        // (the runner paused) nobody sees a picture at all
+        var scripted = options.Frames > 0 || Bot is not null;
+        drawThisFrame = IsActive || scripted || (now >= nextUnfocusedDraw && !runner.IsPaused);
         if (drawThisFrame && !IsActive) nextUnfocusedDraw = now + UnfocusedDrawSeconds;
         drewThisFrame = false;
         runner.Step((float)delta);
