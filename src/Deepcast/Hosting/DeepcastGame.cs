@@ -246,13 +246,11 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private void SaveScreenshot()
     {
         if (options.Screenshot is not { } file || !drewThisFrame) return;
-        var full = Path.GetFullPath(file);
         var size = BackBufferSize();
         using var png = new MemoryStream();
         BackBufferShot.WritePng(GraphicsDevice, size.X, size.Y, png);
-        var folder = new FileStore(Path.GetDirectoryName(full) ?? full, runner.Log);
-        if (folder.Replace(Path.GetFileName(full), png.GetBuffer().AsSpan(0, (int)png.Length))) return;
-        ScreenshotError = $"could not write the screenshot '{file}': {folder.LastError}";
+        if (FileStore.ReplaceAt(file, png.GetBuffer().AsSpan(0, (int)png.Length), runner.Log, out var problem)) return;
+        ScreenshotError = $"could not write the screenshot '{file}': {problem}";
         ExitCode = 1;
     }
 
