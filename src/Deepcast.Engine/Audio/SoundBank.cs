@@ -106,7 +106,7 @@ public sealed class SoundBank : DataAsset, IValidatedAsset
         {
             var e = Events[i];
             var at = $"$.fields.Events[{i}]";
-            if (string.IsNullOrWhiteSpace(e.Name) || !events.Add(e.Name)) report(at + ".Name", $"expected a name used by no other event, got '{e.Name}'");
+            SoundChecks.UniqueName(e.Name, events, at, "event", report);
             if (SoundIndex(e.Sound) < 0) report(at + ".Sound", $"missing sound '{e.Sound}' (expected the name of an entry of Sounds)");
             SoundChecks.Range(e.Volume, 0f, 1f, at + ".Volume", report);
             SoundChecks.Range(e.Pitch, 0.25f, 4f, at + ".Pitch", report);
@@ -120,7 +120,7 @@ public sealed class SoundBank : DataAsset, IValidatedAsset
         for (int i = 0; i < Music.Count; i++)
         {
             var at = $"$.fields.Music[{i}]";
-            if (string.IsNullOrWhiteSpace(Music[i].Name) || !tracks.Add(Music[i].Name)) report(at + ".Name", $"expected a name used by no other track, got '{Music[i].Name}'");
+            SoundChecks.UniqueName(Music[i].Name, tracks, at, "track", report);
             SoundChecks.Track(Music[i], at, report);
         }
 
@@ -129,7 +129,7 @@ public sealed class SoundBank : DataAsset, IValidatedAsset
         {
             var a = Ambience[i];
             var at = $"$.fields.Ambience[{i}]";
-            if (string.IsNullOrWhiteSpace(a.Name) || !scenes.Add(a.Name)) report(at + ".Name", $"expected a name used by no other ambience, got '{a.Name}'");
+            SoundChecks.UniqueName(a.Name, scenes, at, "ambience", report);
             int bed = SoundIndex(a.Bed);
             if (bed < 0 || !Sounds[bed].Loop) report(at + ".Bed", $"expected the name of a looping sound, got '{a.Bed}'");
             if (a.Calls.Length > 0 && !events.Contains(a.Calls)) report(at + ".Calls", $"missing sound event '{a.Calls}'");

@@ -12,9 +12,15 @@ internal static class SoundChecks
     // −1 dBFS: a louder peak leaves the mix no room.
     public const float MaxPeak = 0.891f;
 
+    /// <summary>Adds <paramref name="name"/> to <paramref name="names"/>; a blank name or one already there is reported.</summary>
+    public static void UniqueName(string name, HashSet<string> names, string at, string what, Action<string, string> report)
+    {
+        if (string.IsNullOrWhiteSpace(name) || !names.Add(name)) report(at + ".Name", $"expected a name used by no other {what}, got '{name}'");
+    }
+
     public static void Patch(SoundPatch p, string at, HashSet<string> names, Action<string, string> report)
     {
-        if (string.IsNullOrWhiteSpace(p.Name) || !names.Add(p.Name)) report(at + ".Name", $"expected a name used by no other sound, got '{p.Name}'");
+        UniqueName(p.Name, names, at, "sound", report);
         Within(p.Duration, 0.01f, 30f, at + ".Duration", report);
         Within(p.Peak, 0.01f, MaxPeak, at + ".Peak", report);
         if (p.Layers.Count == 0) report(at + ".Layers", "expected at least one layer");

@@ -23,4 +23,6 @@ public static class Input
     public static InputDevice LastDevice => S.LastDevice;
     /// <summary>A press of the pointer, Space, Enter or the pad's A this frame.</summary>
     public static bool ActionPressed => S.ActionPressed;
+    /// <summary>A press of Space, Enter or the pad's A this frame.</summary>
+    public static bool ConfirmPressed => S.ConfirmPressed;
 }

@@ -88,8 +88,11 @@ public sealed class InputState
 
     public bool GetPadButtonDown(PadButton button) => padPressed[(int)button];
 
-    /// <summary>The primary action this frame: a press of the pointer, Space, Enter or the pad's A.</summary>
-    public bool ActionPressed => PointerPressed || GetKeyDown(Key.Space) || GetKeyDown(Key.Enter) || GetPadButtonDown(PadButton.A);
+    /// <summary>The primary action this frame: a press of the pointer or <see cref="ConfirmPressed"/>.</summary>
+    public bool ActionPressed => PointerPressed || ConfirmPressed;
+
+    /// <summary>A press of Space, Enter or the pad's A this frame: the action of a key or pad player.</summary>
+    public bool ConfirmPressed => GetKeyDown(Key.Space) || GetKeyDown(Key.Enter) || GetPadButtonDown(PadButton.A);
 
     internal void BeginFrame()
     {

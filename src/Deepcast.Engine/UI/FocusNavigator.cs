@@ -76,7 +76,7 @@ public sealed class FocusNavigator
         else if (hadRing && moving)
             Focused = step != 0 ? screen[(IndexOf(Focused!) + step + screen.Count) % screen.Count].Control : Nearest(Focused!, direction) ?? Focused;
 
-        if (hadRing && Focused is { } focused && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A)))
+        if (hadRing && Focused is { } focused && input.ConfirmPressed)
         {
             PressedThisFrame = true;
             focused.Press();

@@ -42,6 +42,9 @@ public sealed partial class Fish
         var hinge = joint!;
         hinge.ConnectedBody = playerRigidbodyValue;
         if (SpriteOnChild) hinge.Anchor = new Vector2(spriteObject.LocalPosition.X, spriteObject.LocalPosition.Y);
+        hinge.UseLimits = HookedSwing > 0f;
+        hinge.LowerAngle = -HookedSwing;
+        hinge.UpperAngle = HookedSwing;
         hinge.Enabled = true;
     }
 

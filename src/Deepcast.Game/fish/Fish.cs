@@ -25,6 +25,9 @@ public sealed partial class Fish : Component
 
     public float caughtForce;
     public float caughtDeltaAngle;
+
+    /// <summary>Degrees a hooked fish may swing either way from hanging straight, so a fast steer keeps the catch at the hook.</summary>
+    public float HookedSwing = 20f;
     public BordersBehaviour edgeTouch = BordersBehaviour.TurnAround;
     public GameObject? scoreIncrementPrefab;
     public Transform? rarityParent;

@@ -74,8 +74,10 @@ public sealed partial class DataManager : DataAsset
         get => money;
         private set
         {
+            // A spend during a count-up first shows the balance it spends from, so the counter never
+            // climbs as money goes out and always agrees with the buttons.
+            if (value < money && MoneyToShow < money) MoneyToShow = money;
             money = value;
-            // An earlier count still running is left alone: the later one ends last, on the latest balance.
             AnimateMoneyToShow(value);
         }
     }
@@ -186,8 +188,12 @@ public sealed partial class DataManager : DataAsset
 
     // The tween reads its start on its first advance, so a load that sets the display right after
     // the setter shows the loaded balance without counting up to it.
-    private void AnimateMoneyToShow(long target) =>
-        Tween.To(() => MoneyToShow, shown => MoneyToShow = shown, target, MoneyDisplaySeconds);
+    // one count at a time, from what is shown now to the latest balance
+    private void AnimateMoneyToShow(long target)
+    {
+        Tween.KillAll(this);
+        Tween.To(() => MoneyToShow, shown => MoneyToShow = shown, target, MoneyDisplaySeconds).SetTarget(this);
+    }
 
     private void Save()
     {

@@ -41,12 +41,9 @@ public sealed class DesktopControls : Component
             return;
         }
         if (navigator.PressedThisFrame || ui is null || (pauseMenu is not null && pauseMenu.IsOpen)) return;
-        if (DefaultActionPressed()) DefaultAction(ui);
+        if (Input.ConfirmPressed) DefaultAction(ui);
         else BuyByNumber(ui);
     }
-
-    private static bool DefaultActionPressed() =>
-        Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.A);
 
     private static bool ConsentPending => StandInOverlays.Existing is { Privacy.IsShowing: true } && !PublisherConsent.Answered;
 

@@ -27,11 +27,12 @@ public sealed class ContentWatcher : IDisposable
     }
 
     /// <summary>The files saved, relative to content/, once nothing has been saved for <paramref name="quiet"/>; else none.</summary>
-    public List<string> TakeSettled(TimeSpan quiet)
+    public IReadOnlyList<string> TakeSettled(TimeSpan quiet)
     {
         lock (gate)
         {
-            if (saved.Count == 0 || DateTime.UtcNow - lastEvent < quiet) return [];
+            // asked every frame: the usual answer, none, allocates nothing
+            if (saved.Count == 0 || DateTime.UtcNow - lastEvent < quiet) return Array.Empty<string>();
             var files = new List<string>(saved);
             saved.Clear();
             return files;

@@ -138,8 +138,10 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         // a scripted run (--frames) advances by exact frames so its pictures repeat
         var delta = options.Frames > 0 ? FrameSeconds : Math.Min(now - lastFrame, 0.1);
         lastFrame = now;
-        // unfocused (or minimised) the game still runs, but a few pictures a second are enough
-        drawThisFrame = IsActive || options.Frames > 0 || Bot is not null || now >= nextUnfocusedDraw;
+        // unfocused the game still runs, but a few pictures a second are enough; minimised or hidden
+        // (the runner paused) nobody sees a picture at all
+        var scripted = options.Frames > 0 || Bot is not null;
+        drawThisFrame = IsActive || scripted || (now >= nextUnfocusedDraw && !runner.IsPaused);
         if (drawThisFrame && !IsActive) nextUnfocusedDraw = now + UnfocusedDrawSeconds;
         drewThisFrame = false;
         runner.Step((float)delta);
@@ -248,13 +250,11 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private void SaveScreenshot()
     {
         if (options.Screenshot is not { } file || !drewThisFrame) return;
-        var full = Path.GetFullPath(file);
         var size = BackBufferSize();
         using var png = new MemoryStream();
         BackBufferShot.WritePng(GraphicsDevice, size.X, size.Y, png);
-        var folder = new FileStore(Path.GetDirectoryName(full) ?? full, runner.Log);
-        if (folder.Replace(Path.GetFileName(full), png.GetBuffer().AsSpan(0, (int)png.Length))) return;
-        ScreenshotError = $"could not write the screenshot '{file}': {folder.LastError}";
+        if (FileStore.ReplaceAt(file, png.GetBuffer().AsSpan(0, (int)png.Length), runner.Log, out var problem)) return;
+        ScreenshotError = $"could not write the screenshot '{file}': {problem}";
         ExitCode = 1;
     }
 

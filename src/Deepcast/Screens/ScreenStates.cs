@@ -57,31 +57,11 @@ public static class ScreenStates
             game.Run(1f);
             return game.Menu.optionsToggle.IsOn;
         }),
-        new("privacy", game =>
-        {
-            Ombrel.ShowGDPRSettings(null);
-            game.Run(0.5f);
-            return StandInOverlays.Current.Privacy.IsShowing;
-        }),
-        new("interstitial advert", game =>
-        {
-            Ombrel.ShowInterstitial(null, true);
-            game.Run(0.5f);
-            return StandInOverlays.Current.Interstitial.IsShowing;
-        }),
-        new("rewarded advert", game =>
-        {
-            // straight to the card: the publisher offers no video this early after the start
-            StandInOverlays.Current.RewardedVideo.Show(_ => { });
-            game.Run(0.5f);
-            return StandInOverlays.Current.RewardedVideo.IsShowing;
-        }),
-        new("cross-promotion chip", game =>
-        {
-            Ombrel.ShowCrossPromo(null, null);
-            game.Run(0.5f);
-            return StandInOverlays.Current.CrossPromo.IsShowing;
-        }),
+        new("privacy", game => Overlay(game, () => Ombrel.ShowGDPRSettings(null), o => o.Privacy.IsShowing)),
+        new("interstitial advert", game => Overlay(game, () => Ombrel.ShowInterstitial(null, true), o => o.Interstitial.IsShowing)),
+        // straight to the card: the publisher offers no video this early after the start
+        new("rewarded advert", game => Overlay(game, () => StandInOverlays.Current.RewardedVideo.Show(_ => { }), o => o.RewardedVideo.IsShowing)),
+        new("cross-promotion chip", game => Overlay(game, () => Ombrel.ShowCrossPromo(null, null), o => o.CrossPromo.IsShowing)),
         new("pause menu", game => OpenPause(game, menu => { })),
         new("settings", game => OpenPause(game, menu => menu.OpenSettings())),
         new("reset question", game => OpenPause(game, menu => { menu.OpenSettings(); menu.AskReset(); })),
@@ -95,6 +75,13 @@ public static class ScreenStates
             return true;
         }, Cheats: true),
     };
+
+    private static bool Overlay(ScreenDriver game, Action show, Func<StandInOverlays, bool> showing)
+    {
+        show();
+        game.Run(0.5f);
+        return showing(StandInOverlays.Current);
+    }
 
     // the phases of the day come round in turn; four turns at most reach any of them
     private static bool AtPhase(ScreenDriver game, int phase)

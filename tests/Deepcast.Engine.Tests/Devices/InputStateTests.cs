@@ -79,7 +79,18 @@ public class InputStateTests
         input.SetKey(key, true);
         input.BeginFrame();
         Assert.True(input.ActionPressed);
+        Assert.True(input.ConfirmPressed);
         input.BeginFrame();
         Assert.False(input.ActionPressed);
+    }
+
+    [Fact]
+    public void A_pointer_press_is_the_primary_action_but_no_key_confirm()
+    {
+        var input = new InputState();
+        input.SetPointer(true);
+        input.BeginFrame();
+        Assert.True(input.ActionPressed);
+        Assert.False(input.ConfirmPressed);
     }
 }

@@ -91,6 +91,31 @@ public class StoredProgressTests
         Assert.Equal(75, data.MoneyToShow);
     }
 
+    [Fact]
+    public void A_purchase_during_a_count_up_shows_the_balance_it_spends_from_and_only_counts_down()
+    {
+        using var f = new ProgressFixture();
+        f.Store.SetInt("lineLengthOwned", 2);
+        var data = f.Start();
+        data.IncrementMoney(300);
+        // early in the count, the display still under what the purchase leaves
+        f.Run(0.05f);
+        long before = data.Money, left = before - data.LineLengthPrice;
+        Assert.InRange(data.MoneyToShow, 1, left - 1);
+
+        data.IncrementLength();
+        Assert.Equal(left, data.Money);
+        Assert.Equal(before, data.MoneyToShow);
+        long last = data.MoneyToShow;
+        for (int i = 0; i < 12; i++)
+        {
+            f.Run(0.1f);
+            Assert.True(data.MoneyToShow <= last, $"the counter climbed to {data.MoneyToShow} after the spend");
+            last = data.MoneyToShow;
+        }
+        Assert.Equal(left, data.MoneyToShow);
+    }
+
     [Theory]
     [InlineData(1000, 0)]
     [InlineData(50, 0)]
