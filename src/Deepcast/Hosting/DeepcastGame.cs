@@ -91,6 +91,10 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // software GL sizes its buffers when the context is made, for the window as it was created, and
+        // looks again only at a swap: one swap now, or the first frames draw into buffers of the old height
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtDiskCache.DefaultFolder), fonts);
         frame = new PlayAreaFrame(GraphicsDevice);
         captureBackdrop = CaptureBackdrop;
