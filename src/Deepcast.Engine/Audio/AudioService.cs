@@ -20,7 +20,8 @@ public sealed partial class AudioService : IFrameSystem
     private const float FocusFade = 1.5f;
 
     private readonly Runner runner;
-    private readonly Dictionary<string, EventQueue> queues = new(StringComparer.Ordinal);
+    // an event the bank lacks is kept as null: warned about once, then skipped
+    private readonly Dictionary<string, EventQueue?> queues = new(StringComparer.Ordinal);
     private readonly List<EventQueue> waiting = new();
     private readonly string[] channelName = { "", "", "" };
     private readonly float[] channelVolume = { 1f, 1f, 1f };
@@ -146,7 +147,7 @@ public sealed partial class AudioService : IFrameSystem
         if (e is null)
         {
             runner.Log.Warning($"Audio: no sound event '{eventName}' in {BankFile}");
-            queues[eventName] = null!;
+            queues[eventName] = null;
             return null;
         }
         q = new EventQueue(e);
