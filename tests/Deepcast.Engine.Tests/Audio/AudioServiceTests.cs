@@ -33,6 +33,18 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
+    public void An_event_the_bank_lacks_plays_nothing_and_is_warned_about_once()
+    {
+        var (runner, audio, recording) = Make();
+        using var _ = runner;
+        for (int i = 0; i < 3; i++) audio.Play("no.such.event");
+        runner.Run(0.5f);
+
+        Assert.Empty(recording.Plays);
+        Assert.Single(runner.Log.Lines, l => l.Contains("no sound event 'no.such.event'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_event_draws_its_volume_and_pitch_from_its_ranges_scaled_by_the_game_s()
     {
         var (runner, audio, recording) = Make();
