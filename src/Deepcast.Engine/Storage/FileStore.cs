@@ -63,6 +63,19 @@ public sealed class FileStore
         }
     }
 
+    /// <summary>
+    /// Writes a file named on the command line (a screenshot, a dump) atomically through the file layer
+    /// of its own folder; false with the reason in <paramref name="problem"/>.
+    /// </summary>
+    public static bool ReplaceAt(string path, ReadOnlySpan<byte> content, EngineLog log, out string problem)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = new FileStore(Path.GetDirectoryName(full) ?? full, log);
+        bool written = folder.Replace(Path.GetFileName(full), content);
+        problem = written ? "" : folder.LastError ?? "";
+        return written;
+    }
+
     /// <summary>Adds <paramref name="content"/> (whole lines) to the end of <paramref name="name"/>, whole or not at all.</summary>
     public bool Append(string name, ReadOnlySpan<byte> content)
     {

@@ -16,9 +16,9 @@ public sealed class SaveFailureNotice : IFrameSystem
     private static readonly Color Backdrop = new(0.07f, 0.16f, 0.29f, 0.92f);
 
     private readonly Runner runner;
+    private readonly ShownText shown = new();
     private float failingSince = -1f;
     private string? text;
-    private int textVersion = -1;
 
     private SaveFailureNotice(Runner runner) => this.runner = runner;
 
@@ -47,12 +47,7 @@ public sealed class SaveFailureNotice : IFrameSystem
         if (failingSince < 0f) failingSince = now;
         if (now - failingSince < DelaySeconds) return;
 
-        var strings = Strings.For(runner);
-        if (text is null || textVersion != strings.Version)
-        {
-            text = strings.Resolve(TextKey);
-            textVersion = strings.Version;
-        }
+        text = shown.Of(TextKey);
         int w = runner.Input.ScreenWidth, h = runner.Input.ScreenHeight;
         var rect = OverlayLabel.FromTop(0.05f * w, 0.012f * h, 0.9f * w, 0.07f * h, h);
         OverlaySystem.For(runner).Add(rect, HorizontalAlign.Center, VerticalAlign.Top, Math.Max(12, h / 52), Tint, text, wrap: true, backdrop: Backdrop);

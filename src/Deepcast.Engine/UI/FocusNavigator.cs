@@ -29,11 +29,6 @@ public sealed class FocusNavigator
     /// <summary>The ring's rectangle in window pixels (the focused control's frame).</summary>
     public Rect RingRect => Focused is { } f ? UIRect.FrameOf(f.GameObject).ScreenRect : default;
 
-    /// <summary>Controls the ring may visit this frame, in reading order.</summary>
-    public int CandidateCount => screen.Count;
-
-    public IPressable Candidate(int index) => screen[index].Control;
-
     public void Clear() => Focused = null;
 
     /// <summary>Puts the ring on <paramref name="control"/> if it is a candidate now.</summary>

@@ -104,10 +104,8 @@ public sealed class AppAudio : IDisposable
         error = "";
         if (dump is null || dumpBytes is null || dumpPath is null) return true;
         dump.Finish();
-        var full = Path.GetFullPath(dumpPath);
-        var folder = new FileStore(Path.GetDirectoryName(full) ?? full, runner.Log);
-        if (folder.Replace(Path.GetFileName(full), dumpBytes.GetBuffer().AsSpan(0, (int)dumpBytes.Length))) return true;
-        error = $"could not write the audio dump '{dumpPath}': {folder.LastError}";
+        if (FileStore.ReplaceAt(dumpPath, dumpBytes.GetBuffer().AsSpan(0, (int)dumpBytes.Length), runner.Log, out var problem)) return true;
+        error = $"could not write the audio dump '{dumpPath}': {problem}";
         return false;
     }
 

@@ -10,6 +10,8 @@ namespace Deepcast;
 public sealed class AtlasPage : IDisposable
 {
     private readonly GraphicsDevice device;
+    // outgrown textures: draws queued with them earlier in the frame still read them when their batch ends
+    private readonly List<Texture2D> retired = new();
 
     public AtlasPage(GraphicsDevice device, int size, int maxSize)
     {
@@ -43,8 +45,19 @@ public sealed class AtlasPage : IDisposable
         grown.SetData(0, new Rectangle(0, 0, old.Width, old.Height), pixels, 0, pixels.Length);
         Texture = grown;
         Packer.Grow(size);
-        old.Dispose();
+        retired.Add(old);
     }
 
-    public void Dispose() => Texture.Dispose();
+    /// <summary>Frees the textures the page outgrew, once the draws queued with them are done.</summary>
+    public void ReleaseRetired()
+    {
+        foreach (var texture in retired) texture.Dispose();
+        retired.Clear();
+    }
+
+    public void Dispose()
+    {
+        ReleaseRetired();
+        Texture.Dispose();
+    }
 }

@@ -51,6 +51,7 @@ public sealed class FrameRenderer : IDisposable
         afterWorld?.Invoke();
         Canvas.Draw(runner, Batch, width, height);
         Overlay.Draw(runner, Batch, height);
+        Art.EndFrame();
     }
 
     /// <summary>The font library becomes the metrics every text of the runner lays out with.</summary>

@@ -98,5 +98,8 @@ public sealed class SpriteArtLibrary : IDisposable
         cache.Forget(Path.GetFullPath(Path.Combine(contentRoot, source)));
     }
 
+    /// <summary>The frame's batches have ended: textures of pages that grew during it can go.</summary>
+    public void EndFrame() => atlas.ReleaseRetired();
+
     public void Dispose() => atlas.Dispose();
 }

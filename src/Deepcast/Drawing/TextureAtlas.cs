@@ -60,6 +60,12 @@ public sealed class TextureAtlas : IDisposable
         return new AtlasRegion(page, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, bands);
     }
 
+    /// <summary>Frees the textures pages outgrew; call once every batch that may have used them has ended.</summary>
+    public void ReleaseRetired()
+    {
+        foreach (var page in pages) page.ReleaseRetired();
+    }
+
     public void Dispose()
     {
         foreach (var page in pages) page.Dispose();

@@ -91,6 +91,10 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // software GL sizes its buffers when the context is made, for the window as it was created, and
+        // looks again only at a swap: one swap now, or the first frames draw into buffers of the old height
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtDiskCache.DefaultFolder), fonts);
         frame = new PlayAreaFrame(GraphicsDevice);
         captureBackdrop = CaptureBackdrop;
@@ -246,13 +250,11 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private void SaveScreenshot()
     {
         if (options.Screenshot is not { } file || !drewThisFrame) return;
-        var full = Path.GetFullPath(file);
         var size = BackBufferSize();
         using var png = new MemoryStream();
         BackBufferShot.WritePng(GraphicsDevice, size.X, size.Y, png);
-        var folder = new FileStore(Path.GetDirectoryName(full) ?? full, runner.Log);
-        if (folder.Replace(Path.GetFileName(full), png.GetBuffer().AsSpan(0, (int)png.Length))) return;
-        ScreenshotError = $"could not write the screenshot '{file}': {folder.LastError}";
+        if (FileStore.ReplaceAt(file, png.GetBuffer().AsSpan(0, (int)png.Length), runner.Log, out var problem)) return;
+        ScreenshotError = $"could not write the screenshot '{file}': {problem}";
         ExitCode = 1;
     }
 

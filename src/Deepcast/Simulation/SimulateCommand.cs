@@ -19,7 +19,7 @@ public static class SimulateCommand
         var settings = SimulationSettings.From(options);
         var contentRoot = DataFolders.FindContent();
         if (options.SimulateWorker) return SimulationWorker.Run(settings, contentRoot, Console.In, Console.Out);
-        return Run(settings, contentRoot, options.Report, Console.Error, (s, progress) => WorkerPool.Run(s.AllPlayers().Count, args, progress));
+        return Run(settings, contentRoot, options.Report, Console.Error, (s, progress) => WorkerPool.Run(s.PlayerCount, args, progress));
     }
 
     /// <summary>The whole command with the players played by <paramref name="play"/> (child processes in the app, this process in tests).</summary>
@@ -47,7 +47,7 @@ public static class SimulateCommand
             return 2;
         }
 
-        var progress = new ProgressBar((long)settings.AllPlayers().Count * settings.Minutes, errors, !Console.IsErrorRedirected && errors == Console.Error);
+        var progress = new ProgressBar((long)settings.PlayerCount * settings.Minutes, errors, !Console.IsErrorRedirected && errors == Console.Error);
         List<PlayerRun> runs;
         try
         {

@@ -12,10 +12,13 @@ public sealed record SimulationSettings(int Players, int Minutes, int Seed, Upgr
         o.Simulate > 0 ? o.Simulate : DefaultPlayers, o.Minutes, o.Seed, o.Strategy, o.Cohort ?? DefaultCohort, o.NoAds,
         o.Economies.Count == 0 ? [null] : o.Economies.ToArray());
 
+    /// <summary>How many players <see cref="AllPlayers"/> lists.</summary>
+    public int PlayerCount => Players * Economies.Count;
+
     /// <summary>Every player of every economy, the same seeds for each economy.</summary>
     public List<SimulatedPlayer> AllPlayers()
     {
-        var list = new List<SimulatedPlayer>(Players * Economies.Count);
+        var list = new List<SimulatedPlayer>(PlayerCount);
         for (int e = 0; e < Economies.Count; e++)
             for (int i = 0; i < Players; i++)
                 list.Add(new SimulatedPlayer(i, SimulatedPlayer.SeedFor(Seed, i), Strategy, Minutes, e, Economies[e], Cohort, NoAds));

@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework.Graphics;
+
 namespace Deepcast.Engine.Tests.Drawing;
 
 [Collection(GraphicsCollection.Name)]
@@ -39,5 +41,29 @@ public sealed class TextureAtlasTests
         // art larger than a page gets a texture of its own
         Assert.True(atlas.Add(Solid(1500, 20, 9)).Texture.Width >= 1500);
         Assert.Equal(2, atlas.Pages.Count);
+    }
+
+    [DisplayFact]
+    public void A_draw_queued_before_its_page_grows_shows_its_art()
+    {
+        using var atlas = new TextureAtlas(fx.Device, pageSize: 1024);
+        var first = atlas.Add(Solid(100, 100, 200));
+        using var target = new RenderTarget2D(fx.Device, 8, 8);
+        using var batch = new SpriteBatch(fx.Device);
+        fx.Device.SetRenderTarget(target);
+        fx.Device.Clear(Microsoft.Xna.Framework.Color.Black);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque);
+        var queued = first.Texture;
+        batch.Draw(queued, new Microsoft.Xna.Framework.Rectangle(0, 0, 8, 8), first.Bounds, Microsoft.Xna.Framework.Color.White);
+        // art made later in the same frame outgrows the page before the batch ends
+        for (byte shade = 1; shade < 16; shade++) atlas.Add(Solid(120, 90, shade));
+        Assert.NotSame(queued, atlas.Pages[0].Texture);
+        batch.End();
+        fx.Device.SetRenderTarget(null);
+        atlas.ReleaseRetired();
+
+        var drawn = new Microsoft.Xna.Framework.Color[64];
+        target.GetData(drawn);
+        Assert.All(drawn, c => Assert.Equal(200, c.R));
     }
 }

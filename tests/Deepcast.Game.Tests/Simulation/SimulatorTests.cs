@@ -210,5 +210,6 @@ public sealed class SimulatorTests : IDisposable
         Assert.Equal((players, minutes, strategy, economies),
             (settings.Players, settings.Minutes, UpgradeStrategyNames.Name(settings.Strategy), settings.Economies.Count));
         Assert.Equal(players * economies, settings.AllPlayers().Select(p => (p.Economy, p.Seed)).Distinct().Count());
+        Assert.Equal(players * economies, settings.PlayerCount);
     }
 }
