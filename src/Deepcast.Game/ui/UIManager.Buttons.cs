@@ -186,7 +186,7 @@ public sealed partial class UIManager
         bool affordable = data is not null && data.Money >= price;
         button.Interactable = affordable && !maxed;
         var image = button.TargetImage != null ? button.TargetImage : button.GetComponent<Image>();
-        if (image != null) image.Color = affordable || maxed ? Color.White : TooDearTint;
+        if (image != null) image.Color = (affordable || maxed ? Color.White : TooDearTint) * artTint.WithAlpha(1f);
         if (label != null) label.Color = label.Color.WithAlpha(1f);
     }
 

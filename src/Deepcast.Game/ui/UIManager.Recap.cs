@@ -40,6 +40,7 @@ public sealed partial class UIManager
             var card = Instantiate(recapPrefab, recapParent.Transform);
             card.Transform.LocalScale = Vector3.One;
             recaps.Add(card);
+            AddArt(card);
         }
 
         if (fishRarity > 0 && rarityParticles != null)

@@ -149,23 +149,6 @@ public sealed partial class UIManager : SingletonMB<UIManager>
         if (coinFlight != null && rewardMoney != null) coinFlight.FlyToCounter(rewardMoney.ScreenRect, reward);
     }
 
-    public override void OnEnable() => SubscribeToDaytime();
-
-    public override void OnDisable()
-    {
-        if (daytimeSource is not null) daytimeSource.ChangedDaytime -= ChangeDaytimeColors;
-        daytimeSource = null;
-    }
-
-    private void SubscribeToDaytime()
-    {
-        if (daytimeSource is not null && daytimeSource) return;
-        var manager = GameManager.Instance;
-        if (manager is null || !manager) return;
-        manager.ChangedDaytime += ChangeDaytimeColors;
-        daytimeSource = manager;
-    }
-
     public override void Update() => RefreshMenu();
 
     /// <summary>Fades a group in over <paramref name="t"/> seconds; it takes input at once.</summary>
@@ -198,30 +181,5 @@ public sealed partial class UIManager : SingletonMB<UIManager>
     public void ShowGDPR()
     {
         if (!GameManager.NoAdVersion) Ombrel.ShowGDPRSettings(null);
-    }
-
-    /// <summary>Recolours the money, the rating word, the rating line and the reward counter for the phase of the day.</summary>
-    public void ChangeDaytimeColors()
-    {
-        if (DaytimeColors == null || DaytimeColors.Length == 0) return;
-        var c = PhaseColor();
-        Recolor(moneyTextMesh, c);
-        Recolor(PerfectRating, c);
-        Recolor(ratingText, c);
-        Recolor(rewardMoney, c);
-    }
-
-    private Color PhaseColor()
-    {
-        var colors = DaytimeColors!;
-        var manager = GameManager.Instance;
-        int phase = manager is not null && manager ? manager.CurrentDayTime : 0;
-        return colors[Math.Clamp(phase, 0, colors.Length - 1)];
-    }
-
-    private static void Recolor(Label? label, Color c)
-    {
-        if (label == null) return;
-        label.Color = new Color(c.R, c.G, c.B, label.Color.A);
     }
 }

@@ -89,7 +89,7 @@ internal static class LayoutInspector
 
     private static string Show(Rect r) => $"[{r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0}]";
 
-    private static string Name(GameObject go)
+    internal static string Name(GameObject go)
     {
         var path = new StringBuilder(go.Name);
         for (var t = go.Transform.Parent; t is not null; t = t.Parent) path.Insert(0, t.GameObject.Name + "/");
