@@ -124,9 +124,13 @@ public static class CommandLine
                 return false;
             case "--simulate" or "--minutes" or "--strategy" or "--report" or "--economy":
                 return SimulationCommandLine.TryApply(o, flag, value, out error);
-            default:
+            case "--size":
                 if (TryParseSize(value, out var w, out var h)) { o.Width = w; o.Height = h; o.SizeGiven = true; return true; }
                 error = $"--size expects WxH from {MinWindowSide}x{MinWindowSide} to {MaxWindowSide}x{MaxWindowSide}, such as 540x960, got '{value}'";
+                return false;
+            default:
+                // a flag listed as taking a value but not handled here: said, never read as something else
+                error = $"unknown option '{flag}'";
                 return false;
         }
     }
