@@ -171,7 +171,7 @@ public sealed partial class PauseMenu : Component
         "SDL2 - zlib License\n" +
         "OpenAL Soft - GNU LGPL 2\n" +
         "NVorbis - MIT License\n" +
-        "FontStashSharp - MIT License\n" +
+        "FontStashSharp - zlib License\n" +
         "StbImageSharp, StbTrueTypeSharp - public domain / MIT\n" +
         "Aether.Physics2D - Microsoft Public License (Ms-PL)\n" +
         "Svg.Skia - MIT License\n" +
