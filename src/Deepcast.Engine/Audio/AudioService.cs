@@ -121,7 +121,7 @@ public sealed partial class AudioService : IFrameSystem
 
     public void Advance(float scaledDelta, float unscaledDelta)
     {
-        if (runner.Input.GetKeyDown(Key.M)) ToggleMute();
+        if (runner.Input.GetKeyDown(Key.M) && runner.FindSystem<UISystem>()?.KeysTakenByField != true) ToggleMute();
         if (runner.HasFocus != focused) SetFocused(runner.HasFocus);
         double now = runner.Time.UnscaledTime;
         for (int i = waiting.Count - 1; i >= 0; i--)

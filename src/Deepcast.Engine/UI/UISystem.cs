@@ -48,6 +48,9 @@ public sealed class UISystem : IFrameSystem
     /// <summary>The input field being edited, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
+    /// <summary>Whether this frame's keys went to a field being edited (its Enter or digits are not shortcuts).</summary>
+    public bool KeysTakenByField { get; private set; }
+
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
@@ -86,6 +89,7 @@ public sealed class UISystem : IFrameSystem
             }
         }
 
+        KeysTakenByField = FocusedField != null && FocusedField.IsActiveAndEnabled;
         if (FocusedField != null)
         {
             if (!FocusedField.IsActiveAndEnabled) FocusedField.EndEdit();

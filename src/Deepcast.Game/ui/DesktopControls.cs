@@ -28,6 +28,8 @@ public sealed class DesktopControls : Component
             PauseMenu.QuitGame();
             return;
         }
+        // a field being edited takes its keys: its Enter ends the edit and its digits are text
+        if (UISystem.Current.KeysTakenByField) return;
         bool escape = Input.GetKeyDown(Key.Escape);
         if (escape || Input.GetPadButtonDown(PadButton.B))
         {

@@ -217,7 +217,12 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         PadReader.Read(runner.Input, IsActive);
         var toggle = keyboard.IsKeyDown(Keys.F11)
             || (keyboard.IsKeyDown(Keys.Enter) && (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)));
-        if (toggle && !toggleHeld) graphics.ToggleFullScreen();
+        if (toggle && !toggleHeld)
+        {
+            // through the stored choice, so the settings row and the next start agree with the window
+            PlayerPreferences.FullScreen = !graphics.IsFullScreen;
+            if (graphics.IsFullScreen != PlayerPreferences.FullScreen) graphics.ToggleFullScreen();
+        }
         toggleHeld = toggle;
 
         // touch first; the mouse is read globally, so only count it inside the window while focused

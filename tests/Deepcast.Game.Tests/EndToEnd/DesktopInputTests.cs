@@ -105,6 +105,37 @@ public sealed class DesktopInputTests
     }
 
     [Fact]
+    public void Keys_typed_into_a_field_are_text_not_shortcuts()
+    {
+        using var game = new ShippedGame();
+        Assert.True(game.StepUntil(game.MenuReady));
+        var data = DataManager.Instance!;
+        data.IncrementMoney(1_000_000 - data.Money);
+        var canvas = new GameObject("Typing").AddComponent<Canvas>();
+        var field = new GameObject("Field").AddComponent<InputField>();
+        field.Transform.SetParent(canvas.Transform, false);
+        field.Focus();
+        bool muted = AudioService.For(game.Runner).Muted;
+        int length = data.LineLengthOwned;
+
+        // as the window hands them over: the key, and its character
+        game.Input.Type('1');
+        game.TapKey(Key.D1);
+        game.Input.Type('m');
+        game.TapKey(Key.M);
+        game.Input.Type('\r');
+        game.TapKey(Key.Enter);
+
+        Assert.Equal(length, data.LineLengthOwned);
+        Assert.Equal(muted, AudioService.For(game.Runner).Muted);
+        Assert.Equal(PlayerController.PlayerState.None, game.Hook.state);
+        Assert.Equal("1m", field.Text);
+        // once the edit has ended the same keys are shortcuts again
+        game.TapKey(Key.D1);
+        Assert.Equal(length + 1, data.LineLengthOwned);
+    }
+
+    [Fact]
     public void Hints_follow_the_device_used_last_and_hide_for_the_mouse()
     {
         using var game = new ShippedGame();
