@@ -51,6 +51,40 @@ public sealed class GameObject : EngineObject
 
     internal void SetActiveSilently(bool value) => activeSelf = value;
 
+    /// <summary>
+    /// Switches an object kept switched off for reuse back on as if just made: every component
+    /// below it waits for its Start again, so its first updates come in the same frames as a copy's.
+    /// </summary>
+    public void SetActiveAsNew()
+    {
+        ForgetStarts(this);
+        SetActive(true);
+    }
+
+    /// <summary>
+    /// Switches the object off where a destroy would remove it, at the end of the frame in turn
+    /// with the frame's destroys, then calls <paramref name="switchedOff"/>: an object put away for
+    /// reuse leaves the world at the same moment as a destroyed one.
+    /// </summary>
+    public void SwitchOffAtEndOfFrame(Action<GameObject> switchedOff)
+    {
+        var runner = Runner.CurrentOrNull;
+        if (runner is null)
+        {
+            SetActive(false);
+            switchedOff(this);
+        }
+        else runner.Lifecycle.SwitchOffAtEndOfFrame(this, switchedOff);
+    }
+
+    private static void ForgetStarts(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++) list[i].started = false;
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) ForgetStarts(t.GetChild(i).GameObject);
+    }
+
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     public Component AddComponent(Type type)

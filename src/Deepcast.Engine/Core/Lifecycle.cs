@@ -8,7 +8,8 @@ public sealed class Lifecycle
 {
     private readonly Runner runner;
     private readonly List<Component> pendingStart = new();
-    private readonly List<EngineObject> pendingDestroy = new();
+    // The frame's removals in call order; an entry with a callback is switched off, not destroyed.
+    private readonly List<(EngineObject obj, Action<GameObject>? switchedOff)> pendingDestroy = new();
     private readonly List<(EngineObject obj, float due)> delayedDestroy = new();
     private int suspended;
 
@@ -190,8 +191,21 @@ public sealed class Lifecycle
         }
         if (obj.destroyRequested) return;
         obj.destroyRequested = true;
-        if (runner.InFrame) pendingDestroy.Add(obj);
+        if (runner.InFrame) pendingDestroy.Add((obj, null));
         else DestroyObjectNow(obj);
+    }
+
+    internal void SwitchOffAtEndOfFrame(GameObject go, Action<GameObject> switchedOff)
+    {
+        if (runner.InFrame) pendingDestroy.Add((go, switchedOff));
+        else SwitchOffNow(go, switchedOff);
+    }
+
+    private static void SwitchOffNow(GameObject go, Action<GameObject> switchedOff)
+    {
+        if (go.destroyed || go.destroyRequested) return;
+        go.SetActive(false);
+        switchedOff(go);
     }
 
     internal void PromoteDelayedDestroys()
@@ -209,7 +223,12 @@ public sealed class Lifecycle
     internal void FlushDestroyed()
     {
         // A destroy callback may destroy more: take them in the same flush.
-        for (int i = 0; i < pendingDestroy.Count; i++) DestroyObjectNow(pendingDestroy[i]);
+        for (int i = 0; i < pendingDestroy.Count; i++)
+        {
+            var (obj, switchedOff) = pendingDestroy[i];
+            if (switchedOff is null) DestroyObjectNow(obj);
+            else SwitchOffNow((GameObject)obj, switchedOff);
+        }
         pendingDestroy.Clear();
     }
 

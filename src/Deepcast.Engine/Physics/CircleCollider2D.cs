@@ -43,6 +43,12 @@ public sealed class CircleCollider2D : Collider2D
     public override void Awake()
     {
         if (sized) return;
+        FitToSprite();
+    }
+
+    /// <summary>Becomes the circle that just encloses the box of the sprite its object shows now.</summary>
+    public void FitToSprite()
+    {
         sized = true;
         var sprite = GetComponent<SpriteRenderer>()?.Sprite;
         if (sprite is null) return;

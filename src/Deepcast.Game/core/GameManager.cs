@@ -89,6 +89,9 @@ public sealed partial class GameManager : Component
     public int StartRiseDepth => fishGroupMinDepth + 1;
 
     /// <summary>Where a dive aims without extra depth.</summary>
+    /// <summary>The kinds of fish of the area being fished, shallowest first.</summary>
+    internal IReadOnlyList<FishGroup> FishGroups => fishGroupArray;
+
     public int MaxDepth => fishGroupMinDepth - fishGroupArray.Length * fishGroupIncrementDepth / 2;
 
     public event Action? GameStarted;

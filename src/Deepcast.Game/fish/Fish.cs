@@ -46,8 +46,17 @@ public sealed partial class Fish : Component
     private float colliderTrueOffset;
     private bool isSideways;
     private Vector2 centeredPos;
+    // What the template set, put back when the fish returns to its pool.
+    private BordersBehaviour templateEdgeTouch;
+    private AnimatorController? templateController;
+    private bool templateFlipX;
+    private bool templateFlipY;
 
     public bool Hooked { get; internal set; }
+    /// <summary>The template the fish was made from, whose pool takes it back.</summary>
+    internal GameObject? PoolTemplate { get; set; }
+    /// <summary>How many times the fish went back to its pool: a note taken of it before then is about another fish.</summary>
+    internal int Reuses { get; private set; }
     public int Reward { get; private set; }
     public int Rarity { get; private set; }
 
@@ -63,7 +72,17 @@ public sealed partial class Fish : Component
         if (!spriteRenderer) spriteRenderer = GetComponent<SpriteRenderer>();
         if (!anim.IsAlive()) anim = GetComponent<Animator>();
         // Swimming starts a little later, so a school does not beat in step.
-        if (anim.IsAlive()) anim.Enabled = false;
+        if (anim.IsAlive())
+        {
+            anim.Enabled = false;
+            templateController = anim.Controller;
+        }
+        templateEdgeTouch = edgeTouch;
+        if (spriteRenderer.IsAlive())
+        {
+            templateFlipX = spriteRenderer.FlipX;
+            templateFlipY = spriteRenderer.FlipY;
+        }
     }
 
     public void Initialize(float scaleValue, float colliderScaleValue, Sprite? spriteValue, int rewardValue, float speedValue,
@@ -73,10 +92,20 @@ public sealed partial class Fish : Component
         Transform.LocalScale = new Vector3(scaleValue);
         var renderer = spriteRenderer!;
         renderer.Sprite = spriteValue;
-        collider = renderer.GameObject.AddComponent<CircleCollider2D>();
-        // One rule keeps fish from colliding: fish share a group that never meets itself, so fish
-        // pairs stay out of the contact search; all else a fish meets (hook, chest) is a trigger.
-        collider.CollisionGroup = FishCollisionGroup;
+        if (collider is null)
+        {
+            collider = renderer.GameObject.AddComponent<CircleCollider2D>();
+            // One rule keeps fish from colliding: fish share a group that never meets itself, so fish
+            // pairs stay out of the contact search; all else a fish meets (hook, chest) is a trigger.
+            collider.CollisionGroup = FishCollisionGroup;
+        }
+        else
+        {
+            // Switched on only now, as a new fish's collider is added only now: its shape is made
+            // at this size and takes its place in the physics world in the same order.
+            collider.FitToSprite();
+            collider.Enabled = true;
+        }
 
         if (spriteValue is not null)
         {
@@ -111,6 +140,44 @@ public sealed partial class Fish : Component
         if (Rand.Range(0f, 1f) > 0.5f) Flip();
         // A draw of exactly 1 leaves Random, which swims on like KeepMoving.
         if (edgeTouch == BordersBehaviour.Random) edgeTouch = (BordersBehaviour)(int)(2f * Rand.Range(0f, 1f));
+    }
+
+    /// <summary>
+    /// Puts a free fish back as its template made it and switches it off, so that taking it again
+    /// goes through the same set-up and the same random draws as a new one.
+    /// </summary>
+    internal void ReturnToPool()
+    {
+        Reuses++;
+        GameObject.SetActive(false);
+        StopAllCoroutines();
+        if (collider is not null) collider.Enabled = false;
+        if (HasRarityIndicator) rarityParent.GetChild(Rarity - 1).GameObject.SetActive(false);
+        HideRarityTag();
+        Hooked = false;
+        Rarity = 0;
+        Reward = 0;
+        direction = 1;
+        edgeTouch = templateEdgeTouch;
+        if (spriteRenderer.IsAlive())
+        {
+            spriteRenderer.FlipX = templateFlipX;
+            spriteRenderer.FlipY = templateFlipY;
+        }
+        if (anim.IsAlive())
+        {
+            // A new controller binding starts the animation from its first state.
+            anim.Controller = null;
+            _ = anim.CurrentStateName;
+            anim.Controller = templateController;
+            anim.Enabled = false;
+        }
+        if (rigidbody is not null)
+        {
+            rigidbody.Velocity = Vector2.Zero;
+            rigidbody.AngularVelocity = 0f;
+            rigidbody.WakeUp();
+        }
     }
 
     public void Flip()

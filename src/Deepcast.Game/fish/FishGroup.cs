@@ -129,12 +129,13 @@ public sealed class FishGroup : DataAsset
         fishList.Add(fish);
     }
 
-    /// <summary>Destroys the free fish; hooked ones are let go and end with their catch.</summary>
+    /// <summary>Puts the free fish back in the pool; hooked ones are let go and end with their catch.</summary>
     public void ResetGroup(bool spawnFishes)
     {
+        var pool = FishPool.Current;
         foreach (var fish in fishList)
         {
-            if (fish && !fish.Hooked) Destroy(fish.GameObject);
+            if (fish && !fish.Hooked) pool.Return(fish);
         }
         fishList.Clear();
         slotsLeft = 0;
@@ -151,6 +152,5 @@ public sealed class FishGroup : DataAsset
         _ => 0f,
     });
 
-    private Fish Create(Vector3 position, Quaternion turn) =>
-        Instantiate(fishPrefab!, position, turn).GetComponent<Fish>()!;
+    private Fish Create(Vector3 position, Quaternion turn) => FishPool.Current.Take(fishPrefab!, position, turn);
 }

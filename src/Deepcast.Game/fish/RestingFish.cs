@@ -11,6 +11,8 @@ internal sealed class RestingFish
 {
     private readonly List<Fish> fish = new();
     private readonly List<Vector2> spans = new();
+    // A fish put back in its pool since it went to rest is not woken as the fish it was.
+    private readonly List<int> reuses = new();
 
     public int Count => fish.Count;
 
@@ -19,6 +21,7 @@ internal sealed class RestingFish
     {
         fish.Add(resting);
         spans.Add(new Vector2(bottom, top));
+        reuses.Add(resting.Reuses);
         resting.GameObject.SetActive(false);
     }
 
@@ -30,8 +33,9 @@ internal sealed class RestingFish
             var span = spans[i];
             if (span.Y < view.X || span.X > view.Y) continue;
             var woken = fish[i];
+            bool same = woken && woken.Reuses == reuses[i];
             RemoveAt(i);
-            if (woken) woken.GameObject.SetActive(true);
+            if (same) woken.GameObject.SetActive(true);
         }
     }
 
@@ -39,6 +43,7 @@ internal sealed class RestingFish
     {
         fish.Clear();
         spans.Clear();
+        reuses.Clear();
     }
 
     private void RemoveAt(int i)
@@ -46,7 +51,9 @@ internal sealed class RestingFish
         int last = fish.Count - 1;
         fish[i] = fish[last];
         spans[i] = spans[last];
+        reuses[i] = reuses[last];
         fish.RemoveAt(last);
         spans.RemoveAt(last);
+        reuses.RemoveAt(last);
     }
 }

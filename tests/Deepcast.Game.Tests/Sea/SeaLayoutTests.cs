@@ -157,7 +157,7 @@ public class SeaLayoutTests
     }
 
     [Fact]
-    public void A_reset_destroys_the_free_fish_and_lets_go_of_a_hooked_one()
+    public void A_reset_puts_the_free_fish_away_and_lets_go_of_a_hooked_one()
     {
         using var sea = new SeaWorld();
         var area = sea.Area(3, 4);
@@ -172,6 +172,8 @@ public class SeaLayoutTests
 
         Assert.Empty(group.Fishes);
         Assert.True(hooked);
-        Assert.All(free, f => Assert.False(f));
+        Assert.True(hooked.GameObject.ActiveSelf);
+        Assert.All(free, f => Assert.False(f.GameObject.ActiveSelf));
+        Assert.Equal(free.Count, FishPool.Current.Waiting(sea.FishTemplate));
     }
 }

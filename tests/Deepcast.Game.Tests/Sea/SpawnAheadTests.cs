@@ -16,7 +16,8 @@ public class SpawnAheadTests
     {
         // a line long enough for the deepest band
         using var game = new LayoutGame(cohort: "Perfect", seed: seed, stored: s => s.SetInt("lineLengthOwned", 200));
-        var known = new HashSet<Fish>(EngineObject.FindObjectsOfType<Fish>(includeInactive: true));
+        // A fish is made when it joins a kind's fish: new, or taken back from the pool.
+        var known = SpawnedFish();
         var inside = new List<string>();
         int dives = 0;
         for (int frame = 0; frame < 60 * 240 && dives < 2; frame++)
@@ -31,22 +32,26 @@ public class SpawnAheadTests
                     game.Tap(at);
                     Assert.Equal(PlayerController.PlayerState.Diving, hook.state);
                     dives++;
-                    known.UnionWith(EngineObject.FindObjectsOfType<Fish>(includeInactive: true));
+                    known = SpawnedFish();
                 }
                 else game.Step();
                 continue;
             }
             game.PlayFrame();
             var view = mUtility.GetCameraBounds();
-            foreach (var fish in EngineObject.FindObjectsOfType<Fish>(includeInactive: true))
+            var spawned = SpawnedFish();
+            foreach (var fish in spawned)
             {
-                if (!known.Add(fish)) continue;
+                if (known.Contains(fish)) continue;
                 var p = fish.Transform.Position;
                 if (p.Y > view.Min.Y && p.Y < view.Max.Y)
                     inside.Add($"dive {dives}: fish at {p.Y:0.0} made inside the view {view.Min.Y:0.0}..{view.Max.Y:0.0} ({hook.state}, rarity {fish.Rarity}, frame {frame})");
             }
+            known = spawned;
         }
         Assert.Equal(2, dives);
         Assert.True(inside.Count == 0, string.Join("\n", inside));
     }
+
+    private static HashSet<Fish> SpawnedFish() => GameManager.Instance!.FishGroups.SelectMany(g => g.Fishes).ToHashSet();
 }

@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Numerics;
+using Deepcast.Engine;
+
+namespace Deepcast.Game.Tests.Sea;
+
+/// <summary>
+/// Fish taken back from the pool: the same fish as a new one (state, random draws, the frames of
+/// its first steps), and a refilled sea made of the fish it had.
+/// </summary>
+public class FishPoolTests
+{
+    private const float Seconds = 0.5f;
+
+    // What a fish taken from the pool must show as a new one does; one name per line of state.
+    private static readonly (string name, Func<Fish, string> read)[] State =
+    [
+        ("hooked", f => f.Hooked.ToString()),
+        ("rarity", f => f.Rarity.ToString(CultureInfo.InvariantCulture)),
+        ("rarity indicators on", f => Indicators(f)),
+        ("rarity tag", f => (f.RarityTag is not null).ToString()),
+        ("reward", f => f.Reward.ToString(CultureInfo.InvariantCulture)),
+        ("scale", f => Show(f.Transform.LocalScale)),
+        ("position", f => Show(f.Transform.Position)),
+        ("direction", f => f.Direction.ToString(CultureInfo.InvariantCulture)),
+        ("edge behaviour", f => f.edgeTouch.ToString()),
+        ("flip", f => $"{f.spriteRenderer!.FlipX} {f.spriteRenderer.FlipY}"),
+        ("sprite offset", f => Show(f.spriteRenderer!.Transform.LocalPosition)),
+        ("sorting order", f => f.spriteRenderer!.SortingOrder.ToString(CultureInfo.InvariantCulture)),
+        ("tint", f => f.spriteRenderer!.Color.ToString()),
+        ("collider", f => Collider(f)),
+        ("body velocity", f => Show(f.GetComponent<Rigidbody2D>()!.Velocity)),
+        ("body asleep", f => f.GetComponent<Rigidbody2D>()!.IsSleeping.ToString()),
+        ("active", f => f.GameObject.ActiveInHierarchy.ToString()),
+        ("animator", f => Animator(f)),
+        ("next random draw", _ => Rand.Range(0f, 1f).ToString("R", CultureInfo.InvariantCulture)),
+    ];
+
+    public static TheoryData<int, int, Fish.BordersBehaviour, float> Reuses => new()
+    {
+        // first rarity, second rarity, the template's edge behaviour, first fish's height (below −10.5 it rests)
+        { 2, 0, Fish.BordersBehaviour.TurnAround, 0f },
+        { 1, 2, Fish.BordersBehaviour.KeepMoving, 0f },
+        { 0, 1, Fish.BordersBehaviour.Random, 0f },
+        { 2, 0, Fish.BordersBehaviour.Random, -14f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reuses))]
+    public void A_fish_taken_from_the_pool_is_a_new_fish_in_every_respect(int firstRarity, int secondRarity, Fish.BordersBehaviour edge, float firstY)
+    {
+        // Two seas with the same seed and the same history, except that one puts its first fish
+        // away in the pool and the other destroys it: the second fish must be the same in both.
+        var pooled = SecondFish(reuse: true, firstRarity, secondRarity, edge, firstY);
+        var fresh = SecondFish(reuse: false, firstRarity, secondRarity, edge, firstY);
+
+        Assert.True(pooled.reused, "the pool did not give back the first fish");
+        var differ = State.Select((s, i) => (s.name, pooled: pooled.state[i], fresh: fresh.state[i]))
+            .Where(d => d.pooled != d.fresh)
+            .Select(d => $"{d.name}: pooled {d.pooled}, new {d.fresh}");
+        Assert.Empty(differ);
+    }
+
+    [Fact]
+    public void A_refilled_sea_is_made_of_the_fish_it_had_and_a_hooked_fish_is_replaced()
+    {
+        using var sea = new SeaWorld();
+        var manager = sea.Manager(sea.Area(3, 4, a => a.FishGroupIncrementDepth = 4));
+        manager.OnFishCaught();
+        sea.Runner.Run(Seconds);
+        var first = new HashSet<Fish>(SeaWorld.LiveFish());
+        Assert.Equal(12, first.Count);
+
+        for (int cast = 0; cast < 3; cast++)
+        {
+            manager.OnFishCaught();
+            sea.Runner.Run(Seconds);
+            Assert.True(first.SetEquals(SeaWorld.LiveFish()), $"cast {cast}: the refill made new fish");
+        }
+
+        // A hooked fish goes with its catch: the refill takes the others back and makes one fish.
+        var hooked = manager.FishGroups[0].Fishes[0];
+        hooked.Hooked = true;
+        manager.OnFishCaught();
+        sea.Runner.Run(Seconds);
+        var now = SeaWorld.LiveFish();
+        Assert.Equal(13, now.Count);
+        Assert.Single(now, f => !first.Contains(f));
+        Assert.Equal(0, FishPool.Current.Waiting(sea.FishTemplate));
+    }
+
+    private static (bool reused, string[] state) SecondFish(bool reuse, int firstRarity, int secondRarity, Fish.BordersBehaviour edge, float firstY)
+    {
+        using var sea = new SeaWorld(seed: 11);
+        sea.Manager(sea.Area(3));
+        var template = sea.FishTemplate;
+        template.GetComponent<Fish>()!.edgeTouch = edge;
+        template.AddComponent<Animator>();
+        var swim = DataAsset.Create<AnimatorController>();
+        swim.States.Add(new AnimatorState { Name = "swim", Clip = DataAsset.Create<AnimationClip>() });
+        swim.States[0].Clip!.Length = 1f;
+        swim.States[0].Clip!.Loop = true;
+        var pool = FishPool.Current;
+
+        var first = pool.Take(template, new Vector3(2f, firstY, 0f), Quaternion.Identity);
+        first.Initialize(1.3f, 0.8f, sea.Sprite, 40, 3f, swim, firstRarity, sideways: firstRarity == 1);
+        first.Flip();
+        var body = first.GetComponent<Rigidbody2D>()!;
+        body.Velocity = new Vector2(1f, 2f);
+        sea.Runner.Run(Seconds);
+
+        if (reuse) pool.Return(first);
+        else EngineObject.Destroy(first.GameObject);
+        sea.Runner.Step(SeaWorld.Step);
+
+        var second = pool.Take(template, new Vector3(-1f, 1f, 0f), Quaternion.Identity);
+        second.Initialize(1f, 1f, sea.Sprite, 20, 1f, swim, secondRarity, sideways: false);
+        // Frames of one fixed step each, so a fish that steps too early is a step ahead.
+        for (int i = 0; i < 25; i++) sea.Runner.Step(SeaWorld.Step);
+        return (ReferenceEquals(first, second), State.Select(s => s.read(second)).ToArray());
+    }
+
+    private static string Indicators(Fish f)
+    {
+        var parent = f.rarityParent!;
+        return string.Concat(Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.ActiveSelf ? "1" : "0"));
+    }
+
+    private static string Collider(Fish f)
+    {
+        var c = f.spriteRenderer!.GetComponent<CircleCollider2D>()!;
+        return $"{c.Radius.ToString("R", CultureInfo.InvariantCulture)} {Show(c.Offset)} {c.Enabled} {c.CollisionGroup}";
+    }
+
+    private static string Animator(Fish f)
+    {
+        var a = f.anim!;
+        return $"{a.Enabled} {a.CurrentStateName} {a.StateTime.ToString("R", CultureInfo.InvariantCulture)}";
+    }
+
+    private static string Show(Vector3 v) => Show(new Vector2(v.X, v.Y)) + " " + v.Z.ToString("R", CultureInfo.InvariantCulture);
+
+    private static string Show(Vector2 v) => v.X.ToString("R", CultureInfo.InvariantCulture) + " " + v.Y.ToString("R", CultureInfo.InvariantCulture);
+}
