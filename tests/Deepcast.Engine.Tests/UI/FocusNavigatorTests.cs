@@ -28,6 +28,16 @@ public class FocusNavigatorTests
         ui.Step();
     }
 
+    /// <summary>A dialog canvas above the grid that takes the ring at once, with one "Yes" button.</summary>
+    private static (GameObject dialog, Button yes) YesDialog(UiFixture ui)
+    {
+        var dialogObject = new GameObject("Dialog");
+        var dialog = dialogObject.AddComponent<Canvas>();
+        dialog.SortOrder = 10;
+        dialog.AutoFocus = true;
+        return (dialogObject, ui.ButtonAt("Yes", Vector2.Zero, new Vector2(200f, 100f), dialogObject));
+    }
+
     private static string? FocusedName(UiFixture ui) => ui.UI.Navigator.Focused?.GameObject.Name;
 
     [Fact]
@@ -97,11 +107,7 @@ public class FocusNavigatorTests
     {
         var (ui, _) = Grid();
         using var _ui = ui;
-        var dialogObject = new GameObject("Dialog");
-        var dialog = dialogObject.AddComponent<Canvas>();
-        dialog.SortOrder = 10;
-        dialog.AutoFocus = true;
-        var yes = ui.ButtonAt("Yes", new Vector2(0f, 0f), new Vector2(200f, 100f), dialogObject);
+        var (dialogObject, yes) = YesDialog(ui);
         ui.Step();
         Assert.Null(ui.UI.Navigator.Focused);
 
@@ -166,11 +172,7 @@ public class FocusNavigatorTests
     {
         var (ui, _) = Grid();
         using var _ui = ui;
-        var dialogObject = new GameObject("Dialog");
-        var dialog = dialogObject.AddComponent<Canvas>();
-        dialog.SortOrder = 10;
-        dialog.AutoFocus = true;
-        var yes = ui.ButtonAt("Yes", Vector2.Zero, new Vector2(200f, 100f), dialogObject);
+        var (_, yes) = YesDialog(ui);
         int clicks = 0;
         yes.OnClick.AddListener(() => clicks++);
         ui.Step();
