@@ -27,16 +27,14 @@ public static class WindowCompare
         try
         {
             Console.WriteLine($"app: {app}");
-            Capture(app, ["--frames", "2", "--data-dir", warm]); // fills the art cache
             if (args.Contains("--idle-only"))
             {
-                // the quick loop for tuning the idle window: unfocused CPU of the game on the menu and of the bare loop;
-                // one cast first answers the first start's privacy dialog, so the idle screen is the menu, as in the full run
-                Capture(app, ["--autoplay", "1", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", warm]);
-                Console.WriteLine($"idle unfocused: game {IdleCpu(app, ["--data-dir", warm], unfocus: true)}, bare {IdleCpu("dotnet", [bench, "--bare-loop", "--sprites", "300", "--seconds", "60"], unfocus: true)}");
+                // the quick loop for tuning the idle window: unfocused CPU of the game on the menu and of the bare loop
+                var menuOnly = MenuFolder(app, scratch, seed);
+                Console.WriteLine($"idle unfocused: game {IdleCpu(app, ["--data-dir", menuOnly], unfocus: true)}, bare {IdleCpu("dotnet", [bench, "--bare-loop", "--sprites", "300", "--seconds", "60"], unfocus: true)}");
                 return;
             }
-            // the autoplay also answers the privacy dialog: every later start of this folder opens on the menu
+            Capture(app, ["--frames", "2", "--data-dir", warm]); // fills the art cache
             var play = PerfReport.Parse(Capture(app, ["--autoplay", casts.ToString(CultureInfo.InvariantCulture), "--perf",
                 "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", warm]));
             var quads = (int)play["Fishing", "quads"];
@@ -47,9 +45,10 @@ public static class WindowCompare
             var coldStart = Median(starts, i => PerfReport.Parse(Capture(app, ["--frames", "1", "--perf", "--data-dir", Path.Combine(scratch, "cold" + i)]))["run", "first_frame_s"]);
             var bareStart = Median(starts, _ => PerfReport.Parse(Capture("dotnet", [bench, "--bare-loop", "--sprites", "0", "--frames", "1"]))["run", "first_frame_s"]);
 
-            var idleGame = IdleCpu(app, ["--data-dir", warm], unfocus: false);
+            var menu = MenuFolder(app, scratch, seed);
+            var idleGame = IdleCpu(app, ["--data-dir", menu], unfocus: false);
             var idleBare = IdleCpu("dotnet", [bench, "--bare-loop", "--sprites", quads.ToString(CultureInfo.InvariantCulture), "--seconds", "60"], unfocus: false);
-            var awayGame = IdleCpu(app, ["--data-dir", warm], unfocus: true);
+            var awayGame = IdleCpu(app, ["--data-dir", menu], unfocus: true);
             var awayBare = IdleCpu("dotnet", [bench, "--bare-loop", "--sprites", quads.ToString(CultureInfo.InvariantCulture), "--seconds", "60"], unfocus: true);
 
             var inv = CultureInfo.InvariantCulture;
@@ -118,6 +117,16 @@ public static class WindowCompare
         if (!process.WaitForExit(300_000)) throw new TimeoutException($"{file} did not finish");
         if (process.ExitCode != 0) throw new InvalidOperationException($"{file} {string.Join(' ', args)} exited {process.ExitCode}");
         return lines;
+    }
+
+    // A data folder whose next starts open on the plain menu: one cast answers the first start's privacy
+    // dialog and fills the art cache, and the welcome-back pop-up waits for five minutes away, more than
+    // the idle rows take after it
+    private static string MenuFolder(string app, string scratch, int seed)
+    {
+        var folder = Path.Combine(scratch, "menu");
+        Capture(app, ["--autoplay", "1", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", folder]);
+        return folder;
     }
 
     // CPU share of one core over a window of idle seconds, after the start-up has settled: the whole process
