@@ -15,6 +15,7 @@ public static class App
     /// <param name="contentRoot">the content folder; found beside the app when null</param>
     public static int Run(string[] args, SceneProvider provider, ContentCheck? check = null, string? contentRoot = null)
     {
+        StartupTimeline.Mark("main");
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"deepcast: {error}");
@@ -64,6 +65,7 @@ public static class App
         }
         using var heldFolder = folderLock;
         log.OpenFile(files);
+        StartupTimeline.Mark("folder");
         var checkTime = System.Diagnostics.Stopwatch.StartNew();
         if (check is not null && check(contentRoot, files) is { Count: > 0 } problems)
         {
@@ -73,6 +75,7 @@ public static class App
             return 2;
         }
         if (check is not null) log.Info($"content checked in {checkTime.ElapsedMilliseconds} ms");
+        StartupTimeline.Mark("checked");
         int width = options.Width, height = options.Height;
         if (!options.SizeGiven && WindowSizeFile.TryRead(files, out var w, out var h)) (width, height) = (w, h);
 
@@ -106,11 +109,13 @@ public static class App
         AppAudio? audio = null;
         using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
         FrameRenderer.InstallFonts(runner, fonts);
+        StartupTimeline.Mark("runner");
         SaveFailureNotice.Install(runner);
         log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
         try
         {
             provider(runner, contentRoot);
+            StartupTimeline.Mark("scenes");
             PlayerPreferences.ApplyDisplay(runner);
             if (!LanguageChoice.Start(runner, options.Language, SystemLanguages.Wanted()))
             {
@@ -125,6 +130,7 @@ public static class App
                 log.Error(fontProblem!);
                 return 1;
             }
+            StartupTimeline.Mark("fonts");
             if (runner.Scenes.BuildList.Count == 0)
             {
                 Console.Error.WriteLine("deepcast: the build list is empty");
@@ -137,8 +143,10 @@ public static class App
                 return 2;
             }
             audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, options.AudioDump);
+            StartupTimeline.Mark("audio");
             if (options.Scene is not null) runner.Scenes.Load(options.Scene);
             else runner.Scenes.Load(0);
+            StartupTimeline.Mark("scene");
             if (options.Screen is { } shown && !ReachScreen(runner, shown)) return 1;
             var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out, device: options.BotInput) : null;
             // the editor build applies content saved while it runs
@@ -177,7 +185,7 @@ public static class App
     // with --data-dir, art an earlier start or check rasterised counts as checked, as it does at a start
     private static int CheckContent(string root, string? dataDir)
     {
-        var problems = StartupCheck.Run(root, dataDir is null ? null : new FileStore(dataDir, new EngineLog()));
+        var problems = StartupCheck.CheckAll(root, dataDir is null ? null : new FileStore(dataDir, new EngineLog()));
         StartupCheck.Report(problems, root, Console.Out);
         return problems.Count == 0 ? 0 : 2;
     }

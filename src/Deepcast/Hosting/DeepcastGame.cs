@@ -41,6 +41,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private ContentMistakesReadout? mistakes;
     private bool drawThisFrame;
     private bool drewThisFrame;
+    private bool drewOnce;
     private int frames;
     private bool toggleHeld;
     private int? lastWheel;
@@ -91,6 +92,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupTimeline.Mark("window");
         // software GL sizes its buffers when the context is made, for the window as it was created, and
         // looks again only at a swap: one swap now, or the first frames draw into buffers of the old height
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
@@ -105,6 +107,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             mistakes = new ContentMistakesReadout(fonts, renderer.Shapes, HotReload.Reloader);
         }
         runner.Draw = DrawWorld;
+        StartupTimeline.Mark("renderer");
         lastFrame = clock.Elapsed.TotalSeconds;
     }
 
@@ -166,6 +169,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private void DrawWorld()
     {
         if (renderer is null || frame is null || !drawThisFrame) return;
+        if (!drewOnce) StartupTimeline.Mark("draw");
         probe.DrawStarted();
         var size = BackBufferSize();
         if (area.Fills(size.X, size.Y))
@@ -190,6 +194,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         mistakes?.Draw(renderer.Batch, size.X);
         drewThisFrame = true;
         probe.DrawEnded(renderer.Meter);
+        if (!drewOnce) StartupTimeline.Mark("drawn");
+        drewOnce = true;
     }
 
     private void CaptureBackdrop()
@@ -285,6 +291,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             var size = BackBufferSize();
             WindowSizeFile.Write(files, size.X, size.Y);
         }
+        if (probe.Recorder is not null) Console.Out.WriteLine(StartupTimeline.Line());
         probe.Recorder?.Print(Console.Out, clock.Elapsed.TotalSeconds);
     }
 
