@@ -14,11 +14,6 @@ public sealed class CoinFlight : Component
     public Sprite? CoinSprite;
     public Transform? Counter;
     public UIRect? CounterCoin;
-    /// <summary>
-    /// The upgrade buttons' row: a purchase's coins are drawn behind its buttons, so they come out
-    /// over the card's top edge and never across a card's text.
-    /// </summary>
-    public Transform? UpgradeRow;
     public int MaxCoins = 10;
     public float CoinSize = 84f;
     public float BurstRadius = 110f;
@@ -34,7 +29,7 @@ public sealed class CoinFlight : Component
     private readonly List<Image> coins = new();
     private readonly List<Image> purchaseCoins = new();
     private UIRect? container;
-    private UIRect? purchaseContainer;
+    private UIRect purchaseContainer = null!;
     private Label? spent;
     private int next;
     private int nextPurchase;
@@ -46,15 +41,13 @@ public sealed class CoinFlight : Component
         container = Stretched(go);
         for (int i = 0; i < MaxCoins; i++) coins.Add(MakeCoin(go.Transform, i));
         spent = MakeSpentLabel(go.Transform);
-        purchaseContainer = container;
-        if (UpgradeRow != null)
-        {
-            var behind = new GameObject("PurchaseCoins");
-            behind.Transform.SetParent(UpgradeRow, false);
-            behind.Transform.SetAsFirstSibling();
-            purchaseContainer = Stretched(behind);
-        }
-        for (int i = 0; i < PurchaseCoins; i++) purchaseCoins.Add(MakeCoin(purchaseContainer.Transform, i));
+        // a purchase's coins are drawn behind the whole interface, the upgrade buttons included, so
+        // they come out over the bought card's top edge and never across a card's text
+        var behind = new GameObject("PurchaseCoins");
+        behind.Transform.SetParent(Transform, false);
+        behind.Transform.SetAsFirstSibling();
+        purchaseContainer = Stretched(behind);
+        for (int i = 0; i < PurchaseCoins; i++) purchaseCoins.Add(MakeCoin(behind.Transform, i));
     }
 
     private static UIRect Stretched(GameObject go)
@@ -96,8 +89,8 @@ public sealed class CoinFlight : Component
         button.LocalScale = Vector3.One;
         if (!still) button.TweenPunchScale(new Vector3(Punch), 0.3f, 3, 1f);
         // from the middle of the card, hidden by it, up over its top edge in a fan
-        var centre = ToUnits(purchaseContainer!, buttonRect.Center);
-        var top = ToUnits(purchaseContainer!, new Vector2(buttonRect.Center.X, buttonRect.YMax));
+        var centre = ToUnits(purchaseContainer, buttonRect.Center);
+        var top = ToUnits(purchaseContainer, new Vector2(buttonRect.Center.X, buttonRect.YMax));
         int spray = still ? 0 : PurchaseCoins;
         for (int i = 0; i < spray; i++)
         {

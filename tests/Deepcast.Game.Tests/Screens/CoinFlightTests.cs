@@ -12,7 +12,7 @@ public class CoinFlightTests
     private static IEnumerable<Image> Coins()
     {
         var flight = EngineObject.FindObjectOfType<CoinFlight>()!;
-        foreach (var layer in new[] { flight.Transform.Find("Coins")!, flight.UpgradeRow!.Find("PurchaseCoins")! })
+        foreach (var layer in new[] { flight.Transform.Find("Coins")!, flight.Transform.Find("PurchaseCoins")! })
             for (int i = 0; i < layer.ChildCount; i++)
                 if (layer.GetChild(i).GameObject.Name.StartsWith("Coin", StringComparison.Ordinal))
                     yield return layer.GetChild(i).GameObject.GetComponent<Image>()!;
@@ -70,7 +70,7 @@ public class CoinFlightTests
         using var game = new LayoutGame();
         game.GiveMoney(100_000);
         game.Run(1f);
-        var row = EngineObject.FindObjectOfType<CoinFlight>()!.UpgradeRow!;
+        var row = game.Menu.lineLengthButton!.Transform.Parent!;
         var texts = row.GameObject.GetComponentsInChildren<Label>().Where(l => l.Text.Length > 0).ToList();
         game.Tap(row.Find(upgrade)!.GetComponent<UIRect>()!);
         int seen = 0;
