@@ -74,6 +74,29 @@ public sealed class SettingsStore
         IsDirty = true;
     }
 
+    /// <summary>
+    /// Sets <paramref name="key"/> and saves at once, for a choice the player just made; nothing is
+    /// written when the store already held that value and had nothing else unsaved. True when the
+    /// value changed.
+    /// </summary>
+    public bool SetAndSave(string key, int value)
+    {
+        bool changed = !(values.TryGetValue(key, out var old) && old is int i && i == value);
+        SetInt(key, value);
+        if (IsDirty) Save();
+        return changed;
+    }
+
+    /// <inheritdoc cref="SetAndSave(string, int)"/>
+    public bool SetAndSave(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        bool changed = !(values.TryGetValue(key, out var old) && old is string s && s == value);
+        SetString(key, value);
+        if (IsDirty) Save();
+        return changed;
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) IsDirty = true;

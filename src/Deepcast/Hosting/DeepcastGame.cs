@@ -29,7 +29,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private int displayVersion;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FramePacer pacer;
-    private readonly FrameProbe probe;
+    private readonly StartupWork start;
+    private readonly Task<int?> preparing;
+    private FrameProbe probe = null!;
     private FrameRenderer? renderer;
     private RenderTarget2D? target;
     private PlayAreaFrame? frame;
@@ -41,20 +43,23 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private ContentMistakesReadout? mistakes;
     private bool drawThisFrame;
     private bool drewThisFrame;
+    private bool drewOnce;
     private int frames;
     private bool toggleHeld;
     private int? lastWheel;
     private bool pointerHeld;
 
-    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height)
+    /// <param name="preparing">the rest of the start (<paramref name="start"/>'s work) on a worker; waited for before the first frame</param>
+    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, StartupWork start, Task<int?> preparing)
     {
         this.runner = runner;
         this.fonts = fonts;
         this.options = options;
         this.files = files;
         this.contentRoot = contentRoot;
+        this.start = start;
+        this.preparing = preparing;
         pacer = new FramePacer(clock, FrameSeconds);
-        probe = new FrameProbe(clock, FrameStats.For(runner), options.Perf ? new PerfRecorder(PerfLabels) : null);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -79,18 +84,33 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     public int ExitCode { get; private set; }
 
     /// <summary>When set, the bot's finger replaces the mouse and the window closes once it is done.</summary>
-    public AutoplayBot? Bot { get; init; }
+    private AutoplayBot? Bot => start.Bot;
 
     /// <summary>The run's sound, topped up after each frame.</summary>
-    public AppAudio? Audio { get; init; }
+    private AppAudio? Audio => start.Audio;
 
     public string? ScreenshotError { get; private set; }
 
     /// <summary>The editor build's hot reload: applied before each frame, its mistakes drawn over the game.</summary>
-    public HotReload? HotReload { get; init; }
+    private HotReload? HotReload => start.HotReload;
+
+    // the device exists and the window has not shown yet: the start's work must be done before anything draws
+    protected override void Initialize()
+    {
+        StartupTimeline.Mark("device");
+        if (preparing.GetAwaiter().GetResult() is { } refused) throw new StartRefusedException(refused);
+        // the worker's flow (current runner, content folder) becomes this thread's, as if the work had run here
+        if (start.Flow is { } flow) ExecutionContext.Restore(flow);
+        StartupTimeline.Mark("prepared");
+        probe = new FrameProbe(clock, FrameStats.For(runner), options.Perf ? new PerfRecorder(PerfLabels) : null);
+        // the pad needs the window's input layer, so headless runs keep the silent default
+        Vibration.Service = new Platform.GamepadVibration(runner);
+        base.Initialize();
+    }
 
     protected override void LoadContent()
     {
+        StartupTimeline.Mark("window");
         // software GL sizes its buffers when the context is made, for the window as it was created, and
         // looks again only at a swap: one swap now, or the first frames draw into buffers of the old height
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
@@ -105,6 +125,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             mistakes = new ContentMistakesReadout(fonts, renderer.Shapes, HotReload.Reloader);
         }
         runner.Draw = DrawWorld;
+        StartupTimeline.Mark("renderer");
         lastFrame = clock.Elapsed.TotalSeconds;
     }
 
@@ -166,6 +187,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private void DrawWorld()
     {
         if (renderer is null || frame is null || !drawThisFrame) return;
+        if (!drewOnce) StartupTimeline.Mark("draw");
         probe.DrawStarted();
         var size = BackBufferSize();
         if (area.Fills(size.X, size.Y))
@@ -190,6 +212,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         mistakes?.Draw(renderer.Batch, size.X);
         drewThisFrame = true;
         probe.DrawEnded(renderer.Meter);
+        if (!drewOnce) StartupTimeline.Mark("drawn");
+        drewOnce = true;
     }
 
     private void CaptureBackdrop()
@@ -285,6 +309,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             var size = BackBufferSize();
             WindowSizeFile.Write(files, size.X, size.Y);
         }
+        if (probe.Recorder is not null) Console.Out.WriteLine(StartupTimeline.Line());
         probe.Recorder?.Print(Console.Out, clock.Elapsed.TotalSeconds);
     }
 

@@ -9,7 +9,23 @@ namespace Deepcast;
 /// </summary>
 public static class StartupCheck
 {
+    /// <summary>
+    /// A start's check: none when the content and build are exactly those the last clean check on
+    /// this data folder passed (<see cref="CheckedContent"/>), the whole check otherwise.
+    /// </summary>
     public static IReadOnlyList<ContentProblem> Run(string contentRoot, FileStore? files)
+    {
+        if (files is null) return CheckAll(contentRoot, null);
+        var fingerprint = ContentFingerprint.Of(contentRoot);
+        var verdict = new CheckedContent(files);
+        if (verdict.Passed(fingerprint)) return [];
+        var problems = CheckAll(contentRoot, files);
+        if (problems.Count == 0) verdict.Remember(fingerprint);
+        return problems;
+    }
+
+    /// <summary>The whole check, whatever an earlier one found: --check-content.</summary>
+    public static IReadOnlyList<ContentProblem> CheckAll(string contentRoot, FileStore? files)
     {
         var report = ContentChecker.Check(contentRoot);
         var problems = report.Problems.ToList();
