@@ -21,6 +21,7 @@ public sealed class WorldRenderer
     private readonly SilhouetteEffect silhouettes;
     private ScreenMapping map;
     private Engine.Color? batchSilhouette;
+    private TexelMode batchTexels;
     private RasterizerState rasterizer = RasterizerState.CullNone;
 
     public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, FillMeter meter, SilhouetteEffect silhouettes)
@@ -111,25 +112,36 @@ public sealed class WorldRenderer
         batch.End();
     }
 
-    // the batch in use: normal (null), or silhouettes of one colour
-    private void Use(SpriteBatch batch, Engine.Color? silhouette)
+    // the batch in use: normal (null), or silhouettes of one colour; filtered, or texels that land on pixels
+    private void Use(SpriteBatch batch, Engine.Color? silhouette, TexelMode texels = TexelMode.Filtered)
     {
-        if (Nullable.Equals(silhouette, batchSilhouette)) return;
+        if (Nullable.Equals(silhouette, batchSilhouette) && texels == batchTexels) return;
         batch.End();
-        Begin(batch, silhouette);
+        Begin(batch, silhouette, texels);
     }
 
-    private void Begin(SpriteBatch batch, Engine.Color? silhouette)
+    private void Begin(SpriteBatch batch, Engine.Color? silhouette, TexelMode texels = TexelMode.Filtered)
     {
         batchSilhouette = silhouette;
+        batchTexels = texels;
         var effect = silhouette is { } tint ? silhouettes.For(tint, map.Width, map.Height) : null;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, rasterizer, effect);
+        // the same pixels either way: one texel per pixel needs no filter, an opaque one no blending
+        var blend = texels == TexelMode.Opaque ? BlendState.Opaque : BlendState.AlphaBlend;
+        var sampler = texels == TexelMode.Filtered ? SamplerState.LinearClamp : SamplerState.PointClamp;
+        batch.Begin(SpriteSortMode.Deferred, blend, sampler, DepthStencilState.None, rasterizer, effect);
+    }
+
+    private static TexelMode TexelsOf(in SpritePlacement p, bool silhouette)
+    {
+        if (silhouette || !p.LandsOnPixels()) return TexelMode.Filtered;
+        return p.IsOpaque ? TexelMode.Opaque : TexelMode.OnPixels;
     }
 
     private void DrawSprite(SpriteBatch batch, SpriteRenderer r, in ScreenMapping map)
     {
         if (!TryPlace(r, map, onlyKept: false, out var p)) return;
-        Use(batch, r.Material == SpriteMaterial.Silhouette ? r.Color : null);
+        var silhouette = r.Material == SpriteMaterial.Silhouette;
+        Use(batch, silhouette ? r.Color : null, TexelsOf(p, silhouette));
         if (p.RowBands is { } bands)
         {
             // large art that is mostly clear rows (a light pattern over the sea): only the rows that hold something

@@ -122,6 +122,35 @@ public sealed class FillCullingTests
         Assert.False(p.TryBand(120, 140, out _, out _));
     }
 
+    public static TheoryData<Vector2, Vector2, Vector2, float, bool> OnPixels => new()
+    {
+        // position, origin, scale, rotation: does each texel land on one pixel?
+        { new Vector2(270, 480), new Vector2(540, 540), Vector2.One, 0f, true },
+        { new Vector2(145.5f, 370), new Vector2(130.5f, 80), new Vector2(0.99999994f), 0f, true },   // the corner is what counts
+        { new Vector2(270, 480.4f), new Vector2(540, 540), Vector2.One, 0f, false },                  // between rows: filtered
+        { new Vector2(270, 480), new Vector2(540, 540), new Vector2(0.8f), 0f, false },
+        { new Vector2(270, 480), new Vector2(540, 540), new Vector2(-1f, 1f), 0f, false },
+        { new Vector2(270, 480), new Vector2(540, 540), Vector2.One, 0.01f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnPixels))]
+    public void Only_unturned_unscaled_art_on_the_pixel_grid_lands_on_pixels(Vector2 position, Vector2 origin, Vector2 scale, float rotation, bool lands)
+    {
+        var p = Placement(SpriteEffects.None, rotation, 255) with { Position = position, Origin = origin, Scale = scale };
+        Assert.Equal(lands, p.LandsOnPixels());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 100, 100, 255, true)]
+    [InlineData(0, 10, 100, 90, 255, false)]   // soft rows at the top must blend
+    [InlineData(0, 0, 100, 100, 254, false)]   // a see-through colour must blend
+    public void Only_art_opaque_in_every_texel_and_colour_draws_without_blending(int x, int y, int w, int h, int alpha, bool opaque)
+    {
+        var p = Placement(SpriteEffects.None, 0f, alpha) with { Opaque = new Rectangle(x, y, w, h) };
+        Assert.Equal(opaque, p.IsOpaque);
+    }
+
     private static SpritePlacement Placement(SpriteEffects effects, float rotation, int alpha) =>
         new(null!, new Rectangle(0, 0, 100, 100), new Rectangle(0, 10, 100, 90), null, Vector2.Zero, Vector2.Zero, Vector2.One,
             rotation, effects, new Microsoft.Xna.Framework.Color(255, 255, 255, alpha));
