@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Deepcast.Engine;
@@ -51,10 +50,10 @@ public sealed partial class Fish : Component
     private AnimatorController? templateController;
     private bool templateFlipX;
     private bool templateFlipY;
+    // Up to two wait at once: one from switching on, one from the set-up.
+    private readonly List<AnimationStartDelay> animationStarts = new(2);
 
     public bool Hooked { get; internal set; }
-    /// <summary>The template the fish was made from, whose pool takes it back.</summary>
-    internal GameObject? PoolTemplate { get; set; }
     /// <summary>How many times the fish went back to its pool: a note taken of it before then is about another fish.</summary>
     internal int Reuses { get; private set; }
     public int Reward { get; private set; }
@@ -123,7 +122,7 @@ public sealed partial class Fish : Component
         if (animValue && anim.IsAlive())
         {
             anim.Controller = animValue;
-            StartCoroutine(StartAnimationLater());
+            StartAnimationLater();
         }
 
         if (rarityLevel > 0 && rarityParent.IsAlive() && rarityParent.ChildCount >= rarityLevel)
@@ -267,12 +266,15 @@ public sealed partial class Fish : Component
     // A fish that went to rest before its animation began starts it again when the view reaches it.
     public override void OnEnable()
     {
-        if (anim.IsAlive() && anim.Controller is not null && !anim.Enabled) StartCoroutine(StartAnimationLater());
+        if (anim.IsAlive() && anim.Controller is not null && !anim.Enabled) StartAnimationLater();
     }
 
-    private IEnumerator StartAnimationLater()
+    private void StartAnimationLater()
     {
-        yield return new WaitForSeconds(Rand.Range(0f, MaxAnimationDelay));
-        if (anim.IsAlive()) anim.Enabled = true;
+        AnimationStartDelay? free = null;
+        for (int i = 0; i < animationStarts.Count && free is null; i++)
+            if (animationStarts[i].Free) free = animationStarts[i];
+        if (free is null) animationStarts.Add(free = new AnimationStartDelay(this, MaxAnimationDelay));
+        free.Start();
     }
 }

@@ -30,7 +30,9 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private int displayVersion;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FramePacer pacer;
-    private readonly FrameProbe probe;
+    private readonly StartupWork start;
+    private readonly Task<int?> preparing;
+    private FrameProbe probe = null!;
     private FrameRenderer? renderer;
     private GlyphWarmer? glyphs;
     private RenderTarget2D? target;
@@ -49,15 +51,17 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private int? lastWheel;
     private bool pointerHeld;
 
-    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height)
+    /// <param name="preparing">the rest of the start (<paramref name="start"/>'s work) on a worker; waited for before the first frame</param>
+    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, StartupWork start, Task<int?> preparing)
     {
         this.runner = runner;
         this.fonts = fonts;
         this.options = options;
         this.files = files;
         this.contentRoot = contentRoot;
+        this.start = start;
+        this.preparing = preparing;
         pacer = new FramePacer(clock, FrameSeconds);
-        probe = new FrameProbe(clock, FrameStats.For(runner), options.Perf ? new PerfRecorder(PerfLabels) : null);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -82,15 +86,29 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     public int ExitCode { get; private set; }
 
     /// <summary>When set, the bot's finger replaces the mouse and the window closes once it is done.</summary>
-    public AutoplayBot? Bot { get; init; }
+    private AutoplayBot? Bot => start.Bot;
 
     /// <summary>The run's sound, topped up after each frame.</summary>
-    public AppAudio? Audio { get; init; }
+    private AppAudio? Audio => start.Audio;
 
     public string? ScreenshotError { get; private set; }
 
     /// <summary>The editor build's hot reload: applied before each frame, its mistakes drawn over the game.</summary>
-    public HotReload? HotReload { get; init; }
+    private HotReload? HotReload => start.HotReload;
+
+    // the device exists and the window has not shown yet: the start's work must be done before anything draws
+    protected override void Initialize()
+    {
+        StartupTimeline.Mark("device");
+        if (preparing.GetAwaiter().GetResult() is { } refused) throw new StartRefusedException(refused);
+        // the worker's flow (current runner, content folder) becomes this thread's, as if the work had run here
+        if (start.Flow is { } flow) ExecutionContext.Restore(flow);
+        StartupTimeline.Mark("prepared");
+        probe = new FrameProbe(clock, FrameStats.For(runner), options.Perf ? new PerfRecorder(PerfLabels) : null);
+        // the pad needs the window's input layer, so headless runs keep the silent default
+        Vibration.Service = new Platform.GamepadVibration(runner);
+        base.Initialize();
+    }
 
     protected override void LoadContent()
     {
