@@ -2,8 +2,8 @@ namespace Deepcast.Engine;
 
 /// <summary>
 /// The few disk operations the file layer is built from. <see cref="DiskFileSystem"/> is the real
-/// one; <see cref="FaultInjectingFileSystem"/> makes chosen steps fail so tests can prove the game
-/// survives any of them.
+/// one; the tests' stand-ins (tests/Deepcast.TestSupport) keep files in memory or make chosen
+/// steps fail, so tests can prove the game survives any of them.
 /// </summary>
 public interface IFileSystem
 {

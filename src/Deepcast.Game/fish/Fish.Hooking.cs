@@ -61,24 +61,27 @@ public sealed partial class Fish
     public void SpawnScore()
     {
         if (!scoreIncrementPrefab.IsAlive()) return;
-        var popup = Instantiate(scoreIncrementPrefab);
-        var t = popup.Transform;
         var here = Transform.Position;
-        t.Position = new Vector3(here.X, here.Y, t.Position.Z);
-
-        var effect = popup.GetComponent<ScoreIncrementEffect>();
-        var text = effect.IsAlive() ? effect.textMesh : popup.GetComponent<TextLabel>();
-        string value = "+$" + Reward.ToString(CultureInfo.InvariantCulture);
-        if (Rarity <= 0)
+        ScoreIncrementEffect? effect;
+        TextLabel? text;
+        if (scoreIncrementPrefab.GetComponent<ScoreIncrementEffect>() is { } template)
         {
-            if (text.IsAlive()) text.Text = value;
-            effect?.KeepClear();
-            return;
+            effect = ScoreIncrementEffect.Spawn(template, here);
+            text = effect.textMesh;
         }
-
-        effect?.RarityEffects(Rarity);
-        if (text.IsAlive()) text.Text = value + "\n" + RarityLabels[Math.Min(RarityLabels.Length - 1, Rarity - 1)];
+        else
+        {
+            var popup = Instantiate(scoreIncrementPrefab);
+            var t = popup.Transform;
+            t.Position = new Vector3(here.X, here.Y, t.Position.Z);
+            effect = null;
+            text = popup.GetComponent<TextLabel>();
+        }
+        string? label = Rarity <= 0 ? null : RarityLabels[Math.Min(RarityLabels.Length - 1, Rarity - 1)];
+        if (label is not null) effect?.RarityEffects(Rarity);
+        if (text.IsAlive()) text.Text = ScoreText(Reward, label);
         effect?.KeepClear();
+        if (label is null) return;
 
         if (rarityParent.IsAlive() && rarityParent.ChildCount >= Rarity)
         {
@@ -96,6 +99,21 @@ public sealed partial class Fish
                 }
             }
         }
+    }
+
+    // "+$30", or "+$60\nRare!": the same few texts come up cast after cast, made once per runner.
+    private static readonly RunnerLocal<Dictionary<(int reward, string? label), string>?> ScoreTexts = new();
+
+    private static string ScoreText(int reward, string? label)
+    {
+        var texts = ScoreTexts.Value ??= new Dictionary<(int reward, string? label), string>();
+        if (!texts.TryGetValue((reward, label), out var text))
+        {
+            text = "+$" + reward.ToString(CultureInfo.InvariantCulture);
+            if (label is not null) text += "\n" + label;
+            texts[(reward, label)] = text;
+        }
+        return text;
     }
 
     /// <summary>Lets go of the hook and flings the fish onto the boat; it shrinks away and is gone once the recap is done with it.</summary>

@@ -54,8 +54,6 @@ public sealed partial class Fish : Component
     private readonly List<AnimationStartDelay> animationStarts = new(2);
 
     public bool Hooked { get; internal set; }
-    /// <summary>The template the fish was made from, whose pool takes it back.</summary>
-    internal GameObject? PoolTemplate { get; set; }
     /// <summary>How many times the fish went back to its pool: a note taken of it before then is about another fish.</summary>
     internal int Reuses { get; private set; }
     public int Reward { get; private set; }

@@ -60,6 +60,29 @@ public sealed class ArtPixels
     }
 
     /// <summary>
+    /// A rectangle inside <paramref name="opaque"/> whose pixels are all the colour of its centre
+    /// (a card's flat face), found by trimming lines that hold another colour from the edges inwards,
+    /// with that colour as premultiplied RGBA bytes; empty when there is none.
+    /// </summary>
+    public ((int X, int Y, int Width, int Height) Bounds, uint Rgba) FindUniformBounds((int X, int Y, int Width, int Height) opaque)
+    {
+        if (opaque.Width <= 0 || opaque.Height <= 0) return default;
+        int top = opaque.Y, bottom = opaque.Y + opaque.Height, left = opaque.X, right = opaque.X + opaque.Width;
+        var rgba = Pixel(left + opaque.Width / 2, top + opaque.Height / 2);
+        bool trimmed = true;
+        while (trimmed && top < bottom && left < right)
+        {
+            trimmed = false;
+            if (top < bottom && !Uniform(rgba, top, top + 1, left, right)) { top++; trimmed = true; }
+            if (bottom > top && !Uniform(rgba, bottom - 1, bottom, left, right)) { bottom--; trimmed = true; }
+            if (left < right && !Uniform(rgba, top, bottom, left, left + 1)) { left++; trimmed = true; }
+            if (right > left && !Uniform(rgba, top, bottom, right - 1, right)) { right--; trimmed = true; }
+        }
+        if (top >= bottom || left >= right || !Uniform(rgba, top, bottom, left, right)) return default;
+        return ((left, top, right - left, bottom - top), rgba);
+    }
+
+    /// <summary>
     /// The runs of rows that hold anything, as (first, end) pairs with a clear row kept on each side
     /// for filtering; gaps under <paramref name="minGap"/> rows are bridged. Null when skipping the
     /// clear rows would save less than a quarter of the art (most art).
@@ -94,6 +117,16 @@ public sealed class ArtPixels
     {
         for (int i = Offset + y * Width * 4 + 3, end = Offset + (y + 1) * Width * 4; i < end; i += 4)
             if (Buffer[i] != 0) return false;
+        return true;
+    }
+
+    private uint Pixel(int x, int y) => BitConverter.ToUInt32(Buffer, Offset + (y * Width + x) * 4);
+
+    private bool Uniform(uint rgba, int top, int bottom, int left, int right)
+    {
+        for (int y = top; y < bottom; y++)
+            for (int x = left; x < right; x++)
+                if (Pixel(x, y) != rgba) return false;
         return true;
     }
 

@@ -10,8 +10,12 @@ public sealed class FillMeter
 {
     private int width;
     private int height;
+    private Rectangle clip;
 
     public long Pixels { get; private set; }
+
+    /// <summary>What the world filled, of <see cref="Pixels"/> (the rest is the interface).</summary>
+    public long WorldPixels { get; private set; }
     public int Quads { get; private set; }
     public long WindowPixels => (long)width * height;
 
@@ -20,20 +24,28 @@ public sealed class FillMeter
         width = windowWidth;
         height = windowHeight;
         Pixels = 0;
+        WorldPixels = 0;
         Quads = 0;
+        ClipTo(null);
     }
+
+    /// <summary>What the rasteriser is kept to from now on (the scissor rectangle); null for the whole window.</summary>
+    public void ClipTo(Rectangle? area) => clip = area is { } a ? Rectangle.Intersect(a, new Rectangle(0, 0, width, height)) : new Rectangle(0, 0, width, height);
+
+    /// <summary>Everything counted so far was the world.</summary>
+    public void WorldDrawn() => WorldPixels = Pixels;
 
     /// <summary>A clear of the whole target.</summary>
     public void Clear() => Pixels += WindowPixels;
 
-    /// <summary>An axis-aligned quad in window pixels (y down).</summary>
+    /// <summary>An axis-aligned quad in window pixels (y down), counted inside the clip.</summary>
     public void Rect(float x, float y, float w, float h)
     {
         Quads++;
-        var x0 = Math.Max(0f, x);
-        var y0 = Math.Max(0f, y);
-        var x1 = Math.Min(width, x + w);
-        var y1 = Math.Min(height, y + h);
+        var x0 = Math.Max(clip.Left, x);
+        var y0 = Math.Max(clip.Top, y);
+        var x1 = Math.Min(clip.Right, x + w);
+        var y1 = Math.Min(clip.Bottom, y + h);
         if (x1 > x0 && y1 > y0) Pixels += (long)((x1 - x0) * (y1 - y0));
     }
 

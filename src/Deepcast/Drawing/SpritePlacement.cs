@@ -34,6 +34,22 @@ public readonly record struct SpritePlacement(Texture2D Texture, Rectangle Sourc
     }
 
     /// <summary>
+    /// Each texel lands on one window pixel (unturned, unscaled, corner on the pixel grid): point
+    /// sampling then reads the very texels a filter would, and costs a software rasteriser less.
+    /// </summary>
+    public bool LandsOnPixels()
+    {
+        const float Slack = 1e-3f;
+        if (Rotation != 0f || MathF.Abs(Scale.X - 1f) > 1e-5f || MathF.Abs(Scale.Y - 1f) > 1e-5f) return false;
+        var x = Position.X - Origin.X * Scale.X;
+        var y = Position.Y - Origin.Y * Scale.Y;
+        return MathF.Abs(x - MathF.Round(x)) < Slack && MathF.Abs(y - MathF.Round(y)) < Slack;
+    }
+
+    /// <summary>Every texel drawn is opaque, so drawing it over what lies beneath needs no blending.</summary>
+    public bool IsOpaque => Color.A == 255 && Opaque == Source && Source.Width > 0 && Source.Height > 0;
+
+    /// <summary>
     /// The part of the sprite that rows <paramref name="first"/> to <paramref name="end"/> of the
     /// texture make: its source and its origin, so that it lands where it lies in the whole sprite.
     /// </summary>

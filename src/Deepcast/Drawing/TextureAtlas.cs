@@ -82,10 +82,12 @@ public sealed class TextureAtlas : IDisposable
         var rect = new Rectangle(x, y, pixels.Width, pixels.Height);
         page.Texture.SetData(0, rect, pixels.Buffer, pixels.Offset, pixels.Length);
         var opaque = pixels.FindOpaqueBounds();
+        var (uniform, rgba) = pixels.FindUniformBounds(opaque);
         var bands = pixels.FindRowBands();
         if (bands is not null)
             for (int i = 0; i < bands.Length; i++) bands[i] += y;
-        return new AtlasRegion(page, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, bands);
+        return new AtlasRegion(page, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, bands,
+            uniform.Width > 0 ? new Rectangle(x + uniform.X, y + uniform.Y, uniform.Width, uniform.Height) : Rectangle.Empty, new Color { PackedValue = rgba });
     }
 
     /// <summary>Frees the textures pages outgrew; call once every batch that may have used them has ended.</summary>

@@ -30,6 +30,37 @@ public sealed class FillCullingTests
     public void Opaque_bounds_hold_only_fully_opaque_pixels(string[] rows, (int, int, int, int) expected) =>
         Assert.Equal(expected, Art(rows).FindOpaqueBounds());
 
+    // 'w' opaque white, 'b' opaque blue, 's' soft, '.' clear
+    private static ArtPixels Coloured(params string[] rows)
+    {
+        var rgba = new byte[rows[0].Length * rows.Length * 4];
+        for (int y = 0; y < rows.Length; y++)
+            for (int x = 0; x < rows[y].Length; x++)
+            {
+                byte[] px = rows[y][x] switch { 'w' => [255, 255, 255, 255], 'b' => [0, 0, 255, 255], 's' => [60, 60, 60, 120], _ => [0, 0, 0, 0] };
+                px.CopyTo(rgba, (y * rows[0].Length + x) * 4);
+            }
+        return new ArtPixels(rows[0].Length, rows.Length, rgba);
+    }
+
+    public static TheoryData<string[], (int, int, int, int)> OneColourArt => new()
+    {
+        { new[] { "wwww", "wwww", "wwww" }, (0, 0, 4, 3) },
+        { new[] { "swwws", "wwwww", "wwwww", "bbbbb" }, (0, 1, 5, 2) },       // soft corners and a blue foot trimmed
+        { new[] { "bwwww", "bwwww", "bwwww" }, (1, 1, 4, 1) },                 // a blue edge: a line a side a pass, so it costs the end rows too
+        { new[] { "wwwww", "wbwww", "wwwww" }, (0, 0, 0, 0) },                 // a spot of another colour inside
+    };
+
+    [Theory]
+    [MemberData(nameof(OneColourArt))]
+    public void One_colour_bounds_hold_only_the_centre_colour(string[] rows, (int, int, int, int) expected)
+    {
+        var art = Coloured(rows);
+        var (bounds, rgba) = art.FindUniformBounds(art.FindOpaqueBounds());
+        Assert.Equal(expected, bounds);
+        if (bounds.Width > 0) Assert.Equal(0xFFFFFFFFu, rgba);
+    }
+
     [Fact]
     public void Row_bands_skip_long_clear_runs_and_keep_a_clear_row_each_side()
     {
@@ -89,6 +120,35 @@ public sealed class FillCullingTests
         Assert.True(p.TryBand(30, 50, out var source, out var origin));
         Assert.Equal((new Rectangle(0, 30, 100, 20), originY), (source, origin.Y));
         Assert.False(p.TryBand(120, 140, out _, out _));
+    }
+
+    public static TheoryData<Vector2, Vector2, Vector2, float, bool> OnPixels => new()
+    {
+        // position, origin, scale, rotation: does each texel land on one pixel?
+        { new Vector2(270, 480), new Vector2(540, 540), Vector2.One, 0f, true },
+        { new Vector2(145.5f, 370), new Vector2(130.5f, 80), new Vector2(0.99999994f), 0f, true },   // the corner is what counts
+        { new Vector2(270, 480.4f), new Vector2(540, 540), Vector2.One, 0f, false },                  // between rows: filtered
+        { new Vector2(270, 480), new Vector2(540, 540), new Vector2(0.8f), 0f, false },
+        { new Vector2(270, 480), new Vector2(540, 540), new Vector2(-1f, 1f), 0f, false },
+        { new Vector2(270, 480), new Vector2(540, 540), Vector2.One, 0.01f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnPixels))]
+    public void Only_unturned_unscaled_art_on_the_pixel_grid_lands_on_pixels(Vector2 position, Vector2 origin, Vector2 scale, float rotation, bool lands)
+    {
+        var p = Placement(SpriteEffects.None, rotation, 255) with { Position = position, Origin = origin, Scale = scale };
+        Assert.Equal(lands, p.LandsOnPixels());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 100, 100, 255, true)]
+    [InlineData(0, 10, 100, 90, 255, false)]   // soft rows at the top must blend
+    [InlineData(0, 0, 100, 100, 254, false)]   // a see-through colour must blend
+    public void Only_art_opaque_in_every_texel_and_colour_draws_without_blending(int x, int y, int w, int h, int alpha, bool opaque)
+    {
+        var p = Placement(SpriteEffects.None, 0f, alpha) with { Opaque = new Rectangle(x, y, w, h) };
+        Assert.Equal(opaque, p.IsOpaque);
     }
 
     private static SpritePlacement Placement(SpriteEffects effects, float rotation, int alpha) =>

@@ -66,7 +66,8 @@ public class HookedFishTests
         Assert.Equal(-2f, label.Transform.Position.Y, 3);
         Assert.True(label.Alpha < 1f);
         w.Seconds(0.1f);
-        Assert.False(label);
+        // gone from the scene: put away switched off for the next pop-up
+        Assert.False(label && label.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
