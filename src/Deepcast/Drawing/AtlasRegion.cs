@@ -4,10 +4,10 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Deepcast;
 
 /// <summary>
-/// A rectangle of an atlas page, the part of it that is fully opaque (empty when none) and the runs
-/// of page rows that hold anything, as (first, end) pairs (null: draw it whole).
+/// A rectangle of an atlas page, the part of it that is fully opaque (empty when none) and the
+/// rectangles of the page that hold everything not clear (null: draw it whole).
 /// </summary>
-public readonly record struct AtlasRegion(AtlasPage Page, Rectangle Bounds, Rectangle Opaque, int[]? RowBands)
+public readonly record struct AtlasRegion(AtlasPage Page, Rectangle Bounds, Rectangle Opaque, Rectangle[]? Pieces)
 {
     /// <summary>The page's texture as it is now (a page that grew has a new one).</summary>
     public Texture2D Texture => Page.Texture;
