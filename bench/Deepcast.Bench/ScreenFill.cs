@@ -11,7 +11,8 @@ namespace Deepcast.Bench;
 /// (after two that rasterise the art) through the app's renderer and prints what its fill meter counted, per screen, as a multiple of
 /// the window's area: the whole frame, the world's part and the interface's (canvases and overlay
 /// labels), and beside it the frame as it fills with nothing left out under the interface's opaque
-/// images. The worst screen is named last. Needs a display (xvfb-run).
+/// images; and the least time a frame's drawing took each way, until the rasteriser finished it.
+/// The worst screen is named last. Needs a display (xvfb-run).
 /// </summary>
 public static class ScreenFill
 {
@@ -43,19 +44,19 @@ public static class ScreenFill
             var cache = new ArtDiskCache(new FileStore(scratch, new EngineLog()), ArtDiskCache.DefaultFolder);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fill per frame at {width}x{height}, seed {seed}, the most of {frames} frames after {WarmUpFrames} warm-up frames (x window area)"));
             Console.WriteLine();
-            Console.WriteLine("| screen | frame | world | interface | quads | drawn whole |");
-            Console.WriteLine("|---|---|---|---|---|---|");
+            Console.WriteLine("| screen | frame | world | interface | quads | drawn whole | draw ms | drawn whole, ms |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|");
             Sample? worst = null;
             foreach (var state in states)
             {
                 var sample = Measure(state, device.GraphicsDevice, target, fonts, cache, scratch, seed, frames);
                 if (sample is not { } s)
                 {
-                    Console.WriteLine($"| {state.Name} | not reached | | | | |");
+                    Console.WriteLine($"| {state.Name} | not reached | | | | | | |");
                     Environment.ExitCode = 1;
                     continue;
                 }
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {state.Name} | {s.Frame:0.00} | {s.World:0.00} | {s.Interface:0.00} | {s.Quads} | {s.Whole:0.00} |"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {state.Name} | {s.Frame:0.00} | {s.World:0.00} | {s.Interface:0.00} | {s.Quads} | {s.Whole:0.00} | {s.CutMs:0.00} | {s.WholeMs:0.00} |"));
                 if (worst is null || s.Frame > worst.Value.Frame) worst = s;
             }
             if (worst is { } w) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"\nworst: {w.State} at {w.Frame:0.00}x the window"));
@@ -66,7 +67,7 @@ public static class ScreenFill
         }
     }
 
-    private readonly record struct Sample(string State, double Frame, double World, double Interface, int Quads, double Whole);
+    private readonly record struct Sample(string State, double Frame, double World, double Interface, int Quads, double Whole, double CutMs, double WholeMs);
 
     private static Sample? Measure(ScreenState state, GraphicsDevice device, RenderTarget2D target, FontLibrary fonts, ArtDiskCache cache,
         string scratch, int seed, int frames)
@@ -94,15 +95,25 @@ public static class ScreenFill
         using var renderer = new FrameRenderer(device, Content.Root, cache, fonts);
         var meter = renderer.Meter;
         long whole = 0;
-        Sample best = new(state.Name, 0, 0, 0, 0, 0);
+        double wholeMs = double.MaxValue, cutMs = double.MaxValue;
+        var probe = new Microsoft.Xna.Framework.Color[1];
+        var clock = new System.Diagnostics.Stopwatch();
+        // one frame's drawing until the rasteriser is done with it (reading a pixel waits for that)
+        double Timed(bool cut)
+        {
+            renderer.CutCovered = cut;
+            clock.Restart();
+            renderer.Draw(runner, area.Width, area.Height);
+            target.GetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), probe, 0, 1);
+            return clock.Elapsed.TotalMilliseconds;
+        }
+        Sample best = new(state.Name, 0, 0, 0, 0, 0, 0, 0);
         runner.Draw = () =>
         {
             device.SetRenderTarget(target);
-            renderer.CutCovered = false;
-            renderer.Draw(runner, area.Width, area.Height);
+            wholeMs = Math.Min(wholeMs, Timed(cut: false));
             whole = meter.Pixels;
-            renderer.CutCovered = true;
-            renderer.Draw(runner, area.Width, area.Height);
+            cutMs = Math.Min(cutMs, Timed(cut: true));
             device.SetRenderTarget(null);
         };
         // the first frames rasterise the art; what covers the window is known from the art kept
@@ -112,11 +123,11 @@ public static class ScreenFill
             driver.Step();
             double window = meter.WindowPixels;
             var sample = new Sample(state.Name, meter.Pixels / window, meter.WorldPixels / window, (meter.Pixels - meter.WorldPixels) / window, meter.Quads,
-                whole / window);
+                whole / window, 0, 0);
             if (sample.Frame >= best.Frame) best = sample;
         }
         runner.Draw = null;
-        return best;
+        return best with { CutMs = cutMs, WholeMs = wholeMs };
     }
 
     private static (int Width, int Height) Size(string[] args)

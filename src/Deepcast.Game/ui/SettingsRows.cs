@@ -28,7 +28,7 @@ public static class SettingsRows
             SettingsRow.Switch("FullScreen", "settings.full_screen", () => PlayerPreferences.FullScreen, v => PlayerPreferences.FullScreen = v),
             SettingsRow.Choice("WindowSize", "settings.window_size", sizes.Length, () => PlayerPreferences.WindowSizePreset,
                 v => PlayerPreferences.WindowSizePreset = v,
-                i => i < 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{sizes[i].width} x {sizes[i].height}"), wraps: false),
+                i => i < 0 ? "{settings.window_custom}" : string.Create(CultureInfo.InvariantCulture, $"{sizes[i].width} x {sizes[i].height}"), wraps: false),
             SettingsRow.Switch("PauseUnfocused", "settings.pause_unfocused", () => PlayerPreferences.PauseWhenUnfocused,
                 v => PlayerPreferences.PauseWhenUnfocused = v),
             SettingsRow.Switch("ReducedMotion", "settings.reduced_motion", () => PlayerPreferences.ReducedMotion, v => PlayerPreferences.ReducedMotion = v),

@@ -1,15 +1,22 @@
+using System.Buffers;
 using Microsoft.Xna.Framework;
 
 namespace Deepcast;
 
 /// <summary>
 /// Rasterised art: RGBA bytes, premultiplied alpha, rows top to bottom, held at an offset of a
-/// buffer (so a cache entry read from disk is used where it lies, header and all).
+/// buffer (so a cache entry read from disk is used where it lies, header and all). The buffer may
+/// be rented from the shared pool: art is read once and uploaded, and a fresh large array for each
+/// piece would only wait for a full collection.
 /// </summary>
 public sealed class ArtPixels
 {
-    public ArtPixels(int width, int height, byte[] buffer, int offset = 0)
+    private bool rented;
+
+    /// <param name="rented">the buffer came from <see cref="ArrayPool{T}.Shared"/>: <see cref="Release"/> gives it back</param>
+    public ArtPixels(int width, int height, byte[] buffer, int offset = 0, bool rented = false)
     {
+        this.rented = rented;
         if (offset < 0 || buffer.Length - offset < (long)width * height * 4) throw new ArgumentException("the buffer is too short for the art", nameof(buffer));
         Width = width;
         Height = height;
@@ -23,6 +30,14 @@ public sealed class ArtPixels
     public int Offset { get; }
     public int Length => Width * Height * 4;
     public Span<byte> Rgba => Buffer.AsSpan(Offset, Length);
+
+    /// <summary>The pixels are uploaded: a rented buffer goes back to the pool, and nothing may read them after.</summary>
+    public void Release()
+    {
+        if (!rented) return;
+        rented = false;
+        ArrayPool<byte>.Shared.Return(Buffer);
+    }
 
     /// <summary>
     /// A rectangle in which every pixel is fully opaque, found by trimming rows and columns that are
@@ -43,6 +58,29 @@ public sealed class ArtPixels
         }
         if (top >= bottom || left >= right || !Opaque(top, bottom, left, right)) return default;
         return (left, top, right - left, bottom - top);
+    }
+
+    /// <summary>
+    /// A rectangle inside <paramref name="opaque"/> whose pixels are all the colour of its centre
+    /// (a card's flat face), found by trimming lines that hold another colour from the edges inwards,
+    /// with that colour as premultiplied RGBA bytes; empty when there is none.
+    /// </summary>
+    public ((int X, int Y, int Width, int Height) Bounds, uint Rgba) FindUniformBounds((int X, int Y, int Width, int Height) opaque)
+    {
+        if (opaque.Width <= 0 || opaque.Height <= 0) return default;
+        int top = opaque.Y, bottom = opaque.Y + opaque.Height, left = opaque.X, right = opaque.X + opaque.Width;
+        var rgba = Pixel(left + opaque.Width / 2, top + opaque.Height / 2);
+        bool trimmed = true;
+        while (trimmed && top < bottom && left < right)
+        {
+            trimmed = false;
+            if (top < bottom && !Uniform(rgba, top, top + 1, left, right)) { top++; trimmed = true; }
+            if (bottom > top && !Uniform(rgba, bottom - 1, bottom, left, right)) { bottom--; trimmed = true; }
+            if (left < right && !Uniform(rgba, top, bottom, left, left + 1)) { left++; trimmed = true; }
+            if (right > left && !Uniform(rgba, top, bottom, right - 1, right)) { right--; trimmed = true; }
+        }
+        if (top >= bottom || left >= right || !Uniform(rgba, top, bottom, left, right)) return default;
+        return ((left, top, right - left, bottom - top), rgba);
     }
 
     /// <summary>
@@ -110,6 +148,16 @@ public sealed class ArtPixels
         if (y > 0) (left, right) = (Math.Min(left, spans[y - 1].Left), Math.Max(right, spans[y - 1].Right));
         if (y + 1 < spans.Length) (left, right) = (Math.Min(left, spans[y + 1].Left), Math.Max(right, spans[y + 1].Right));
         return (left, right);
+    }
+
+    private uint Pixel(int x, int y) => BitConverter.ToUInt32(Buffer, Offset + (y * Width + x) * 4);
+
+    private bool Uniform(uint rgba, int top, int bottom, int left, int right)
+    {
+        for (int y = top; y < bottom; y++)
+            for (int x = left; x < right; x++)
+                if (Pixel(x, y) != rgba) return false;
+        return true;
     }
 
     private bool Opaque(int top, int bottom, int left, int right)

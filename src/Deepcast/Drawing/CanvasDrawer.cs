@@ -19,6 +19,8 @@ public sealed class CanvasDrawer
     private Color? openSilhouette;
     private XnaRectangle? openScissor;
     private UISystem? ui;
+    private bool cutting;
+    private readonly CardFace face = new();
     private int targetWidth;
     private int targetHeight;
 
@@ -42,6 +44,7 @@ public sealed class CanvasDrawer
         targetHeight = height;
         ui = runner.FindSystem<UISystem>();
         ui?.RefreshDrawOrder();
+        cutting = cut;
         Cover.Find(cut && ui is not null ? ui.DrawOrder : Array.Empty<UIGraphic>(), art, width, height);
     }
 
@@ -57,7 +60,7 @@ public sealed class CanvasDrawer
             var color = g.DrawColor;
             if (color.A <= 0f) continue;
             var region = Cover.Below(i);
-            if (g is Image image) DrawImage(batch, image, color, region);
+            if (g is Image image) DrawImage(batch, image, color, region, i);
             else if (g is Label label && (region is null || !region.Hides(TextBox(label)))) DrawLabel(batch, label, color, targetHeight);
         }
         if (ui.Navigator.Focused is not null) DrawFocusRing(batch, ui.Navigator.RingRect, targetHeight);
@@ -127,7 +130,7 @@ public sealed class CanvasDrawer
         text.Draw(batch, layout, new XnaVector2(r.X, height - r.Y), new XnaVector2(scale.X, scale.Y), tint, label.Sprites, label.Effect);
     }
 
-    private void DrawImage(SpriteBatch batch, Image image, Color color, VisibleRegion? region)
+    private void DrawImage(SpriteBatch batch, Image image, Color color, VisibleRegion? region, int index)
     {
         int width = targetWidth, height = targetHeight;
         var rect = image.DrawRect;
@@ -135,10 +138,11 @@ public sealed class CanvasDrawer
         var angle = image.GetComponent<UIRect>()?.ScreenAngle ?? 0f;
         Texture2D texture = shapes.Pixel;
         var source = new XnaRectangle(0, 0, 1, 1);
+        SpriteArt? sa = null;
         // resolved even when hidden: hiding must not change which rasterisation a sprite keeps first
         if (image.Sprite is { } sprite)
         {
-            var sa = ArtFor(art, sprite, rect);
+            sa = ArtFor(art, sprite, rect);
             texture = sa.Color.Texture;
             source = sa.Source;
         }
@@ -155,29 +159,30 @@ public sealed class CanvasDrawer
             polygons.DrawFan(texture, source, rect, fill, premultiplied, width, height, silhouette);
             return;
         }
+        // a card's flat face is drawn only around what is drawn over it; its edges as any art
+        bool flatFace = cutting && silhouette is null && image.Type == ImageType.Sliced && image.Sprite is { } card && sa is not null
+            && face.TryFind(image, card, sa, premultiplied, region, ui!.DrawOrder, index, art, height);
         if (region is null || region.HoldsWhole(box, width, height))
-        {
-            DrawShape(batch, image, texture, source, rect, angle, premultiplied, silhouette, null);
-            return;
-        }
-        if (image.Sprite is null && image.Type == ImageType.Simple && angle == 0f)
-        {
+            DrawShape(batch, image, texture, source, rect, angle, premultiplied, silhouette, null, !flatFace);
+        else if (!flatFace && image.Sprite is null && image.Type == ImageType.Simple && angle == 0f)
             // a flat colour (a backdrop) is the same colour everywhere: drawn as the pieces that show
             DrawFlatPieces(batch, rect, premultiplied, region);
-            return;
+        else
+        {
+            for (int p = 0; p < region.Count; p++)
+                if (region[p].Intersects(box)) DrawShape(batch, image, texture, source, rect, angle, premultiplied, silhouette, region[p], !flatFace);
         }
-        for (int p = 0; p < region.Count; p++)
-            if (region[p].Intersects(box)) DrawShape(batch, image, texture, source, rect, angle, premultiplied, silhouette, region[p]);
+        if (flatFace) DrawFlatPieces(batch, rect, face.Color, face.Pieces);
     }
 
+
     private void DrawShape(SpriteBatch batch, Image image, Texture2D texture, XnaRectangle source, Rect rect, float angle,
-        Microsoft.Xna.Framework.Color color, Color? silhouette, XnaRectangle? scissor)
+        Microsoft.Xna.Framework.Color color, Color? silhouette, XnaRectangle? scissor, bool withCentre)
     {
         Begin(batch, silhouette, scissor);
         if (image.Type == ImageType.Sliced && image.Sprite is { } sliced)
         {
-            meter.Rect(rect.X, targetHeight - rect.YMax, rect.Width, rect.Height);
-            DrawSliced(batch, texture, source, sliced, image.SliceBorder, image.ScreenSliceBorder, rect, color, targetHeight);
+            DrawSliced(batch, texture, source, sliced, image.SliceBorder, image.ScreenSliceBorder, rect, color, withCentre);
             return;
         }
         var pivot = image.GetComponent<UIRect>()?.Pivot ?? new System.Numerics.Vector2(0.5f);
@@ -236,17 +241,19 @@ public sealed class CanvasDrawer
         return new XnaRectangle(x0, y0, (int)MathF.Ceiling(right) - x0, (int)MathF.Ceiling(bottom) - y0);
     }
 
-    private static void DrawSliced(SpriteBatch batch, Texture2D texture, XnaRectangle source, Sprite sprite,
-        System.Numerics.Vector4 spriteBorder, System.Numerics.Vector4 screenBorder, Engine.Rect rect, Microsoft.Xna.Framework.Color color, int height)
+    private void DrawSliced(SpriteBatch batch, Texture2D texture, XnaRectangle source, Sprite sprite,
+        System.Numerics.Vector4 spriteBorder, System.Numerics.Vector4 screenBorder, Engine.Rect rect, Microsoft.Xna.Framework.Color color, bool withCentre)
     {
         Span<int> sx = stackalloc int[4], sy = stackalloc int[4], dx = stackalloc int[4], dy = stackalloc int[4];
-        SliceGrid.Lines(source, sprite, spriteBorder, screenBorder, rect, height, sx, sy, dx, dy);
+        SliceGrid.Lines(source, sprite, spriteBorder, screenBorder, rect, targetHeight, sx, sy, dx, dy);
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {
+                if (!withCentre && row == 1 && col == 1) continue;
                 var src = new XnaRectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
                 var dst = new XnaRectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
                 if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0) continue;
+                meter.Rect(dst.X, dst.Y, dst.Width, dst.Height);
                 batch.Draw(texture, dst, src, color);
             }
     }

@@ -6,10 +6,14 @@ namespace Deepcast;
 /// <summary>One frame's picture into the bound target: background, world, interface canvases, overlay.</summary>
 public sealed class FrameRenderer : IDisposable
 {
+    private const int BatchCapacity = 4096;
+
     public FrameRenderer(GraphicsDevice device, string contentRoot, ArtDiskCache artCache, FontLibrary fonts)
     {
         Device = device;
-        Batch = new SpriteBatch(device);
+        // room for a busy frame's quads (outlined text is nine copies of each glyph), so the batch
+        // never grows mid-game: each growth makes its items and vertex arrays anew
+        Batch = new SpriteBatch(device, BatchCapacity);
         Shapes = new ShapeTextures(device);
         Polygons = new PolygonDrawer(device);
         Art = new SpriteArtLibrary(device, contentRoot, artCache);

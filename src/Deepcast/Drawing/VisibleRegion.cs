@@ -5,18 +5,21 @@ namespace Deepcast;
 
 /// <summary>
 /// The part of the window left showing once opaque rectangles are taken out of it, as a few
-/// rectangles that do not overlap. Past <see cref="MaxPieces"/> a hole is not cut, which only
-/// leaves more to draw.
+/// rectangles that do not overlap. A hole that would leave more pieces than the region holds is
+/// not cut, which only leaves more to draw.
 /// </summary>
 public sealed class VisibleRegion
 {
-    public const int MaxPieces = 16;
+    private readonly int maxPieces;
 
     /// <summary>Draws only inside the device's scissor rectangle: a piece of the region at a time.</summary>
     public static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly List<Rectangle> pieces = new();
     private readonly List<Rectangle> cut = new();
+
+    /// <summary><paramref name="maxPieces"/>: a piece drawn with the scissor costs a batch of its own, a flat one a quad.</summary>
+    public VisibleRegion(int maxPieces = 16) => this.maxPieces = maxPieces;
 
     public int Count => pieces.Count;
 
@@ -26,6 +29,22 @@ public sealed class VisibleRegion
     {
         pieces.Clear();
         if (width > 0 && height > 0) pieces.Add(new Rectangle(0, 0, width, height));
+    }
+
+    /// <summary><paramref name="area"/>, or only its part inside <paramref name="within"/> when given.</summary>
+    public void Reset(Rectangle area, VisibleRegion? within)
+    {
+        pieces.Clear();
+        if (within is null)
+        {
+            if (area.Width > 0 && area.Height > 0) pieces.Add(area);
+            return;
+        }
+        foreach (var p in within.pieces)
+        {
+            var part = Rectangle.Intersect(p, area);
+            if (part.Width > 0 && part.Height > 0) pieces.Add(part);
+        }
     }
 
     public void CopyFrom(VisibleRegion other)
@@ -52,7 +71,7 @@ public sealed class VisibleRegion
             Keep(p.Left, top, Math.Max(p.Left, hole.Left), bottom);
             Keep(Math.Min(p.Right, hole.Right), top, p.Right, bottom);
         }
-        if (cut.Count > MaxPieces) return;
+        if (cut.Count > maxPieces) return;
         pieces.Clear();
         pieces.AddRange(cut);
     }

@@ -23,13 +23,20 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
     public int Version { get; private set; }
 
-    public DynamicSpriteFont Glyphs(in FontFace face) => Get(face.Family, face.Bold).At(Math.Max(1, face.PixelSize));
+    /// <summary>Raised the first time a family is asked for at a size (layout or drawing), so its glyphs can be made ahead.</summary>
+    public event Action<FontFace>? FaceMade;
+
+    public DynamicSpriteFont Glyphs(in FontFace face) => Sized(face, out _);
 
     public float GetAdvance(in FontFace face, char c) => Get(face.Family, face.Bold).Advance(face.PixelSize, c);
 
     public float GetKerning(in FontFace face, char left, char right) => Get(face.Family, face.Bold).Kerning(face.PixelSize, left, right);
 
-    public FontLineMetrics GetLineMetrics(in FontFace face) => Get(face.Family, face.Bold).LineMetrics(Math.Max(1, face.PixelSize));
+    public FontLineMetrics GetLineMetrics(in FontFace face)
+    {
+        var glyphs = Sized(face, out var file);
+        return file.LineMetrics(Math.Max(1, face.PixelSize), glyphs.LineHeight);
+    }
 
     /// <summary>Loads a family's regular face now, so a machine without any usable font is told so before the window opens.</summary>
     public bool TryLoad(string family, out string? problem)
@@ -47,11 +54,13 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         }
     }
 
-    /// <summary>Rasterises the characters ahead of time, so the first frame that shows them does not stall.</summary>
-    public void Warm(in FontFace face, string characters)
+    private DynamicSpriteFont Sized(in FontFace face, out LoadedFont file)
     {
-        var font = Glyphs(face);
-        font.MeasureString(characters);
+        file = Get(face.Family, face.Bold);
+        int size = Math.Max(1, face.PixelSize);
+        var glyphs = file.At(size, out bool made);
+        if (made) FaceMade?.Invoke(new FontFace(face.Family, face.Bold, size));
+        return glyphs;
     }
 
     private LoadedFont Get(string family, bool bold)

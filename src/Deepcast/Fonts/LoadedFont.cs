@@ -25,14 +25,16 @@ internal sealed unsafe class LoadedFont : IDisposable
 
     public FontSystem System { get; }
 
-    public DynamicSpriteFont At(int pixelSize)
+    /// <summary>The glyphs at <paramref name="pixelSize"/>; <paramref name="made"/> says this size was new.</summary>
+    public DynamicSpriteFont At(int pixelSize, out bool made)
     {
-        if (!sizes.TryGetValue(pixelSize, out var f))
+        made = !sizes.TryGetValue(pixelSize, out var f);
+        if (made)
         {
             f = System.GetFont(pixelSize);
             sizes.Add(pixelSize, f);
         }
-        return f;
+        return f!;
     }
 
     private float Scale(int pixelSize) => StbTrueType.stbtt_ScaleForPixelHeight(info, pixelSize);
@@ -50,10 +52,10 @@ internal sealed unsafe class LoadedFont : IDisposable
     public float Kerning(int pixelSize, char left, char right) =>
         StbTrueType.stbtt_GetCodepointKernAdvance(info, left, right) * Scale(pixelSize);
 
-    public Engine.FontLineMetrics LineMetrics(int pixelSize)
+    public Engine.FontLineMetrics LineMetrics(int pixelSize, int lineHeight)
     {
         var s = Scale(pixelSize);
-        return new Engine.FontLineMetrics(ascent * s, -descent * s, At(pixelSize).LineHeight);
+        return new Engine.FontLineMetrics(ascent * s, -descent * s, lineHeight);
     }
 
     public void Dispose() => System.Dispose();

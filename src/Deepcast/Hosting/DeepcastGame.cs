@@ -18,6 +18,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
     private const double UnfocusedDrawSeconds = 0.5;
+    private const double GlyphWarmMs = 1.0;
     private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
     private readonly AppOptions options;
@@ -33,6 +34,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private readonly Task<int?> preparing;
     private FrameProbe probe = null!;
     private FrameRenderer? renderer;
+    private GlyphWarmer? glyphs;
     private RenderTarget2D? target;
     private PlayAreaFrame? frame;
     private Action? captureBackdrop;
@@ -117,6 +119,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Present();
         renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtDiskCache.DefaultFolder), fonts);
         frame = new PlayAreaFrame(GraphicsDevice);
+        glyphs = new GlyphWarmer(fonts, GraphicsDevice, runner.Log);
         captureBackdrop = CaptureBackdrop;
         if (options.Perf) PerfReadout.Install(runner);
         if (HotReload is not null)
@@ -165,6 +168,10 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         drawThisFrame = IsActive || scripted || (now >= nextUnfocusedDraw && !runner.IsPaused);
         if (drawThisFrame && !IsActive) nextUnfocusedDraw = now + UnfocusedDrawSeconds;
         drewThisFrame = false;
+        // before the drawing, while the font atlases are not in a picture in flight (adding to one
+        // that is makes the software rasteriser finish that picture first); from the second frame,
+        // once the canvases have their scale
+        if (drewOnce) glyphs?.Run(runner, GlyphWarmMs);
         runner.Step((float)delta);
         Audio?.AfterFrame((float)delta);
         frames++;
@@ -190,6 +197,25 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         if (!drewOnce) StartupTimeline.Mark("draw");
         probe.DrawStarted();
         var size = BackBufferSize();
+        if (!drewOnce)
+        {
+            // the first picture asks for most of the art at once: a pass that only notes what it
+            // lacks, that art made on every core, then the picture itself
+            renderer.Art.BeginCollecting();
+            DrawPicture(size);
+            renderer.Art.MakeNoted();
+            StartupTimeline.Mark("art");
+        }
+        DrawPicture(size);
+        drewThisFrame = true;
+        probe.DrawEnded(renderer.Meter);
+        if (!drewOnce) StartupTimeline.Mark("drawn");
+        drewOnce = true;
+    }
+
+    private void DrawPicture(Point size)
+    {
+        if (renderer is null || frame is null) return;
         if (area.Fills(size.X, size.Y))
         {
             GraphicsDevice.SetRenderTarget(null);
@@ -210,10 +236,6 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             frame.Present(target, area, size.X, size.Y);
         }
         mistakes?.Draw(renderer.Batch, size.X);
-        drewThisFrame = true;
-        probe.DrawEnded(renderer.Meter);
-        if (!drewOnce) StartupTimeline.Mark("drawn");
-        drewOnce = true;
     }
 
     private void CaptureBackdrop()
@@ -317,6 +339,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     {
         target?.Dispose();
         frame?.Dispose();
+        glyphs?.Dispose();
         renderer?.Dispose();
         base.UnloadContent();
     }

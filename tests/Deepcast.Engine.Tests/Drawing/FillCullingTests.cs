@@ -30,6 +30,37 @@ public sealed class FillCullingTests
     public void Opaque_bounds_hold_only_fully_opaque_pixels(string[] rows, (int, int, int, int) expected) =>
         Assert.Equal(expected, Art(rows).FindOpaqueBounds());
 
+    // 'w' opaque white, 'b' opaque blue, 's' soft, '.' clear
+    private static ArtPixels Coloured(params string[] rows)
+    {
+        var rgba = new byte[rows[0].Length * rows.Length * 4];
+        for (int y = 0; y < rows.Length; y++)
+            for (int x = 0; x < rows[y].Length; x++)
+            {
+                byte[] px = rows[y][x] switch { 'w' => [255, 255, 255, 255], 'b' => [0, 0, 255, 255], 's' => [60, 60, 60, 120], _ => [0, 0, 0, 0] };
+                px.CopyTo(rgba, (y * rows[0].Length + x) * 4);
+            }
+        return new ArtPixels(rows[0].Length, rows.Length, rgba);
+    }
+
+    public static TheoryData<string[], (int, int, int, int)> OneColourArt => new()
+    {
+        { new[] { "wwww", "wwww", "wwww" }, (0, 0, 4, 3) },
+        { new[] { "swwws", "wwwww", "wwwww", "bbbbb" }, (0, 1, 5, 2) },       // soft corners and a blue foot trimmed
+        { new[] { "bwwww", "bwwww", "bwwww" }, (1, 1, 4, 1) },                 // a blue edge: a line a side a pass, so it costs the end rows too
+        { new[] { "wwwww", "wbwww", "wwwww" }, (0, 0, 0, 0) },                 // a spot of another colour inside
+    };
+
+    [Theory]
+    [MemberData(nameof(OneColourArt))]
+    public void One_colour_bounds_hold_only_the_centre_colour(string[] rows, (int, int, int, int) expected)
+    {
+        var art = Coloured(rows);
+        var (bounds, rgba) = art.FindUniformBounds(art.FindOpaqueBounds());
+        Assert.Equal(expected, bounds);
+        if (bounds.Width > 0) Assert.Equal(0xFFFFFFFFu, rgba);
+    }
+
     [Fact]
     public void Pieces_skip_long_clear_runs_and_keep_a_clear_texel_each_side()
     {

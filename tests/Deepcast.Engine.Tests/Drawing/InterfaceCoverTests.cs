@@ -106,5 +106,41 @@ public sealed class InterfaceCoverTests
         else Assert.Equal(0, saved);
     }
 
+    [DisplayFact]
+    public void A_cards_one_colour_face_is_filled_only_around_the_opaque_images_over_it()
+    {
+        using var h = new DrawingHarness(fx);
+        h.AddSprite("halves", Vector2.Zero).Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
+        var root = new GameObject("canvas");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(DrawingHarness.Size, DrawingHarness.Size);
+        root.AddComponent<UIRect>().Stretch();
+        // white art with a blue stripe on its left edge: the face is white, the stripe in the left slices
+        var card = DrawingHarness.AddChild<Image>(root, new Vector2(0.5f, 0f), new Vector2(81, 71));
+        card.Sprite = Sprite("marked");
+        card.Type = ImageType.Sliced;
+        card.SliceBorder = new Vector4(30f);
+        card.SliceScale = 0.5f;
+        card.Color = new Color(0.3f, 0.6f, 0.9f, 1f);
+        var rows = new[] { new Vector2(0f, 18f), new Vector2(0f, 0f), new Vector2(0f, -18f) };
+        foreach (var at in rows) DrawingHarness.AddChild<Image>(card.GameObject, at, new Vector2(50, 12)).Color = new Color(0.9f, 0.4f, 0.1f, 1f);
+        DrawingHarness.AddChild<Image>(card.GameObject, new Vector2(10f, 9f), new Vector2(30, 10)).Color = new Color(1f, 1f, 1f, 0.5f); // see-through: no hole
+
+        h.Render();
+        h.Renderer.CutCovered = false;
+        h.Render();
+        var whole = h.Picture();
+        var wholeFill = InterfaceFill(h);
+        h.Renderer.CutCovered = true;
+        h.Render();
+
+        Assert.Equal(whole, h.Picture());
+        var saved = wholeFill - InterfaceFill(h);
+        // of the interface's own fill (the world under the card is left out either way): what the three rows hide of the face
+        Assert.True(saved >= 3 * 45 * 10, $"saved {saved} pixels");
+    }
+
+    private static long InterfaceFill(DrawingHarness h) => h.Renderer.Meter.Pixels - h.Renderer.Meter.WorldPixels;
+
     private static Sprite Sprite(string art) => new(art, $"art/{art}.svg", new Rect(0, 0, 100, 100), new Vector2(0.5f), 100f);
 }
