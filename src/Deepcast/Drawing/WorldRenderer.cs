@@ -152,13 +152,11 @@ public sealed class WorldRenderer
         Draw(batch, p, p.Source, p.Origin);
     }
 
-    // nothing of a quad off the window (or outside the scissor) goes to the rasteriser
+    // nothing of it in the window, or in the piece of it drawn now: nothing to fill
     private void Draw(SpriteBatch batch, in SpritePlacement p, Microsoft.Xna.Framework.Rectangle source, XnaVector2 origin)
     {
-        var size = new XnaVector2(source.Width, source.Height);
-        if (!meter.Reaches(p.Position, origin, size, p.Scale, p.Rotation)) return;
-        meter.Quad(p.Position, origin, size, p.Scale, p.Rotation);
-        batch.Draw(p.Texture, p.Position, source, p.Color, p.Rotation, origin, p.Scale, p.Effects, 0f);
+        if (meter.Quad(p.Position, origin, new XnaVector2(source.Width, source.Height), p.Scale, p.Rotation))
+            batch.Draw(p.Texture, p.Position, source, p.Color, p.Rotation, origin, p.Scale, p.Effects, 0f);
     }
 
     private bool TryPlace(SpriteRenderer r, in ScreenMapping map, bool onlyKept, out SpritePlacement placement)
