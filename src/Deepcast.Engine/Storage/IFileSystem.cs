@@ -17,6 +17,19 @@ public interface IFileSystem
     /// <summary>The whole file; throws when it is longer than <paramref name="maxBytes"/>.</summary>
     byte[] ReadAll(string path, int maxBytes);
 
+    /// <summary>
+    /// The whole file into a buffer rented from <paramref name="pool"/> (the caller returns it); its
+    /// length in bytes. Throws when it is longer than <paramref name="maxBytes"/>. For large files
+    /// read once, which would otherwise each leave a large array for the collector.
+    /// </summary>
+    int ReadPooled(string path, int maxBytes, System.Buffers.ArrayPool<byte> pool, out byte[] buffer)
+    {
+        var bytes = ReadAll(path, maxBytes);
+        buffer = pool.Rent(bytes.Length);
+        bytes.CopyTo(buffer, 0);
+        return bytes.Length;
+    }
+
     void CreateDirectory(string path);
 
     /// <summary>Creates the file exclusively (an existing name, link or not, fails), writes and flushes it to disk.</summary>

@@ -1,13 +1,21 @@
+using System.Buffers;
+
 namespace Deepcast;
 
 /// <summary>
 /// Rasterised art: RGBA bytes, premultiplied alpha, rows top to bottom, held at an offset of a
-/// buffer (so a cache entry read from disk is used where it lies, header and all).
+/// buffer (so a cache entry read from disk is used where it lies, header and all). The buffer may
+/// be rented from the shared pool: art is read once and uploaded, and a fresh large array for each
+/// piece would only wait for a full collection.
 /// </summary>
 public sealed class ArtPixels
 {
-    public ArtPixels(int width, int height, byte[] buffer, int offset = 0)
+    private bool rented;
+
+    /// <param name="rented">the buffer came from <see cref="ArrayPool{T}.Shared"/>: <see cref="Release"/> gives it back</param>
+    public ArtPixels(int width, int height, byte[] buffer, int offset = 0, bool rented = false)
     {
+        this.rented = rented;
         if (offset < 0 || buffer.Length - offset < (long)width * height * 4) throw new ArgumentException("the buffer is too short for the art", nameof(buffer));
         Width = width;
         Height = height;
@@ -21,6 +29,14 @@ public sealed class ArtPixels
     public int Offset { get; }
     public int Length => Width * Height * 4;
     public Span<byte> Rgba => Buffer.AsSpan(Offset, Length);
+
+    /// <summary>The pixels are uploaded: a rented buffer goes back to the pool, and nothing may read them after.</summary>
+    public void Release()
+    {
+        if (!rented) return;
+        rented = false;
+        ArrayPool<byte>.Shared.Return(Buffer);
+    }
 
     /// <summary>
     /// A rectangle in which every pixel is fully opaque, found by trimming rows and columns that are

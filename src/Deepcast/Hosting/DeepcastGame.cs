@@ -197,6 +197,25 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         if (!drewOnce) StartupTimeline.Mark("draw");
         probe.DrawStarted();
         var size = BackBufferSize();
+        if (!drewOnce)
+        {
+            // the first picture asks for most of the art at once: a pass that only notes what it
+            // lacks, that art made on every core, then the picture itself
+            renderer.Art.BeginCollecting();
+            DrawPicture(size);
+            renderer.Art.MakeNoted();
+            StartupTimeline.Mark("art");
+        }
+        DrawPicture(size);
+        drewThisFrame = true;
+        probe.DrawEnded(renderer.Meter);
+        if (!drewOnce) StartupTimeline.Mark("drawn");
+        drewOnce = true;
+    }
+
+    private void DrawPicture(Point size)
+    {
+        if (renderer is null || frame is null) return;
         if (area.Fills(size.X, size.Y))
         {
             GraphicsDevice.SetRenderTarget(null);
@@ -217,10 +236,6 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             frame.Present(target, area, size.X, size.Y);
         }
         mistakes?.Draw(renderer.Batch, size.X);
-        drewThisFrame = true;
-        probe.DrawEnded(renderer.Meter);
-        if (!drewOnce) StartupTimeline.Mark("drawn");
-        drewOnce = true;
     }
 
     private void CaptureBackdrop()
