@@ -12,6 +12,8 @@ public sealed class TemplatePool<T> where T : Component
 {
     private readonly Dictionary<GameObject, Queue<T>> free = new();
     private readonly Dictionary<GameObject, GameObject> templateOf = new();
+    // In a queue now: a copy given back twice is kept once.
+    private readonly HashSet<GameObject> waiting = new();
     private readonly Action<GameObject> putAway;
     private readonly Action<T, GameObject>? onPutAway;
 
@@ -36,8 +38,10 @@ public sealed class TemplatePool<T> where T : Component
                 if (!item)
                 {
                     templateOf.Remove(item.GameObject);
+                    waiting.Remove(item.GameObject);
                     continue;
                 }
+                waiting.Remove(item.GameObject);
                 var t = item.Transform;
                 t.Position = position;
                 t.Rotation = turn;
@@ -56,9 +60,16 @@ public sealed class TemplatePool<T> where T : Component
     /// <summary>Puts <paramref name="item"/> away at the end of the frame, until a copy of its template is taken again.</summary>
     public void Return(T item) => item.GameObject.SwitchOffAtEndOfFrame(putAway);
 
+    /// <summary>Puts away at once a copy already switched off (switching it off if it is not).</summary>
+    public void PutAwayNow(T item)
+    {
+        item.GameObject.SetActive(false);
+        PutAway(item.GameObject);
+    }
+
     private void PutAway(GameObject go)
     {
-        if (!templateOf.TryGetValue(go, out var template) || go.GetComponent<T>() is not { } item) return;
+        if (!templateOf.TryGetValue(go, out var template) || go.GetComponent<T>() is not { } item || !waiting.Add(go)) return;
         onPutAway?.Invoke(item, template);
         if (!free.TryGetValue(template, out var queue)) free[template] = queue = new Queue<T>();
         queue.Enqueue(item);

@@ -148,13 +148,14 @@ public sealed class WorldRenderer
             for (int i = 0; i + 1 < bands.Length; i += 2)
             {
                 if (!p.TryBand(bands[i], bands[i + 1], out var band, out var origin)) continue;
-                meter.Quad(p.Position, origin, new XnaVector2(band.Width, band.Height), p.Scale, p.Rotation);
-                batch.Draw(p.Texture, p.Position, band, p.Color, p.Rotation, origin, p.Scale, p.Effects, 0f);
+                if (meter.Quad(p.Position, origin, new XnaVector2(band.Width, band.Height), p.Scale, p.Rotation))
+                    batch.Draw(p.Texture, p.Position, band, p.Color, p.Rotation, origin, p.Scale, p.Effects, 0f);
             }
             return;
         }
-        meter.Quad(p.Position, p.Origin, new XnaVector2(p.Source.Width, p.Source.Height), p.Scale, p.Rotation);
-        batch.Draw(p.Texture, p.Position, p.Source, p.Color, p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
+        // nothing of it in the window, or in the piece of it drawn now: nothing to fill
+        if (meter.Quad(p.Position, p.Origin, new XnaVector2(p.Source.Width, p.Source.Height), p.Scale, p.Rotation))
+            batch.Draw(p.Texture, p.Position, p.Source, p.Color, p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
     }
 
     private bool TryPlace(SpriteRenderer r, in ScreenMapping map, bool onlyKept, out SpritePlacement placement)
