@@ -142,20 +142,21 @@ public sealed class WorldRenderer
         if (!TryPlace(r, map, onlyKept: false, out var p)) return;
         var silhouette = r.Material == SpriteMaterial.Silhouette;
         Use(batch, silhouette ? r.Color : null, TexelsOf(p, silhouette));
-        if (p.RowBands is { } bands)
+        if (p.Pieces is { } pieces)
         {
-            // large art that is mostly clear rows (a light pattern over the sea): only the rows that hold something
-            for (int i = 0; i + 1 < bands.Length; i += 2)
-            {
-                if (!p.TryBand(bands[i], bands[i + 1], out var band, out var origin)) continue;
-                if (meter.Quad(p.Position, origin, new XnaVector2(band.Width, band.Height), p.Scale, p.Rotation))
-                    batch.Draw(p.Texture, p.Position, band, p.Color, p.Rotation, origin, p.Scale, p.Effects, 0f);
-            }
+            // large art that is mostly clear (a light pattern over the sea): only the pieces that hold something
+            for (int i = 0; i < pieces.Length; i++)
+                if (p.TryPiece(pieces[i], out var piece, out var origin)) Draw(batch, p, piece, origin);
             return;
         }
-        // nothing of it in the window, or in the piece of it drawn now: nothing to fill
-        if (meter.Quad(p.Position, p.Origin, new XnaVector2(p.Source.Width, p.Source.Height), p.Scale, p.Rotation))
-            batch.Draw(p.Texture, p.Position, p.Source, p.Color, p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
+        Draw(batch, p, p.Source, p.Origin);
+    }
+
+    // nothing of it in the window, or in the piece of it drawn now: nothing to fill
+    private void Draw(SpriteBatch batch, in SpritePlacement p, Microsoft.Xna.Framework.Rectangle source, XnaVector2 origin)
+    {
+        if (meter.Quad(p.Position, origin, new XnaVector2(source.Width, source.Height), p.Scale, p.Rotation))
+            batch.Draw(p.Texture, p.Position, source, p.Color, p.Rotation, origin, p.Scale, p.Effects, 0f);
     }
 
     private bool TryPlace(SpriteRenderer r, in ScreenMapping map, bool onlyKept, out SpritePlacement placement)
@@ -190,7 +191,7 @@ public sealed class WorldRenderer
         var k = map.PixelsPerUnit / (sprite.PixelsPerUnit * sa.Scale);
         var position = map.ToScreen(new Vector2(m.M41, m.M42));
         var scale = new XnaVector2(sx * k, MathF.Abs(sy) * k);
-        placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.RowBands, position, new XnaVector2(ox, oy), scale, -angle,
+        placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.Pieces, position, new XnaVector2(ox, oy), scale, -angle,
             effects, silhouette ? SilhouetteEffect.VertexColor(r.Color) : ColorConvert.Premultiplied(r.Color));
         return true;
     }
