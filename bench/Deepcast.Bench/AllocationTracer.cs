@@ -13,8 +13,11 @@ public sealed class AllocationTracer : EventListener
     private const EventKeywords GcKeyword = (EventKeywords)0x1;
 
     private readonly object gate = new();
-    private readonly List<(DateTime at, string type, long bytes)> ticks = new();
-    private readonly List<(DateTime start, DateTime end, string label)> frames = new();
+    private readonly List<(DateTime at, string type, long bytes)> ticks = new(4096);
+    private readonly List<(DateTime start, DateTime end, string label)> frames;
+
+    /// <summary>Room for <paramref name="frames"/> frame windows is taken now, not while measuring.</summary>
+    public AllocationTracer(int frames) => this.frames = new(frames);
 
     protected override void OnEventSourceCreated(EventSource source)
     {

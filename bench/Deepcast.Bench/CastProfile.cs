@@ -15,6 +15,8 @@ public static class CastProfile
 {
     private const float FrameDelta = 1f / 60f;
     private const int MaxFramesPerCast = 120 * 60;
+    // A cast takes 600-700 frames: room taken for the records up front, so the bench makes no garbage of its own while measuring.
+    private const int FramesPerCastRoom = 1200;
 
     public static void Run(string[] args)
     {
@@ -52,14 +54,16 @@ public static class CastProfile
         runner.Scenes.Load(0);
 
         var bot = new AutoplayBot(warmup + casts, TextWriter.Null);
-        var report = new CastProfileReport();
+        var report = new CastProfileReport(casts * FramesPerCastRoom);
         PlayerController? hook = null;
         int gen0 = 0, gen1 = 0, gen2 = 0;
         bool measuring = false;
         var clock = new Stopwatch();
-        var objects = new List<GameObject>();
+        var objects = new List<GameObject>(4096);
         int objectsAlive = 0;
-        using var tracer = trace ? new AllocationTracer() : null;
+        using var tracer = trace ? new AllocationTracer(casts * FramesPerCastRoom) : null;
+        var steadyLabels = Array.ConvertAll(Enum.GetValues<PlayerController.PlayerState>(), s => s.ToString());
+        var eventfulLabels = Array.ConvertAll(steadyLabels, s => s + " hook/spawn");
 
         for (int frame = 0; frame < (warmup + casts) * MaxFramesPerCast && !bot.Done; frame++)
         {
@@ -77,6 +81,7 @@ public static class CastProfile
 
             int collections = GC.CollectionCount(0);
             var paused = GC.GetTotalPauseDuration();
+            var jitted = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long before = GC.GetAllocatedBytesForCurrentThread();
             var startedAt = DateTime.UtcNow;
             clock.Restart();
@@ -91,9 +96,10 @@ public static class CastProfile
             bool eventful = objects.Count > objectsAlive || (hook?.HookedFish.Count ?? 0) != hooked;
             objectsAlive = objects.Count;
             if (!measuring) continue;
-            tracer?.Frame(startedAt, endedAt, eventful ? state + " hook/spawn" : state.ToString());
+            tracer?.Frame(startedAt, endedAt, (eventful ? eventfulLabels : steadyLabels)[(int)state]);
             report.Add(state, clock.Elapsed.Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond, allocated, eventful, GC.CollectionCount(0) != collections,
-                (GC.GetTotalPauseDuration() - paused).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond);
+                (GC.GetTotalPauseDuration() - paused).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond,
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitted).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond);
         }
 
         if (!bot.Done) throw new InvalidOperationException($"the bot finished only {bot.CastsPaid} casts");

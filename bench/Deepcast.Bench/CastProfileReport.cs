@@ -8,9 +8,20 @@ public sealed class CastProfileReport
 {
     private static readonly PlayerController.PlayerState[] States = Enum.GetValues<PlayerController.PlayerState>();
 
-    private readonly List<double> allMicros = new();
-    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros)> slowest = new();
+    private readonly List<double> allMicros;
+    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros, double jitMicros)> slowest;
     private readonly Dictionary<PlayerController.PlayerState, StateFrames> byState = new();
+
+    /// <summary>
+    /// Room for <paramref name="frames"/> frames is taken before the measured casts: lists that grew
+    /// while measuring would be the bench's own garbage, counted against the game's collections.
+    /// </summary>
+    public CastProfileReport(int frames)
+    {
+        allMicros = new(frames);
+        slowest = new(frames);
+        foreach (var state in States) byState[state] = new StateFrames(frames);
+    }
 
     public int Count => allMicros.Count;
     public int Gen0 { get; set; }
@@ -19,19 +30,20 @@ public sealed class CastProfileReport
     public AllocationTracer? Tracer { get; set; }
 
     /// <summary>Frames of one state; eventful ones (a fish hooked or spawned) kept apart.</summary>
-    private sealed class StateFrames
+    private sealed class StateFrames(int frames)
     {
-        public readonly List<double> Micros = new();
-        public readonly List<long> SteadyBytes = new();
+        public readonly List<double> Micros = new(frames);
+        public readonly List<long> SteadyBytes = new(frames);
         public long EventfulBytes;
         public int EventfulFrames;
     }
 
-    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros)
+    /// <param name="jitMicros">Time the frame spent compiling code met for the first time (or compiled again, optimised).</param>
+    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros, double jitMicros)
     {
-        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros));
+        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros, jitMicros));
         allMicros.Add(micros);
-        if (!byState.TryGetValue(state, out var frames)) byState[state] = frames = new StateFrames();
+        var frames = byState[state];
         frames.Micros.Add(micros);
         if (eventful) { frames.EventfulFrames++; frames.EventfulBytes += bytes; }
         else frames.SteadyBytes.Add(bytes);
@@ -43,7 +55,8 @@ public sealed class CastProfileReport
         o.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var state in States)
         {
-            if (!byState.TryGetValue(state, out var f)) continue;
+            var f = byState[state];
+            if (f.Micros.Count == 0) continue;
             var steady = f.SteadyBytes;
             long sum = 0, max = 0;
             int allocating = 0;
@@ -56,17 +69,22 @@ public sealed class CastProfileReport
             $"| all | {allMicros.Count} | {Percentile(allMicros, 0.5):F1} | {Percentile(allMicros, 0.95):F1} | {allMicros.Max():F1} | | | | | | | |"));
         foreach (var state in States)
         {
-            if (!byState.TryGetValue(state, out var f)) continue;
+            var f = byState[state];
+            if (f.Micros.Count == 0) continue;
             o.WriteLine($"{state} steady B/frame, most common: " + string.Join(", ", f.SteadyBytes.Where(b => b > 0).GroupBy(b => b)
                 .OrderByDescending(g => g.Count()).Take(10).Select(g => $"{g.Key} B ×{g.Count()}")));
         }
         var calm = slowest.Where(x => !x.collected).OrderByDescending(x => x.micros).FirstOrDefault();
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames with a GC: {slowest.Count(x => x.collected)}; worst frame without one: {calm.micros:F0} µs ({calm.state}, {calm.bytes} B)"));
+        // Code met for the first time is compiled in the frame that meets it; the rest of a slow frame is the game's own work or a busy machine.
+        var settled = slowest.Where(x => !x.collected).OrderByDescending(x => x.micros - x.jitMicros).FirstOrDefault();
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames compiling code: {slowest.Count(x => x.jitMicros > 0)}; worst frame without a GC, less its compiling: {settled.micros - settled.jitMicros:F0} µs (frame {settled.frame}, {settled.state})"));
         o.WriteLine("slowest frames:");
         foreach (var s in slowest.OrderByDescending(x => x.micros).Take(12))
             o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}"));
+                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}{(s.jitMicros > 0 ? $", compiling {s.jitMicros:F0} µs" : "")}"));
     }
 
     private static double Percentile(List<double> values, double p)

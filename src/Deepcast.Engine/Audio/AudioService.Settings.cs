@@ -58,9 +58,7 @@ public sealed partial class AudioService
 
     private void Store(string key, int value)
     {
-        runner.PlatformSettings.SetInt(key, value);
-        runner.PlatformSettings.Save();
-        Resync(VolumeFade);
+        if (runner.PlatformSettings.SetAndSave(key, value)) Resync(VolumeFade);
     }
 
     // Everything the backend should be playing now: after unmuting, a new backend or a change of volume.

@@ -67,6 +67,13 @@ public abstract class Component : EngineObject
     /// <summary>Starts a timed routine owned by this component; it runs up to its first wait now.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Runner.Current.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine in <paramref name="reuse"/>, a routine of this component's that is over, instead
+    /// of a new one (a new one when it is not over yet): for routines started again and again. Only
+    /// the caller may hold the handle, since it becomes the new routine's.
+    /// </summary>
+    public Routine StartCoroutine(IEnumerator routine, Routine? reuse) => Runner.Current.Routines.Start(this, routine, reuse);
+
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => Runner.Current.Routines.StopAll(this);

@@ -53,6 +53,13 @@ public abstract class EngineObject
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         Runner.Current.Scenes.FindFirst<T>(includeInactive);
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of type T: a list kept for the purpose makes no garbage.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        Runner.Current.Scenes.FindAll(results, includeInactive);
+    }
+
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

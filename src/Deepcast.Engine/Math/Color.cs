@@ -42,10 +42,12 @@ public struct Color : IEquatable<Color>
     public override readonly int GetHashCode() => HashCode.Combine(R, G, B, A);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional).</summary>
-    public static bool TryParseHex(string text, out Color color)
+    public static bool TryParseHex(string text, out Color color) => TryParseHex(text.AsSpan(), out color);
+
+    public static bool TryParseHex(ReadOnlySpan<char> text, out Color color)
     {
         color = default;
-        var s = text.StartsWith('#') ? text.AsSpan(1) : text.AsSpan();
+        var s = text.StartsWith('#') ? text[1..] : text;
         if (s.Length != 6 && s.Length != 8) return false;
         if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
         if (s.Length == 6) v = (v << 8) | 0xFF;

@@ -20,6 +20,8 @@ public abstract class Collider2D : Component
 
     private PhysicsWorld2D? world;
     private Fixture? fixture;
+    // A fixture of an earlier build, off its body: the next build reshapes it instead of making one.
+    private Fixture? spareFixture;
     private Body? ownBody;
     private Rigidbody2D? attachedTo;
     // Where the object was when its own fixed body last matched it.
@@ -116,12 +118,17 @@ public abstract class Collider2D : Component
 
     private void Rebuild(Body body, Transform frame, Rigidbody2D? rb)
     {
-        if (fixture is not null) fixture.Body.Remove(fixture);
+        if (fixture is not null) Keep(fixture);
         fixture = null;
-        var shape = BuildShape(frame);
-        if (shape is not null)
+        if (spareFixture is not null && Reshape(spareFixture.Shape, frame))
         {
-            fixture = body.CreateFixture(shape);
+            fixture = spareFixture;
+            spareFixture = null;
+            body.Add(fixture);
+        }
+        else if (BuildShape(frame) is { } shape) fixture = body.CreateFixture(shape);
+        if (fixture is not null)
+        {
             fixture.Tag = this;
             fixture.IsSensor = IsTrigger;
         }
@@ -132,7 +139,7 @@ public abstract class Collider2D : Component
     /// <summary>Removes the fixture (and the collider's own fixed body).</summary>
     internal void DropFixture()
     {
-        if (fixture is not null && fixture.Body is { } b && b.World is not null) b.Remove(fixture);
+        if (fixture is not null) Keep(fixture);
         fixture = null;
         if (attachedTo is not null)
         {
@@ -151,6 +158,27 @@ public abstract class Collider2D : Component
     {
         fixture = null;
         attachedTo = null;
+    }
+
+    /// <summary>The body is leaving the world to be kept: the fixture comes off it first and is kept too.</summary>
+    internal void PutFixtureAway()
+    {
+        if (fixture is not null) Keep(fixture);
+        fixture = null;
+        attachedTo = null;
+    }
+
+    // Off its body while the body is still in the world (the library needs the world to take it off).
+    private void Keep(Fixture f)
+    {
+        if (f.Body is not { World: not null } b) return;
+        if (world is { KeepsBodies: false })
+        {
+            b.Remove(f);
+            return;
+        }
+        BodyReuse.Detach(f);
+        spareFixture = f;
     }
 
     private static Vector2 Pose2D(Transform t)

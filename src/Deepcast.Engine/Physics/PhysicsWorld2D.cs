@@ -57,6 +57,12 @@ public sealed class PhysicsWorld2D : IFixedStepSystem
         set => World.Gravity = BodySpace.ToAether(value);
     }
 
+    /// <summary>
+    /// Whether switched-off bodies keep their library body and fixtures for the next switch-on (the
+    /// game's way); off, every switch-on makes new ones, which is what tests compare a reuse with.
+    /// </summary>
+    internal bool KeepsBodies { get; set; } = true;
+
     /// <summary>Sub-steps taken by the last step (more than one when a move went past the library's cap).</summary>
     public int LastSubSteps { get; private set; }
 

@@ -18,6 +18,8 @@ public sealed class Rigidbody2D : Component, IMovableBody2D
     [SerializeField] private float angularDrag = 0.05f;
 
     internal Body? body;
+    // The body of an earlier switch-on, out of the world: switching on again brings it back as new.
+    private Body? spareBody;
     private PhysicsWorld2D? world;
     private readonly List<Collider2D> colliders = new(2);
     private Vector2 velocity;
@@ -180,7 +182,15 @@ public sealed class Rigidbody2D : Component, IMovableBody2D
         syncedPosition = p;
         syncedRotation = Transform.Rotation;
         syncedAngle = BodySpace.ZRadians(syncedRotation);
-        body = world.World.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), syncedAngle, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+        var at = new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y);
+        if (spareBody is not null)
+        {
+            body = spareBody;
+            spareBody = null;
+            BodyReuse.Revive(body, at, syncedAngle);
+            world.World.Add(body);
+        }
+        else body = world.World.CreateBody(at, syncedAngle, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
         body.Tag = this;
         ApplySettings();
         body.LinearVelocity = BodySpace.ToAether(velocity);
@@ -197,9 +207,15 @@ public sealed class Rigidbody2D : Component, IMovableBody2D
             velocity = BodySpace.ToNumerics(body.LinearVelocity);
             angularVelocity = body.AngularVelocity * Mathf.Rad2Deg;
             asleep = !body.Awake;
-            for (int i = 0; i < colliders.Count; i++) colliders[i].ForgetFixture();
+            bool keep = world is { KeepsBodies: true } && body.World is not null;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                if (keep) colliders[i].PutFixtureAway();
+                else colliders[i].ForgetFixture();
+            }
             colliders.Clear();
             world?.World.Remove(body);
+            if (keep) spareBody = body;
             body = null;
         }
         hasMoveTarget = false;

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Deepcast.Engine;
 
 /// <summary>
-/// Advances timed routines. A routine yields null (next frame), <see cref="WaitForSeconds"/>,
+/// Advances timed routines. A routine yields null (next frame), <see cref="WaitForSeconds"/> (or <see cref="ReusableWaitForSeconds"/>),
 /// <see cref="WaitForSecondsRealtime"/>, <see cref="WaitForEndOfFrame"/>, a <see cref="YieldCondition"/>,
 /// another <see cref="Routine"/> (until it ends) or a nested enumerator (run in place).
 /// </summary>
@@ -19,9 +19,16 @@ public sealed class RoutineScheduler
 
     public int Count => routines.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    /// <summary>Starts <paramref name="body"/>; in <paramref name="reuse"/> when the caller's routine there is over and gone from the list.</summary>
+    internal Routine Start(Component owner, IEnumerator body, Routine? reuse = null)
     {
-        var r = new Routine(owner, body);
+        Routine r;
+        if (reuse is not null && reuse.ReusableBy(owner))
+        {
+            r = reuse;
+            r.Begin(body);
+        }
+        else r = new Routine(owner, body);
         if (!owner.GameObject.ActiveInHierarchy || owner.destroyed)
         {
             runner.Log.Warning($"Routine not started: {owner.GameObject.Name} is inactive");
@@ -29,6 +36,7 @@ public sealed class RoutineScheduler
             return r;
         }
         routines.Add(r);
+        r.listed = true;
         Advance(r);
         return r;
     }
@@ -83,7 +91,7 @@ public sealed class RoutineScheduler
     {
         while (!r.IsDone)
         {
-            var top = r.stack.Peek();
+            var top = r.Top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -95,8 +103,7 @@ public sealed class RoutineScheduler
             if (r.IsDone) return; // stopped from inside
             if (!more)
             {
-                r.stack.Pop();
-                if (r.stack.Count == 0) { r.IsDone = true; r.waitOn = null; return; }
+                if (!r.Pop()) { r.IsDone = true; r.waitOn = null; return; }
                 continue;
             }
             r.waitOn = null;
@@ -106,6 +113,10 @@ public sealed class RoutineScheduler
                     r.wait = RoutineWait.NextFrame;
                     return;
                 case WaitForSeconds w:
+                    r.wait = RoutineWait.ScaledTime;
+                    r.resumeAt = runner.Time.Time + w.Seconds;
+                    return;
+                case ReusableWaitForSeconds w:
                     r.wait = RoutineWait.ScaledTime;
                     r.resumeAt = runner.Time.Time + w.Seconds;
                     return;
@@ -127,7 +138,7 @@ public sealed class RoutineScheduler
                     r.waitOn = other;
                     return;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     r.wait = RoutineWait.NextFrame;
@@ -142,7 +153,11 @@ public sealed class RoutineScheduler
         for (int i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (r.IsDone) continue;
+            if (r.IsDone)
+            {
+                r.listed = false;
+                continue;
+            }
             routines[w++] = r;
         }
         if (w < routines.Count) routines.RemoveRange(w, routines.Count - w);

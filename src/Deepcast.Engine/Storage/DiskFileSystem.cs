@@ -44,6 +44,24 @@ public sealed class DiskFileSystem : IFileSystem
         return bytes;
     }
 
+    public int ReadPooled(string path, int maxBytes, System.Buffers.ArrayPool<byte> pool, out byte[] buffer)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+        if (stream.Length > maxBytes) throw new IOException($"it is larger than {maxBytes} bytes");
+        int length = (int)stream.Length;
+        buffer = pool.Rent(length);
+        try
+        {
+            stream.ReadExactly(buffer.AsSpan(0, length));
+        }
+        catch
+        {
+            pool.Return(buffer);
+            throw;
+        }
+        return length;
+    }
+
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     public void CreateNew(string path, ReadOnlySpan<byte> content)

@@ -128,7 +128,27 @@ public sealed class FileStore
 
     public FileReadStatus TryRead(string name, int maxBytes, out byte[] content)
     {
-        content = [];
+        byte[] read = [];
+        var status = TryRead(name, full => read = FileSystem.ReadAll(full, maxBytes));
+        content = read;
+        return status;
+    }
+
+    /// <summary>
+    /// As <see cref="TryRead(string, int, out byte[])"/>, into a buffer rented from <paramref name="pool"/>
+    /// (empty and not rented unless the status is Read; the caller returns it): large files read once.
+    /// </summary>
+    public FileReadStatus TryReadPooled(string name, int maxBytes, System.Buffers.ArrayPool<byte> pool, out byte[] buffer, out int length)
+    {
+        byte[] rented = [];
+        int read = 0;
+        var status = TryRead(name, full => read = FileSystem.ReadPooled(full, maxBytes, pool, out rented));
+        (buffer, length) = (rented, read);
+        return status;
+    }
+
+    private FileReadStatus TryRead(string name, Action<string> read)
+    {
         try
         {
             var full = Resolve(name);
@@ -139,7 +159,7 @@ public sealed class FileStore
                 LastError = kind == FileKind.Directory ? $"{full} is a folder" : $"{full} is a special file (FIFO, socket or device)";
                 return FileReadStatus.Refused;
             }
-            content = FileSystem.ReadAll(full, maxBytes);
+            read(full);
             return FileReadStatus.Read;
         }
         catch (RefusedPathException e)

@@ -2,8 +2,8 @@ namespace Deepcast.Engine;
 
 /// <summary>
 /// The few disk operations the file layer is built from. <see cref="DiskFileSystem"/> is the real
-/// one; <see cref="FaultInjectingFileSystem"/> makes chosen steps fail so tests can prove the game
-/// survives any of them.
+/// one; the tests' stand-ins (tests/Deepcast.TestSupport) keep files in memory or make chosen
+/// steps fail, so tests can prove the game survives any of them.
 /// </summary>
 public interface IFileSystem
 {
@@ -16,6 +16,19 @@ public interface IFileSystem
 
     /// <summary>The whole file; throws when it is longer than <paramref name="maxBytes"/>.</summary>
     byte[] ReadAll(string path, int maxBytes);
+
+    /// <summary>
+    /// The whole file into a buffer rented from <paramref name="pool"/> (the caller returns it); its
+    /// length in bytes. Throws when it is longer than <paramref name="maxBytes"/>. For large files
+    /// read once, which would otherwise each leave a large array for the collector.
+    /// </summary>
+    int ReadPooled(string path, int maxBytes, System.Buffers.ArrayPool<byte> pool, out byte[] buffer)
+    {
+        var bytes = ReadAll(path, maxBytes);
+        buffer = pool.Rent(bytes.Length);
+        bytes.CopyTo(buffer, 0);
+        return bytes.Length;
+    }
 
     void CreateDirectory(string path);
 

@@ -10,5 +10,7 @@ public static class PlatformSettings
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static bool SetAndSave(string key, int value) => S.SetAndSave(key, value);
+    public static bool SetAndSave(string key, string value) => S.SetAndSave(key, value);
     public static void Save() => S.Save();
 }

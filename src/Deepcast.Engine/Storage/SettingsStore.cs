@@ -74,6 +74,29 @@ public sealed class SettingsStore
         IsDirty = true;
     }
 
+    /// <summary>
+    /// Sets <paramref name="key"/> and saves at once, for a choice the player just made; nothing is
+    /// written when the store already held that value and had nothing else unsaved. True when the
+    /// value changed.
+    /// </summary>
+    public bool SetAndSave(string key, int value)
+    {
+        bool changed = !(values.TryGetValue(key, out var old) && old is int i && i == value);
+        SetInt(key, value);
+        Save();
+        return changed;
+    }
+
+    /// <inheritdoc cref="SetAndSave(string, int)"/>
+    public bool SetAndSave(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        bool changed = !(values.TryGetValue(key, out var old) && old is string s && s == value);
+        SetString(key, value);
+        Save();
+        return changed;
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) IsDirty = true;
@@ -101,9 +124,13 @@ public sealed class SettingsStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the store to its file (nothing for an in-memory store).</summary>
+    /// <summary>
+    /// Writes the store to its file when something changed since the last save that landed
+    /// (nothing for an in-memory store): a store that holds what its file holds is not written again.
+    /// </summary>
     public void Save()
     {
+        if (!IsDirty) return;
         if (file is null) { IsDirty = false; return; }
         SaveFailed = !file.Save(values);
         if (!SaveFailed) IsDirty = false;

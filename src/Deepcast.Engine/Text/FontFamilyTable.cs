@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Deepcast.Engine;
 
 /// <summary>
@@ -17,6 +19,10 @@ public sealed class FontFamilyTable
     }
 
     public string Resolve(string name) => families.TryGetValue(name, out var family) ? family : name;
+
+    /// <summary>The family mapped to <paramref name="name"/>, looked up without making a string of it.</summary>
+    public bool TryResolve(ReadOnlySpan<char> name, [MaybeNullWhen(false)] out string family) =>
+        families.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out family);
 
     public bool Contains(string name) => families.ContainsKey(name);
 }

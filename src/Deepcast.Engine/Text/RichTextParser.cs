@@ -14,6 +14,7 @@ internal sealed class RichTextParser
     private readonly List<string> fonts = new();
     private readonly List<float> spacings = new();
     private readonly List<float> lineHeights = new();
+    private readonly List<string> unmappedNames = new();
     private int boldDepth;
     private TextStyle baseStyle;
     private IFontMetrics metrics = null!;
@@ -95,11 +96,21 @@ internal sealed class RichTextParser
         }
         if (Is(name, "font") && value.Length > 0)
         {
-            string fontName = value.ToString();
-            fonts.Add(table?.Resolve(fontName) ?? fontName);
+            fonts.Add(FamilyOf(value));
             return true;
         }
         return false;
+    }
+
+    // names the table does not map are families themselves; each is made a string once
+    private string FamilyOf(ReadOnlySpan<char> name)
+    {
+        if (table is not null && table.TryResolve(name, out var family)) return family;
+        foreach (var seen in unmappedNames)
+            if (name.SequenceEqual(seen)) return seen;
+        var copy = name.ToString();
+        unmappedNames.Add(copy);
+        return copy;
     }
 
     private bool TryClose(ReadOnlySpan<char> name)
@@ -169,7 +180,7 @@ internal sealed class RichTextParser
 
     private static bool TryReadColor(ReadOnlySpan<char> value, out Color color)
     {
-        if (value.Length > 0 && value[0] == '#') return Color.TryParseHex(value.ToString(), out color);
+        if (value.Length > 0 && value[0] == '#') return Color.TryParseHex(value, out color);
         return NamedColors.TryGet(value, out color);
     }
 

@@ -1,9 +1,12 @@
 using System.Numerics;
+using System.Text;
 
 namespace Deepcast.Engine;
 
 /// <summary>
 /// A stretch of characters on one line drawn in one face and colour.
+/// <see cref="Characters"/> belongs to the layout and is refilled when it is rebuilt, so a text
+/// that changes every frame costs no new strings; <see cref="Text"/> is a copy for inspection.
 /// <see cref="Baseline"/> is the left end of the run's baseline in pixels, relative to the
 /// bottom-left corner of the layout rectangle, y up. The top of the run (where a rasteriser that
 /// draws from the top of the line starts) is <c>Baseline.Y + Ascent</c>.
@@ -13,7 +16,7 @@ namespace Deepcast.Engine;
 /// <see cref="Width"/>.
 /// </summary>
 public readonly record struct TextGlyphRun(
-    string Text,
+    StringBuilder Characters,
     string Family,
     bool Bold,
     int PixelSize,
@@ -24,4 +27,7 @@ public readonly record struct TextGlyphRun(
     float CharacterSpacing)
 {
     public FontFace Face => new(Family, Bold, PixelSize);
+
+    /// <summary>The run's characters as a new string (allocates: tests and tools, not per frame).</summary>
+    public string Text => Characters.ToString();
 }

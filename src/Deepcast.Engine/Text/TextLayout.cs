@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Deepcast.Engine;
 
@@ -12,6 +13,8 @@ public sealed class TextLayout
 {
     internal readonly List<TextGlyphRun> RunList = new();
     internal readonly List<TextSpriteQuad> SpriteList = new();
+    // one buffer per run, kept across rebuilds: a changed text of similar length reuses them
+    private readonly List<StringBuilder> runCharacters = new();
 
     public IReadOnlyList<TextGlyphRun> Runs => RunList;
     public IReadOnlyList<TextSpriteQuad> Sprites => SpriteList;
@@ -27,6 +30,14 @@ public sealed class TextLayout
 
     public int LineCount { get; internal set; }
     public int Version { get; internal set; }
+
+    /// <summary>The emptied buffer for the next run's characters.</summary>
+    internal StringBuilder NextRunCharacters()
+    {
+        int index = RunList.Count;
+        if (index == runCharacters.Count) runCharacters.Add(new StringBuilder());
+        return runCharacters[index].Clear();
+    }
 
     internal void Clear()
     {

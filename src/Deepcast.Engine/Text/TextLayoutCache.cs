@@ -9,9 +9,11 @@ namespace Deepcast.Engine;
 /// </summary>
 public sealed class TextLayoutCache
 {
-    private readonly RichTextParser parser = new();
-    private readonly List<TextLineSpan> lines = new();
-    private readonly StringBuilder chars = new();
+    // the thread's shared scratch, taken at the start of each build
+    private RichTextParser parser = null!;
+    private List<TextLineSpan> lines = null!;
+    // the characters of the run being filled, the layout's own buffer for it
+    private StringBuilder chars = null!;
     private string? lastText;
     private TextStyle lastStyle;
     private Vector2 lastRect;
@@ -59,6 +61,9 @@ public sealed class TextLayoutCache
     private void Build(string text, in TextStyle style, Vector2 rectSize, IFontMetrics metrics,
         FontFamilyTable? fonts, IReadOnlyList<Sprite?>? sprites)
     {
+        var scratch = TextLayoutScratch.ForThisThread;
+        parser = scratch.Parser;
+        lines = scratch.Lines;
         var layout = Layout;
         layout.Clear();
         layout.RectSize = rectSize;
@@ -241,7 +246,7 @@ public sealed class TextLayoutCache
                     FlushRun(runStart, runX, x, baseline);
                     runStart = -1;
                 }
-                if (runStart < 0) { runStart = k; runX = x; chars.Clear(); }
+                if (runStart < 0) { runStart = k; runX = x; chars = Layout.NextRunCharacters(); }
                 chars.Append(item.Char);
             }
             else
@@ -263,7 +268,7 @@ public sealed class TextLayoutCache
     private void FlushRun(int firstItem, float startX, float endX, float baseline)
     {
         var s = parser.Styles[parser.Items[firstItem].Style];
-        Layout.RunList.Add(new TextGlyphRun(chars.ToString(), s.Family, s.Bold, s.PixelSize, s.Color,
+        Layout.RunList.Add(new TextGlyphRun(chars, s.Family, s.Bold, s.PixelSize, s.Color,
             new Vector2(startX, baseline), s.Metrics.Ascent, endX - startX, s.CharacterSpacing));
     }
 }

@@ -6,7 +6,8 @@ namespace Deepcast.Engine;
 /// The focus ring of keys and gamepads. It rests only on pressable controls of the screen on top
 /// (the front-most canvas that has one shown), moves with Tab / Shift+Tab in reading order and with
 /// the arrows, d-pad or a flick of the stick to the nearest control that way, and presses the
-/// focused control on Enter, Space or the pad's A. A pointer press hides it. Canvases marked
+/// focused control on Enter, Space or the pad's A; left and right step a focused <see cref="ISteppable"/>
+/// instead. A pointer press hides it. Canvases marked
 /// <see cref="Canvas.AutoFocus"/> (dialogs) take the ring at once for a key or pad player.
 /// </summary>
 public sealed class FocusNavigator
@@ -68,6 +69,8 @@ public sealed class FocusNavigator
         bool hadRing = Focused is not null;
         if (!hadRing && top >= 0 && canvases[top].AutoFocus && screen.Count > 0) Focused = screen[0].Control;
         else if (!hadRing && moving) Focused = screen[step < 0 ? screen.Count - 1 : 0].Control;
+        else if (hadRing && step == 0 && direction.Y == 0f && direction.X != 0f && Focused!.GameObject.GetComponent<ISteppable>() is { } steppable)
+            steppable.Step(MathF.Sign(direction.X));
         else if (hadRing && moving)
             Focused = step != 0 ? screen[(IndexOf(Focused!) + step + screen.Count) % screen.Count].Control : Nearest(Focused!, direction) ?? Focused;
 

@@ -56,8 +56,8 @@ public sealed class InputField : Component, IPointerDownHandler
             var run = layout.Runs[0];
             var face = run.Face;
             float x = run.Baseline.X;
-            int count = Math.Min(CaretPosition, run.Text.Length);
-            for (int i = 0; i < count; i++) x += texts.Metrics.GetAdvance(face, run.Text[i]) + run.CharacterSpacing;
+            int count = Math.Min(CaretPosition, run.Characters.Length);
+            for (int i = 0; i < count; i++) x += texts.Metrics.GetAdvance(face, run.Characters[i]) + run.CharacterSpacing;
             var line = texts.Metrics.GetLineMetrics(face);
             return new Rect(origin.X + x * scale.X, origin.Y + (run.Baseline.Y - line.Descent) * scale.Y,
                 2f, (line.Ascent + line.Descent) * scale.Y);

@@ -19,7 +19,7 @@ public sealed partial class GameManager
                 OnFishCaught();
                 break;
             case DaytimePalette:
-                ChangedDaytime.Raise();
+                changedDaytime.Invoke();
                 break;
         }
     }

@@ -21,13 +21,13 @@ public sealed partial class GameManager
         if (!UseDayNightCycle)
         {
             CurrentDayTime = 0;
-            ChangedDaytime.Raise();
+            changedDaytime.Invoke();
             GameSounds.SetPhase(CurrentDayTime);
             return;
         }
         int next = random ? Rand.Range(0, DayPhases) : CurrentDayTime + 1;
         CurrentDayTime = next >= DayPhases ? 0 : next;
-        ChangedDaytime.Raise();
+        changedDaytime.Invoke();
         GameSounds.SetPhase(CurrentDayTime);
         lastDayChange = Clock.UtcNow;
     }

@@ -96,7 +96,14 @@ public sealed partial class GameManager : Component
 
     public event Action? GameStarted;
     public event Action? GameEnded;
-    public event Action? ChangedDaytime;
+    // Every fish switched on joins and every fish switched off leaves: a list, not a delegate rebuilt each time.
+    private readonly HandlerList changedDaytime = new();
+
+    public event Action? ChangedDaytime
+    {
+        add => changedDaytime.Add(value);
+        remove => changedDaytime.Remove(value);
+    }
 
     public override void Awake()
     {

@@ -15,6 +15,8 @@ public sealed class DaytimeTint : Component
     private readonly List<SpriteRenderer> renderers = new();
     private bool collected;
     private GameManager? source;
+    // One delegate for every subscription: a pooled fish subscribes on each switch-on.
+    private Action? apply;
 
     // Objects of the scene made before the game manager subscribe at start instead.
     public override void OnEnable()
@@ -32,7 +34,7 @@ public sealed class DaytimeTint : Component
 
     public override void OnDisable()
     {
-        if (source.IsAlive()) source.ChangedDaytime -= Apply;
+        if (source.IsAlive()) source.ChangedDaytime -= apply;
         source = null;
     }
 
@@ -59,7 +61,7 @@ public sealed class DaytimeTint : Component
         if (source) return;
         var manager = GameManager.Instance;
         if (!manager.IsAlive()) return;
-        manager.ChangedDaytime += Apply;
+        manager.ChangedDaytime += apply ??= Apply;
         source = manager;
     }
 }

@@ -12,6 +12,7 @@ public sealed partial class SeaBackgroundController
     {
         if (!depthIndicatorPrefab.IsAlive()) return;
         var marker = Instantiate(depthIndicatorPrefab, new Vector3(CameraExtentX(), depth, 0f), Quaternion.Identity);
+        KeepIfInRestingView(marker, depth);
         var label = marker.GetComponentInChildren<TextLabel>(true);
         if (depth % depthMeasurements == 0f)
         {

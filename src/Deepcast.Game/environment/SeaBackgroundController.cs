@@ -103,6 +103,7 @@ public sealed partial class SeaBackgroundController : Component
             Transform.Position = defaultPosition;
         }
         ComputeColor();
+        RevealRestingMarkers(cameraY);
     }
 
     /// <summary>The water follows the new phase; tiles keep the colours they were laid out with.</summary>

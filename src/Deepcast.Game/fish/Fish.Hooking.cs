@@ -7,6 +7,13 @@ namespace Deepcast.Game;
 public sealed partial class Fish
 {
     private Rigidbody2D? playerRigidbody;
+    // The end of a catch: the fish has left (switched off when the recap is done with it), its group
+    // has let go of it (the refill); with both, it goes back to the pool. A rare fish that left its
+    // sparkle behind is destroyed instead, as it cannot show another.
+    private bool catchGone;
+    private bool catchEnded;
+    private bool sparkleLeft;
+    private Action<GameObject>? leftAfterCatch;
 
     /// <summary>Hangs the fish from the hook at its sprite's pivot and pops its value.</summary>
     public void Hook(Vector3 playerPosition, Rigidbody2D playerRigidbodyValue)
@@ -61,24 +68,27 @@ public sealed partial class Fish
     public void SpawnScore()
     {
         if (!scoreIncrementPrefab.IsAlive()) return;
-        var popup = Instantiate(scoreIncrementPrefab);
-        var t = popup.Transform;
         var here = Transform.Position;
-        t.Position = new Vector3(here.X, here.Y, t.Position.Z);
-
-        var effect = popup.GetComponent<ScoreIncrementEffect>();
-        var text = effect.IsAlive() ? effect.textMesh : popup.GetComponent<TextLabel>();
-        string value = "+$" + Reward.ToString(CultureInfo.InvariantCulture);
-        if (Rarity <= 0)
+        ScoreIncrementEffect? effect;
+        TextLabel? text;
+        if (scoreIncrementPrefab.GetComponent<ScoreIncrementEffect>() is { } template)
         {
-            if (text.IsAlive()) text.Text = value;
-            effect?.KeepClear();
-            return;
+            effect = ScoreIncrementEffect.Spawn(template, here);
+            text = effect.textMesh;
         }
-
-        effect?.RarityEffects(Rarity);
-        if (text.IsAlive()) text.Text = value + "\n" + RarityLabels[Math.Min(RarityLabels.Length - 1, Rarity - 1)];
+        else
+        {
+            var popup = Instantiate(scoreIncrementPrefab);
+            var t = popup.Transform;
+            t.Position = new Vector3(here.X, here.Y, t.Position.Z);
+            effect = null;
+            text = popup.GetComponent<TextLabel>();
+        }
+        string? label = Rarity <= 0 ? null : RarityLabels[Math.Min(RarityLabels.Length - 1, Rarity - 1)];
+        if (label is not null) effect?.RarityEffects(Rarity);
+        if (text.IsAlive()) text.Text = ScoreText(Reward, label);
         effect?.KeepClear();
+        if (label is null) return;
 
         if (rarityParent.IsAlive() && rarityParent.ChildCount >= Rarity)
         {
@@ -93,9 +103,25 @@ public sealed partial class Fish
                     var left = indicator.GetChild(0);
                     left.SetParent(null, true);
                     Destroy(left.GameObject, burst.LongestRun);
+                    sparkleLeft = true;
                 }
             }
         }
+    }
+
+    // "+$30", or "+$60\nRare!": the same few texts come up cast after cast, made once per runner.
+    private static readonly RunnerLocal<Dictionary<(int reward, string? label), string>?> ScoreTexts = new();
+
+    private static string ScoreText(int reward, string? label)
+    {
+        var texts = ScoreTexts.Value ??= new Dictionary<(int reward, string? label), string>();
+        if (!texts.TryGetValue((reward, label), out var text))
+        {
+            text = "+$" + reward.ToString(CultureInfo.InvariantCulture);
+            if (label is not null) text += "\n" + label;
+            texts[(reward, label)] = text;
+        }
+        return text;
     }
 
     /// <summary>Lets go of the hook and flings the fish onto the boat; it shrinks away and is gone once the recap is done with it.</summary>
@@ -113,7 +139,27 @@ public sealed partial class Fish
 
         Tween.Sequence()
             .AppendInterval(1f)
-            .AppendCallback(() => Transform.TweenScale(0f, 1f).OnComplete(() => Destroy(GameObject, recapTime + 1f)))
+            .AppendCallback(() => Transform.TweenScale(0f, 1f).OnComplete(() => Leave(recapTime + 1f)))
             .SetTarget(this);
+    }
+
+    // Leaves in the frame a destroy with the same delay would, so the world steps as it did.
+    private void Leave(float delay)
+    {
+        if (sparkleLeft) Destroy(GameObject, delay);
+        else GameObject.SwitchOffAtEndOfFrame(leftAfterCatch ??= LeftAfterCatch, delay);
+    }
+
+    private void LeftAfterCatch(GameObject _)
+    {
+        catchGone = true;
+        if (catchEnded) FishPool.Current.PutAwayNow(this);
+    }
+
+    /// <summary>The group lets go of the hooked fish: the catch is over, and once the fish has left too it is put away.</summary>
+    internal void EndCatch()
+    {
+        catchEnded = true;
+        if (catchGone) FishPool.Current.PutAwayNow(this);
     }
 }

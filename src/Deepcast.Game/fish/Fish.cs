@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Deepcast.Engine;
@@ -51,10 +50,13 @@ public sealed partial class Fish : Component
     private AnimatorController? templateController;
     private bool templateFlipX;
     private bool templateFlipY;
+    private float templateGravityScale;
+    private Vector3 templateHolderPosition;
+    private Quaternion templateHolderRotation;
+    // Up to two wait at once: one from switching on, one from the set-up.
+    private readonly List<AnimationStartDelay> animationStarts = new(2);
 
     public bool Hooked { get; internal set; }
-    /// <summary>The template the fish was made from, whose pool takes it back.</summary>
-    internal GameObject? PoolTemplate { get; set; }
     /// <summary>How many times the fish went back to its pool: a note taken of it before then is about another fish.</summary>
     internal int Reuses { get; private set; }
     public int Reward { get; private set; }
@@ -82,7 +84,13 @@ public sealed partial class Fish : Component
         {
             templateFlipX = spriteRenderer.FlipX;
             templateFlipY = spriteRenderer.FlipY;
+            if (SpriteHolder is { } holder)
+            {
+                templateHolderPosition = holder.LocalPosition;
+                templateHolderRotation = holder.LocalRotation;
+            }
         }
+        if (rigidbody is not null) templateGravityScale = rigidbody.GravityScale;
     }
 
     public void Initialize(float scaleValue, float colliderScaleValue, Sprite? spriteValue, int rewardValue, float speedValue,
@@ -123,7 +131,7 @@ public sealed partial class Fish : Component
         if (animValue && anim.IsAlive())
         {
             anim.Controller = animValue;
-            StartCoroutine(StartAnimationLater());
+            StartAnimationLater();
         }
 
         if (rarityLevel > 0 && rarityParent.IsAlive() && rarityParent.ChildCount >= rarityLevel)
@@ -149,6 +157,9 @@ public sealed partial class Fish : Component
     internal void ReturnToPool()
     {
         Reuses++;
+        catchGone = false;
+        catchEnded = false;
+        sparkleLeft = false;
         GameObject.SetActive(false);
         StopAllCoroutines();
         if (collider is not null) collider.Enabled = false;
@@ -172,8 +183,15 @@ public sealed partial class Fish : Component
             anim.Controller = templateController;
             anim.Enabled = false;
         }
+        // what a hook changed: gravity on, the sprite's holder put straight
+        if (SpriteHolder is { } holder)
+        {
+            holder.LocalPosition = templateHolderPosition;
+            holder.LocalRotation = templateHolderRotation;
+        }
         if (rigidbody is not null)
         {
+            rigidbody.GravityScale = templateGravityScale;
             rigidbody.Velocity = Vector2.Zero;
             rigidbody.AngularVelocity = 0f;
             rigidbody.WakeUp();
@@ -247,6 +265,9 @@ public sealed partial class Fish : Component
 
     private bool SpriteOnChild => spriteRenderer!.GameObject != GameObject;
 
+    // The object between the fish and its sprite, which a hook puts straight; none when the sprite is a direct child.
+    private Transform? SpriteHolder => SpriteOnChild && spriteRenderer!.Transform.Parent is { } p && p != Transform ? p : null;
+
     [MemberNotNullWhen(true, nameof(rarityParent))]
     private bool HasRarityIndicator => Rarity > 0 && rarityParent.IsAlive() && rarityParent.ChildCount >= Rarity;
 
@@ -267,12 +288,15 @@ public sealed partial class Fish : Component
     // A fish that went to rest before its animation began starts it again when the view reaches it.
     public override void OnEnable()
     {
-        if (anim.IsAlive() && anim.Controller is not null && !anim.Enabled) StartCoroutine(StartAnimationLater());
+        if (anim.IsAlive() && anim.Controller is not null && !anim.Enabled) StartAnimationLater();
     }
 
-    private IEnumerator StartAnimationLater()
+    private void StartAnimationLater()
     {
-        yield return new WaitForSeconds(Rand.Range(0f, MaxAnimationDelay));
-        if (anim.IsAlive()) anim.Enabled = true;
+        AnimationStartDelay? free = null;
+        for (int i = 0; i < animationStarts.Count && free is null; i++)
+            if (animationStarts[i].Free) free = animationStarts[i];
+        if (free is null) animationStarts.Add(free = new AnimationStartDelay(this, MaxAnimationDelay));
+        free.Start();
     }
 }

@@ -17,7 +17,40 @@ public sealed class ScoreIncrementEffect : Component
     /// <summary>World units kept between stacked pop-ups.</summary>
     public float StackGap = 0.1f;
 
+    // Pop-ups come and go with every hook: copies are kept for the next one, per runner.
+    private static readonly RunnerLocal<TemplatePool<ScoreIncrementEffect>?> Pool = new();
+
+    private readonly List<ScoreIncrementEffect> others = new();
+    private Action? finish;
+
     public override void Awake() => textMesh = GetComponent<TextLabel>();
+
+    /// <summary>A pop-up of <paramref name="template"/> at <paramref name="at"/>'s x and y (the template's depth): a kept one, or a new one.</summary>
+    public static ScoreIncrementEffect Spawn(ScoreIncrementEffect template, Vector3 at)
+    {
+        var t = template.Transform;
+        var pool = Pool.Value ??= new TemplatePool<ScoreIncrementEffect>(static (popup, made) => popup.PutBack(made));
+        return pool.Take(template.GameObject, new Vector3(at.X, at.Y, t.Position.Z), t.Rotation);
+    }
+
+    // Back as the template made it: its size (a punch may have been under way) and its colour (gold, faded).
+    private void PutBack(GameObject template)
+    {
+        Tween.KillAll(this);
+        Transform.KillTweens();
+        Transform.LocalScale = template.Transform.LocalScale;
+        if (textMesh.IsAlive())
+        {
+            Tween.KillAll(textMesh);
+            if (template.GetComponent<TextLabel>() is { } label) textMesh.Color = label.Color;
+        }
+    }
+
+    private void Finish()
+    {
+        if (Pool.Value is { } pool && pool.Owns(this)) pool.Return(this);
+        else Destroy(GameObject);
+    }
 
     /// <summary>Lifts a new pop-up above the live ones it would cover, so several fish hooked at once stay readable.</summary>
     public void KeepClear()
@@ -25,7 +58,7 @@ public sealed class ScoreIncrementEffect : Component
         if (!textMesh.IsAlive()) return;
         var size = InkSize(textMesh);
         var p = Transform.Position;
-        var others = FindObjectsOfType<ScoreIncrementEffect>();
+        FindObjectsOfType(others);
         for (int pass = 0; pass < others.Count; pass++)
         {
             bool moved = false;
@@ -78,7 +111,7 @@ public sealed class ScoreIncrementEffect : Component
         Tween.Sequence()
             .Append(textMesh!.TweenFade(1f, fadeInDuration))
             .AppendInterval(intervalDuration)
-            .Append(textMesh!.TweenFade(0f, fadeOutDuration).OnComplete(() => Destroy(GameObject)))
+            .Append(textMesh!.TweenFade(0f, fadeOutDuration).OnComplete(finish ??= Finish))
             .SetTarget(this);
     }
 }

@@ -97,10 +97,7 @@ public sealed partial class LootChest : Component
     public void SpawnScore()
     {
         if (!ScoreIncrementPrefab.IsAlive()) return;
-        var popup = Instantiate(ScoreIncrementPrefab);
-        var t = popup.Transform;
-        var here = Transform.Position;
-        t.Position = new Vector3(here.X, here.Y, t.Position.Z);
+        var popup = ScoreIncrementEffect.Spawn(ScoreIncrementPrefab, Transform.Position);
         popup.RarityEffects(ChestRarity);
         if (popup.textMesh.IsAlive()) popup.textMesh.Text = "{loot.mystery_chest}";
     }

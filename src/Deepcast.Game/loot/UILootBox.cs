@@ -74,12 +74,7 @@ public sealed class UILootBox : Component
         if (animator.IsAlive()) animator.SetTrigger("Appear");
     }
 
-    public void HideUI()
-    {
-        if (animator.IsAlive()) animator.SetTrigger("Hide");
-        HideDuplicate();
-    }
-
+    /// <summary>Takes the card away at once, as the big chest goes (the close button).</summary>
     public void HideNow()
     {
         if (animator.IsAlive()) animator.SetTrigger("HideNow");

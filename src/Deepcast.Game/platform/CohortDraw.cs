@@ -25,8 +25,7 @@ public static class CohortDraw
         // game's sequence, and a test's fake clock still fixes the draw.
         var random = new Random((int)(runner.Clock.UtcNow.Ticks % int.MaxValue));
         var drawn = Cohorts[random.Next(Cohorts.Length)];
-        runner.PlatformSettings.SetString(SettingKey, drawn);
-        runner.PlatformSettings.Save();
+        runner.PlatformSettings.SetAndSave(SettingKey, drawn);
         return drawn;
     }
 }

@@ -25,8 +25,7 @@ public static class LanguageChoice
         if (stored.Length > 0 && strings.SetLanguage(stored)) return true;
         var picked = Match(strings.Languages, systemLanguages) ?? Strings.Fallback;
         strings.SetLanguage(picked);
-        runner.PlatformSettings.SetString(SettingKey, strings.Language);
-        runner.PlatformSettings.Save();
+        runner.PlatformSettings.SetAndSave(SettingKey, strings.Language);
         return true;
     }
 
@@ -41,8 +40,7 @@ public static class LanguageChoice
     {
         var strings = Strings.Current;
         if (!strings.SetLanguage(code)) return false;
-        PlatformSettings.SetString(SettingKey, strings.Language);
-        PlatformSettings.Save();
+        PlatformSettings.SetAndSave(SettingKey, strings.Language);
         return true;
     }
 

@@ -68,9 +68,5 @@ public static class PlayerPreferences
         runner.Display.Set(store.GetInt(FullScreenKey, 0) != 0, w, h);
     }
 
-    private static void Store(string key, int value)
-    {
-        PlatformSettings.SetInt(key, value);
-        PlatformSettings.Save();
-    }
+    private static void Store(string key, int value) => PlatformSettings.SetAndSave(key, value);
 }

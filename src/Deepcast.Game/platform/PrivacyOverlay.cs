@@ -31,7 +31,7 @@ public sealed class PrivacyOverlay : Component
         var card = cardRect.GameObject;
         OverlayKit.Label(card, "Title", "{privacy.title}", 64f, new Vector2(0.5f, 1f), new Vector2(800f, 100f), new Vector2(0f, -90f), bold: true);
         OverlayKit.Label(card, "Text", "{privacy.text}", 36f,
-            new Vector2(0.5f, 1f), new Vector2(800f, 120f), new Vector2(0f, -200f));
+            new Vector2(0.5f, 1f), new Vector2(800f, 180f), new Vector2(0f, -230f));
 
         var overlay = root.AddComponent<PrivacyOverlay>();
         overlay.analytics = Switch(card, "AnalyticsToggle", "{privacy.analytics}", new Vector2(0f, 60f));

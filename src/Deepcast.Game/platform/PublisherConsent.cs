@@ -28,9 +28,5 @@ public static class PublisherConsent
     /// <summary>Analytics only after an answer that allows them: a first start writes nothing until asked.</summary>
     public static bool MayRecordAnalytics => PlatformSettings.HasKey(AnalyticsKey) && Analytics;
 
-    private static void Store(string key, bool value)
-    {
-        PlatformSettings.SetInt(key, value ? 1 : 0);
-        PlatformSettings.Save();
-    }
+    private static void Store(string key, bool value) => PlatformSettings.SetAndSave(key, value ? 1 : 0);
 }

@@ -26,12 +26,7 @@ public static class Vibration
     public static bool Enabled
     {
         get => PlatformSettings.GetInt(SettingKey, 1) != 0;
-        set
-        {
-            if (Enabled == value && PlatformSettings.HasKey(SettingKey)) return;
-            PlatformSettings.SetInt(SettingKey, value ? 1 : 0);
-            PlatformSettings.Save();
-        }
+        set => PlatformSettings.SetAndSave(SettingKey, value ? 1 : 0);
     }
 
     /// <summary>For the options toggle: <c>toggle.OnValueChanged.AddListener(Vibration.SetEnabled)</c>.</summary>

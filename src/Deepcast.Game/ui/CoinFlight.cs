@@ -7,7 +7,7 @@ namespace Deepcast.Game;
 /// <summary>
 /// The money's feedback: when a cast is paid, coins burst from the recap's total and fly to the
 /// money counter, which pulses as each lands; when an upgrade is bought, the button punches, coins
-/// spray from it and the price rises off it. Coins and the price label are made once and reused.
+/// pop up from behind it and the price rises off it. Coins and the price label are made once and reused.
 /// </summary>
 public sealed class CoinFlight : Component
 {
@@ -22,20 +22,40 @@ public sealed class CoinFlight : Component
     public float Stagger = 0.06f;
     public string SpentColor = "#FFD54A";
 
+    private const int PurchaseCoins = 6;
+    // how much a bought button swells at its punch
+    private const float Punch = 0.14f;
+
     private readonly List<Image> coins = new();
+    private readonly List<Image> purchaseCoins = new();
     private UIRect? container;
+    private UIRect purchaseContainer = null!;
     private Label? spent;
     private int next;
+    private int nextPurchase;
 
     public override void Start()
     {
         var go = new GameObject("Coins");
         go.Transform.SetParent(Transform, false);
-        container = go.AddComponent<UIRect>();
-        container.AnchorMin = Vector2.Zero;
-        container.AnchorMax = Vector2.One;
+        container = Stretched(go);
         for (int i = 0; i < MaxCoins; i++) coins.Add(MakeCoin(go.Transform, i));
         spent = MakeSpentLabel(go.Transform);
+        // a purchase's coins are drawn behind the whole interface, the upgrade buttons included, so
+        // they come out over the bought card's top edge and never across a card's text
+        var behind = new GameObject("PurchaseCoins");
+        behind.Transform.SetParent(Transform, false);
+        behind.Transform.SetAsFirstSibling();
+        purchaseContainer = Stretched(behind);
+        for (int i = 0; i < PurchaseCoins; i++) purchaseCoins.Add(MakeCoin(behind.Transform, i));
+    }
+
+    private static UIRect Stretched(GameObject go)
+    {
+        var rect = go.AddComponent<UIRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        return rect;
     }
 
     /// <summary>Coins from <paramref name="from"/> (window pixels) to the counter, more for a bigger reward.</summary>
@@ -43,11 +63,11 @@ public sealed class CoinFlight : Component
     {
         if (container == null || CounterCoin == null || reward <= 0 || PlayerPreferences.ReducedMotion) return;
         int count = (int)Math.Clamp(3 + reward / 25, 3, coins.Count);
-        var start = ToUnits(from.Center);
-        var end = ToUnits(CounterCoin.ScreenRect.Center);
+        var start = ToUnits(container, from.Center);
+        var end = ToUnits(container, CounterCoin.ScreenRect.Center);
         for (int i = 0; i < count; i++)
         {
-            var coin = Take();
+            var coin = Take(coins, ref next);
             var spread = Spread(i, count) * BurstRadius;
             var rect = coin.GetComponent<UIRect>()!;
             rect.AnchoredPosition = start;
@@ -67,17 +87,19 @@ public sealed class CoinFlight : Component
         var still = PlayerPreferences.ReducedMotion;
         button.KillTweens();
         button.LocalScale = Vector3.One;
-        if (!still) button.TweenPunchScale(new Vector3(0.14f), 0.3f, 3, 1f);
-        var centre = ToUnits(buttonRect.Center);
-        int spray = still ? 0 : 6;
+        if (!still) button.TweenPunchScale(new Vector3(Punch), 0.3f, 3, 1f);
+        // from the middle of the card, hidden by it, up over its top edge in a fan
+        var centre = ToUnits(purchaseContainer, buttonRect.Center);
+        var top = ToUnits(purchaseContainer, new Vector2(buttonRect.Center.X, buttonRect.YMax));
+        int spray = still ? 0 : PurchaseCoins;
         for (int i = 0; i < spray; i++)
         {
-            var coin = Take();
+            var coin = Take(purchaseCoins, ref nextPurchase);
             var rect = coin.GetComponent<UIRect>()!;
             rect.AnchoredPosition = centre;
             coin.Alpha = 1f;
             coin.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-            var to = centre + Spread(i, spray) * BurstRadius * 1.3f;
+            var to = top + Fan(i, spray) * BurstRadius * 1.3f;
             Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, to, 0.45f).SetEase(Ease.OutQuad).SetTarget(coin);
             coin.TweenFade(0f, 0.45f).SetEase(Ease.InQuad).SetTarget(coin).OnComplete(() => coin.GameObject.SetActive(false));
         }
@@ -88,10 +110,11 @@ public sealed class CoinFlight : Component
         label.GameObject.SetActive(true);
         label.Text = "<color=" + SpentColor + ">-" + UIManager.FormatMoney(price) + "</color>";
         label.Alpha = 1f;
-        var top = ToUnits(new Vector2(buttonRect.Center.X, buttonRect.YMax));
-        labelRect.AnchoredPosition = top;
+        // clear of the card's top edge at the height of its punch
+        var above = ToUnits(container, new Vector2(buttonRect.Center.X, buttonRect.YMax + buttonRect.Height * Punch * 0.5f));
+        labelRect.AnchoredPosition = above;
         if (!still)
-            Tween.To(() => labelRect.AnchoredPosition, p => labelRect.AnchoredPosition = p, top + new Vector2(0f, 120f), 0.8f)
+            Tween.To(() => labelRect.AnchoredPosition, p => labelRect.AnchoredPosition = p, above + new Vector2(0f, 120f), 0.8f)
                 .SetEase(Ease.OutCubic).SetTarget(label);
         label.TweenFade(0f, 0.35f).SetDelay(0.45f).SetTarget(label).OnComplete(() => label.GameObject.SetActive(false));
     }
@@ -106,10 +129,10 @@ public sealed class CoinFlight : Component
     }
 
     // the oldest coin is reused when all are in the air
-    private Image Take()
+    private static Image Take(List<Image> pool, ref int next)
     {
-        var coin = coins[next];
-        next = (next + 1) % coins.Count;
+        var coin = pool[next];
+        next = (next + 1) % pool.Count;
         Tween.KillAll(coin);
         coin.GameObject.SetActive(true);
         return coin;
@@ -122,11 +145,18 @@ public sealed class CoinFlight : Component
         return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
     }
 
-    private Vector2 ToUnits(Vector2 screen)
+    // upwards, from a little above the horizontal on the left to the same on the right
+    private static Vector2 Fan(int i, int count)
+    {
+        var angle = MathF.PI * (0.85f - 0.7f * i / Math.Max(1, count - 1));
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+    }
+
+    private Vector2 ToUnits(UIRect layer, Vector2 screen)
     {
         var canvas = GetComponentInParent<Canvas>();
         var scale = canvas != null ? Math.Max(1e-3f, canvas.ScaleFactor) : 1f;
-        return (screen - container!.ScreenRect.Min) / scale;
+        return (screen - layer.ScreenRect.Min) / scale;
     }
 
     private Image MakeCoin(Transform parent, int index)

@@ -69,8 +69,7 @@ public sealed class DesktopControls : Component
             return;
         }
         // the offline popup's close button collects, as a click on it does
-        if (UIManager.Instance is { } ui && Shown(ui.offlineEarningsPopup)
-            && ui.offlineEarningsPopup!.Transform.Find("Panel/Close")?.GetComponent<Button>() is { IsInteractable: true } close)
+        if (UIManager.Instance is { } ui && Shown(ui.offlineEarningsPopup) && ui.closeOfflineEarnings is { IsInteractable: true } close)
         {
             close.Press();
             return;

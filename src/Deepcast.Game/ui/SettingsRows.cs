@@ -6,7 +6,8 @@ namespace Deepcast.Game;
 /// <summary>
 /// The rows of the settings screen, top to bottom. A new setting is one line here: a
 /// <see cref="SettingsRow.Switch"/>, <see cref="SettingsRow.Choice"/> or <see cref="SettingsRow.Open"/>
-/// over the setting's own stored property.
+/// over the setting's own stored property. Volumes and window sizes stop at their ends; the
+/// languages, a list with no order, go round.
 /// </summary>
 public static class SettingsRows
 {
@@ -19,21 +20,21 @@ public static class SettingsRows
         {
             SettingsRow.Switch("Sound", "settings.sound", () => !audio.Muted, v => audio.Muted = !v),
             SettingsRow.Choice("MusicVolume", "settings.music_volume", VolumeSteps, () => audio.MusicVolume / VolumeStep,
-                v => audio.MusicVolume = v * VolumeStep, VolumeLabel),
+                v => audio.MusicVolume = v * VolumeStep, VolumeLabel, wraps: false),
             SettingsRow.Choice("EffectsVolume", "settings.effects_volume", VolumeSteps, () => audio.EffectsVolume / VolumeStep,
-                v => audio.EffectsVolume = v * VolumeStep, VolumeLabel),
+                v => audio.EffectsVolume = v * VolumeStep, VolumeLabel, wraps: false),
             SettingsRow.Switch("MusicUnfocused", "settings.music_unfocused", () => audio.MusicWhenUnfocused, v => audio.MusicWhenUnfocused = v),
             SettingsRow.Switch("Vibration", "settings.vibration", () => Vibration.Enabled, v => Vibration.Enabled = v),
             SettingsRow.Switch("FullScreen", "settings.full_screen", () => PlayerPreferences.FullScreen, v => PlayerPreferences.FullScreen = v),
             SettingsRow.Choice("WindowSize", "settings.window_size", sizes.Length, () => PlayerPreferences.WindowSizePreset,
                 v => PlayerPreferences.WindowSizePreset = v,
-                i => i < 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{sizes[i].width} x {sizes[i].height}")),
+                i => i < 0 ? "{settings.window_custom}" : string.Create(CultureInfo.InvariantCulture, $"{sizes[i].width} x {sizes[i].height}"), wraps: false),
             SettingsRow.Switch("PauseUnfocused", "settings.pause_unfocused", () => PlayerPreferences.PauseWhenUnfocused,
                 v => PlayerPreferences.PauseWhenUnfocused = v),
             SettingsRow.Switch("ReducedMotion", "settings.reduced_motion", () => PlayerPreferences.ReducedMotion, v => PlayerPreferences.ReducedMotion = v),
             SettingsRow.Switch("RarityShapes", "settings.rarity_shapes", () => PlayerPreferences.RarityShapes, v => PlayerPreferences.RarityShapes = v),
             SettingsRow.Choice("Language", "settings.language", languages.Count, () => IndexOfLanguage(languages),
-                v => LanguageChoice.Set(languages[v].Language), i => i < 0 ? "-" : languages[i].Name),
+                v => LanguageChoice.Set(languages[v].Language), i => i < 0 ? "-" : languages[i].Name, wraps: true),
             SettingsRow.Open("Privacy", "settings.privacy", menu.OpenPrivacy),
             SettingsRow.Open("ResetProgress", "settings.reset", menu.AskReset),
             SettingsRow.Open("Credits", "settings.credits", menu.OpenCredits),

@@ -48,6 +48,8 @@ public sealed partial class UIManager : SingletonMB<UIManager>
     public CanvasGroup? offlineEarningsPopup;
     public Label? offlineEarningsText;
     public Button? doubleOfflineEarnings;
+    /// <summary>The popup's close button (collects); Escape and the pad's B press it.</summary>
+    public Button? closeOfflineEarnings;
 
     public Toggle? optionsToggle;
     public CoinFlight? coinFlight;

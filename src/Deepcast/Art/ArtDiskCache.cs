@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using Deepcast.Engine;
 
@@ -6,6 +8,9 @@ namespace Deepcast;
 /// <summary>
 /// Rasterised art kept on disk as raw premultiplied pixels (<see cref="RawArt"/>), keyed by the
 /// SVG's content hash and the scale, so a warm start neither parses SVG nor decodes an image.
+/// <see cref="Load"/> may run on several threads at once (a frame that needs much art makes it on
+/// every core); <see cref="Store"/> writes on the caller's thread. Pixels handed out are released
+/// by the caller once uploaded.
 /// </summary>
 public sealed class ArtDiskCache
 {
@@ -19,7 +24,9 @@ public sealed class ArtDiskCache
 
     private readonly FileStore files;
     private readonly string folder;
-    private readonly Dictionary<string, string> hashes = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> hashes = new(StringComparer.Ordinal);
+    private int hits;
+    private int misses;
 
     /// <summary>A cache in <paramref name="folder"/> (a name inside the file layer's root).</summary>
     public ArtDiskCache(FileStore files, string folder)
@@ -28,34 +35,55 @@ public sealed class ArtDiskCache
         this.folder = folder;
     }
 
-    public int Hits { get; private set; }
-    public int Misses { get; private set; }
+    public int Hits => hits;
+    public int Misses => misses;
 
+    /// <summary>The art, read from the cache or rasterised and written to it.</summary>
     public ArtPixels Get(string svgPath, float scale)
     {
-        var file = Path.Combine(folder, $"{Hash(svgPath)}-{scale.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture)}{EntryExtension}");
-        var cached = TryRead(file);
-        if (cached is not null)
-        {
-            Hits++;
-            return cached;
-        }
-        Misses++;
-        var pixels = SvgRasterizer.Rasterize(svgPath, scale);
-        TryWrite(file, pixels);
+        var pixels = Load(svgPath, scale, out var rasterised);
+        if (rasterised) Store(svgPath, scale, pixels);
         return pixels;
     }
 
-    /// <summary>The file was saved again: hash it afresh on its next use.</summary>
-    public void Forget(string svgPath) => hashes.Remove(svgPath);
-
-    private string Hash(string path)
+    /// <summary>The art from the cache, or rasterised (<paramref name="rasterised"/>: not in the cache yet, <see cref="Store"/> it). Safe on any thread.</summary>
+    public ArtPixels Load(string svgPath, float scale, out bool rasterised)
     {
-        if (hashes.TryGetValue(path, out var h)) return h;
-        h = ContentHash(path);
-        hashes.Add(path, h);
-        return h;
+        var cached = TryRead(EntryName(svgPath, scale));
+        rasterised = cached is null;
+        if (cached is not null)
+        {
+            Interlocked.Increment(ref hits);
+            return cached;
+        }
+        Interlocked.Increment(ref misses);
+        return SvgRasterizer.Rasterize(svgPath, scale);
     }
+
+    /// <summary>
+    /// Writes rasterised art to the cache; the cache only saves time, so the file layer logs a
+    /// write it could not make and the art is used anyway.
+    /// </summary>
+    public void Store(string svgPath, float scale, ArtPixels pixels)
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(RawArt.HeaderBytes + pixels.Length);
+        try
+        {
+            var entry = bytes.AsSpan(0, RawArt.HeaderBytes + pixels.Length);
+            RawArt.Encode(pixels, entry);
+            files.Replace(EntryName(svgPath, scale), entry);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// <summary>The file was saved again: hash it afresh on its next use.</summary>
+    public void Forget(string svgPath) => hashes.TryRemove(svgPath, out _);
+
+    private string EntryName(string svgPath, float scale) =>
+        Path.Combine(folder, $"{hashes.GetOrAdd(svgPath, ContentHash)}-{scale.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture)}{EntryExtension}");
 
     /// <summary>The short content hash of an art file, the key of its cache entries.</summary>
     public static string ContentHash(string path)
@@ -94,10 +122,10 @@ public sealed class ArtDiskCache
 
     private ArtPixels? TryRead(string file)
     {
-        if (files.TryRead(file, MaxEntryBytes, out var bytes) != FileReadStatus.Read) return null;
-        return RawArt.TryDecode(bytes); // a damaged entry is simply rasterised again and rewritten
+        if (files.TryReadPooled(file, MaxEntryBytes, ArrayPool<byte>.Shared, out var bytes, out var length) != FileReadStatus.Read) return null;
+        var pixels = RawArt.TryDecode(bytes, length, rented: true);
+        // a damaged entry is simply rasterised again and rewritten
+        if (pixels is null) ArrayPool<byte>.Shared.Return(bytes);
+        return pixels;
     }
-
-    // the cache only saves time: the file layer logs a write it could not make, and the art is used anyway
-    private void TryWrite(string file, ArtPixels pixels) => files.Replace(file, RawArt.Encode(pixels));
 }

@@ -13,22 +13,24 @@ public static class RawArt
     private const ulong Magic = 0x0031_5741_5243_4344; // "DCRAW1\0\0" read as little-endian
     private const int MaxSide = 16384;
 
-    public static byte[] Encode(ArtPixels pixels)
+    /// <summary>The entry into <paramref name="bytes"/> (at least <see cref="HeaderBytes"/> plus the pixels long).</summary>
+    public static void Encode(ArtPixels pixels, Span<byte> bytes)
     {
-        var bytes = new byte[HeaderBytes + pixels.Length];
-        var header = bytes.AsSpan(0, HeaderBytes);
+        var header = bytes[..HeaderBytes];
         BinaryPrimitives.WriteUInt64LittleEndian(header, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(header[8..], pixels.Width);
         BinaryPrimitives.WriteInt32LittleEndian(header[12..], pixels.Height);
         BinaryPrimitives.WriteUInt64LittleEndian(header[16..], Checksum(pixels.Rgba));
-        pixels.Rgba.CopyTo(bytes.AsSpan(HeaderBytes));
-        return bytes;
+        pixels.Rgba.CopyTo(bytes[HeaderBytes..]);
     }
 
     /// <summary>The pixels, where they lie in <paramref name="entry"/>, or null for anything that is not a whole, undamaged entry.</summary>
-    public static ArtPixels? TryDecode(byte[] entry)
+    public static ArtPixels? TryDecode(byte[] entry) => TryDecode(entry, entry.Length, rented: false);
+
+    /// <summary>As <see cref="TryDecode(byte[])"/> for an entry in the first <paramref name="length"/> bytes of a buffer, perhaps rented.</summary>
+    public static ArtPixels? TryDecode(byte[] entry, int length, bool rented)
     {
-        ReadOnlySpan<byte> bytes = entry;
+        ReadOnlySpan<byte> bytes = entry.AsSpan(0, length);
         if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt64LittleEndian(bytes) != Magic) return null;
         int width = BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]);
         int height = BinaryPrimitives.ReadInt32LittleEndian(bytes[12..]);
@@ -36,7 +38,7 @@ public static class RawArt
         var body = bytes[HeaderBytes..];
         if (body.Length != (long)width * height * 4) return null;
         if (Checksum(body) != BinaryPrimitives.ReadUInt64LittleEndian(bytes[16..])) return null;
-        return new ArtPixels(width, height, entry, HeaderBytes);
+        return new ArtPixels(width, height, entry, HeaderBytes, rented);
     }
 
     // a fast 64-bit mix of the bytes: enough to catch a torn or damaged file, not meant against tampering

@@ -1,3 +1,4 @@
+using System.Buffers;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -29,7 +30,10 @@ public static class SvgRasterizer
             canvas.Translate(-box.Left, -box.Top);
             canvas.DrawPicture(picture);
         }
-        return new ArtPixels(w, h, bitmap.Bytes);
+        // into a rented buffer: the pixels live only until they are uploaded
+        var buffer = ArrayPool<byte>.Shared.Rent(w * h * 4);
+        bitmap.GetPixelSpan().CopyTo(buffer);
+        return new ArtPixels(w, h, buffer, rented: true);
     }
 
     /// <summary>

@@ -80,6 +80,7 @@ public sealed class AppAudio : IDisposable
 
     internal static (DeviceAudioOutput?, string) OpenDevice(AudioMixer mixer)
     {
+        AlsaErrorSilencer.Install();
         var output = DeviceAudioOutput.TryOpen(mixer, out var reason);
         return (output, reason);
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -13,11 +14,13 @@ public sealed class AtlasPage : IDisposable
     // outgrown textures: draws queued with them earlier in the frame still read them when their batch ends
     private readonly List<Texture2D> retired = new();
 
-    public AtlasPage(GraphicsDevice device, int size, int maxSize)
+    /// <param name="textureSize">a texture already as large as the page will grow to (art known ahead): growing up to it packs as before and copies nothing</param>
+    public AtlasPage(GraphicsDevice device, int size, int maxSize, int textureSize = 0)
     {
         this.device = device;
         MaxSize = maxSize;
-        Texture = new Texture2D(device, size, size, false, SurfaceFormat.Color);
+        var side = Math.Max(size, Math.Min(textureSize, maxSize));
+        Texture = new Texture2D(device, side, side, false, SurfaceFormat.Color);
         Packer = new ShelfPacker(size);
     }
 
@@ -30,8 +33,10 @@ public sealed class AtlasPage : IDisposable
     {
         while (!Packer.TryPack(width, height, out x, out y))
         {
-            if (Texture.Width >= MaxSize) return false;
-            Grow(Math.Min(MaxSize, Texture.Width * 2));
+            if (Packer.Size >= MaxSize) return false;
+            var size = Math.Min(MaxSize, Packer.Size * 2);
+            if (Texture.Width < size) Grow(size);
+            else Packer.Grow(size);
         }
         return true;
     }
@@ -40,9 +45,12 @@ public sealed class AtlasPage : IDisposable
     {
         var old = Texture;
         var grown = new Texture2D(device, size, size, false, SurfaceFormat.Color);
-        var pixels = new Color[old.Width * old.Height];
-        old.GetData(pixels);
-        grown.SetData(0, new Rectangle(0, 0, old.Width, old.Height), pixels, 0, pixels.Length);
+        // the old page's pixels pass through a rented buffer: a page is a large array, needed only here
+        int length = old.Width * old.Height * 4;
+        var pixels = ArrayPool<byte>.Shared.Rent(length);
+        old.GetData(pixels, 0, length);
+        grown.SetData(0, new Rectangle(0, 0, old.Width, old.Height), pixels, 0, length);
+        ArrayPool<byte>.Shared.Return(pixels);
         Texture = grown;
         Packer.Grow(size);
         retired.Add(old);

@@ -19,21 +19,25 @@ public sealed class PlayAreaFrame : IDisposable
     private static readonly Color BandTint = new(92, 104, 128);
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
+    // the same ramp across (beside a wide window's play area) and down (above and below a tall one's)
     private readonly Texture2D shadow;
+    private readonly Texture2D shadowDown;
     private readonly List<RenderTarget2D> levels = new();
 
     public PlayAreaFrame(GraphicsDevice device)
     {
         this.device = device;
         batch = new SpriteBatch(device);
-        shadow = new Texture2D(device, ShadowTexels, 1, false, SurfaceFormat.Color);
         var ramp = new Color[ShadowTexels];
         for (int i = 0; i < ShadowTexels; i++)
         {
             var a = 0.45f * MathF.Pow(1f - (i + 0.5f) / ShadowTexels, 2f);
             ramp[i] = new Color(0f, 0f, 0f, a);
         }
+        shadow = new Texture2D(device, ShadowTexels, 1, false, SurfaceFormat.Color);
         shadow.SetData(ramp);
+        shadowDown = new Texture2D(device, 1, ShadowTexels, false, SurfaceFormat.Color);
+        shadowDown.SetData(ramp);
     }
 
     private RenderTarget2D? Backdrop => levels.Count == 0 ? null : levels[^1];
@@ -79,16 +83,24 @@ public sealed class PlayAreaFrame : IDisposable
             batch.Draw(backdrop, bands, BandTint);
         }
         batch.Draw(playArea, new Rectangle(area.X, area.Y, area.Width, area.Height), Color.White);
-        if (!fills) DrawShadow(area, windowWidth);
+        if (!fills) DrawShadow(area, windowWidth, windowHeight);
         batch.End();
     }
 
-    private void DrawShadow(PlayArea area, int windowWidth)
+    // darkest at the play area's edge, fading out over the band
+    private void DrawShadow(PlayArea area, int windowWidth, int windowHeight)
     {
-        if (area.Width >= windowWidth) return;
-        var width = Math.Max(8, area.Height / 24);
-        batch.Draw(shadow, new Rectangle(area.X + area.Width, area.Y, width, area.Height), Color.White);
-        batch.Draw(shadow, new Rectangle(area.X - width, area.Y, width, area.Height), null, Color.White, 0f, Vector2.Zero, SpriteEffects.FlipHorizontally, 0f);
+        var size = Math.Max(8, area.Height / 24);
+        if (area.Width < windowWidth)
+        {
+            batch.Draw(shadow, new Rectangle(area.X + area.Width, area.Y, size, area.Height), Color.White);
+            batch.Draw(shadow, new Rectangle(area.X - size, area.Y, size, area.Height), null, Color.White, 0f, Vector2.Zero, SpriteEffects.FlipHorizontally, 0f);
+        }
+        if (area.Height < windowHeight)
+        {
+            batch.Draw(shadowDown, new Rectangle(area.X, area.Y + area.Height, area.Width, size), Color.White);
+            batch.Draw(shadowDown, new Rectangle(area.X, area.Y - size, area.Width, size), null, Color.White, 0f, Vector2.Zero, SpriteEffects.FlipVertically, 0f);
+        }
     }
 
     private void Shrink(Texture2D from, RenderTarget2D to)
@@ -105,6 +117,7 @@ public sealed class PlayAreaFrame : IDisposable
     {
         foreach (var level in levels) level.Dispose();
         shadow.Dispose();
+        shadowDown.Dispose();
         batch.Dispose();
     }
 }

@@ -24,5 +24,8 @@ public sealed class SpriteArt
 
     /// <summary>The fully opaque part of <see cref="Source"/> (empty for art with soft edges or holes): what may hide what lies beneath.</summary>
     public Rectangle Opaque { get; }
+
+    /// <summary>The part of <see cref="Source"/> that is one opaque colour, <see cref="AtlasRegion.UniformColor"/> (empty when none).</summary>
+    public Rectangle Uniform => Rectangle.Intersect(Source, Color.Uniform);
     public float Scale { get; }
 }

@@ -8,7 +8,9 @@ namespace Deepcast;
 /// <summary>
 /// Resolves sprites to atlas regions: the sprite's art file (relative to content/) is rasterised
 /// at the scale the screen needs, rounded up to a step of √2 so that a window growing a little
-/// reuses the art and one growing a lot rasterises it again, sharper.
+/// reuses the art and one growing a lot rasterises it again, sharper. A frame that would make much
+/// art one piece after another (the first) can be drawn once collecting: the art it lacks is only
+/// noted, then <see cref="MakeNoted"/> reads or rasterises it all on every core.
 /// </summary>
 public sealed class SpriteArtLibrary : IDisposable
 {
@@ -16,13 +18,62 @@ public sealed class SpriteArtLibrary : IDisposable
     private readonly ArtDiskCache cache;
     private readonly TextureAtlas atlas;
     private readonly Dictionary<(string source, float scale), AtlasRegion> art = new();
+    private readonly AtlasPage blankPage;
+    // while collecting: the art asked for and not made yet, in the order asked, and the scales each
+    // sprite would have kept by then (what it asks for again at a size they serve is not new art)
+    private List<(string source, float scale)>? noted;
+    private readonly Dictionary<Sprite, List<float>> notedKept = new();
 
     public SpriteArtLibrary(GraphicsDevice device, string contentRoot, ArtDiskCache cache)
     {
         this.contentRoot = contentRoot;
         this.cache = cache;
         atlas = new TextureAtlas(device);
+        blankPage = new AtlasPage(device, 1, 1);
     }
+
+    /// <summary>
+    /// Until <see cref="MakeNoted"/>, art asked for is noted instead of made and a blank texel stands
+    /// in for it; nothing is kept for the sprites, so the pass drawn meanwhile is thrown away and drawn again.
+    /// </summary>
+    public void BeginCollecting()
+    {
+        noted = new();
+        notedKept.Clear();
+    }
+
+    /// <summary>
+    /// Ends collecting and makes the art noted: read from the cache or rasterised on every core, then
+    /// uploaded in the order it was asked for (so the atlas packs it as one piece after another
+    /// would). Art that failed here is left to be made when drawn, where its failure shows as before.
+    /// </summary>
+    public int MakeNoted()
+    {
+        var wanted = noted ?? [];
+        noted = null;
+        notedKept.Clear();
+        var made = new ArtPixels?[wanted.Count];
+        var rasterised = new bool[wanted.Count];
+        Parallel.For(0, wanted.Count, i =>
+        {
+            try { made[i] = cache.Load(FullPath(wanted[i].source), wanted[i].scale, out rasterised[i]); }
+            catch (Exception e) when (e is not OutOfMemoryException) { made[i] = null; }
+        });
+        atlas.Expect(made.OfType<ArtPixels>().Select(p => (p.Width, p.Height)).ToList());
+        int count = 0;
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            if (made[i] is not { } pixels) continue;
+            if (rasterised[i]) cache.Store(FullPath(wanted[i].source), wanted[i].scale, pixels);
+            art.Add(wanted[i], atlas.Add(pixels));
+            pixels.Release();
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>The art made so far, in the order it was made.</summary>
+    internal IEnumerable<AtlasRegion> Made => art.Values;
 
     /// <summary>The steps art is rasterised at: powers of √2.</summary>
     public static float ScaleStep(float needed)
@@ -46,15 +97,19 @@ public sealed class SpriteArtLibrary : IDisposable
         for (int i = 0; i < kept.Count; i++)
         {
             var k = kept[i];
-            if (k.Scale < neededScale * 0.999f || k.Scale > neededScale * 2.9f) continue;
+            if (!Serves(k.Scale, neededScale)) continue;
             found = k;
             return true;
         }
         return false;
     }
 
+    // art kept at one scale serves a sprite drawn a little smaller, down to about a third
+    private static bool Serves(float keptScale, float neededScale) => keptScale >= neededScale * 0.999f && keptScale <= neededScale * 2.9f;
+
     private SpriteArt Make(Sprite sprite, float neededScale)
     {
+        if (noted is not null) return Note(sprite, neededScale);
         // a sprite keeps every rasterisation it was drawn at, so one shown at two sizes does not flip between them
         if (sprite.RenderData is not List<SpriteArt> kept)
         {
@@ -65,8 +120,9 @@ public sealed class SpriteArtLibrary : IDisposable
         var key = (sprite.Source, scale);
         if (!art.TryGetValue(key, out var region))
         {
-            var path = Path.GetFullPath(Path.Combine(contentRoot, sprite.Source));
-            region = atlas.Add(cache.Get(path, scale));
+            var pixels = cache.Get(FullPath(sprite.Source), scale);
+            region = atlas.Add(pixels);
+            pixels.Release();
             art.Add(key, region);
         }
         var source = Sub(region, sprite, scale);
@@ -74,6 +130,21 @@ public sealed class SpriteArtLibrary : IDisposable
         kept.Add(made);
         return made;
     }
+
+    private SpriteArt Note(Sprite sprite, float neededScale)
+    {
+        if (!notedKept.TryGetValue(sprite, out var kept)) notedKept.Add(sprite, kept = new List<float>(1));
+        var key = (sprite.Source, ScaleStep(neededScale));
+        if (!kept.Exists(k => Serves(k, neededScale)))
+        {
+            kept.Add(key.Item2);
+            if (!art.ContainsKey(key) && !noted!.Contains(key)) noted.Add(key);
+        }
+        var blank = new AtlasRegion(blankPage, new Rectangle(0, 0, 1, 1), Rectangle.Empty, null);
+        return new SpriteArt(blank, blank.Bounds, Rectangle.Empty, ScaleStep(neededScale));
+    }
+
+    private string FullPath(string source) => Path.GetFullPath(Path.Combine(contentRoot, source));
 
     // The sprite's rectangle is in art pixels, y down from the top like the texture's rows.
     private static Rectangle Sub(in AtlasRegion region, Sprite sprite, float scale)
@@ -95,11 +166,15 @@ public sealed class SpriteArtLibrary : IDisposable
         foreach (var key in art.Keys)
             if (key.source == source) stale.Add(key);
         foreach (var key in stale) art.Remove(key);
-        cache.Forget(Path.GetFullPath(Path.Combine(contentRoot, source)));
+        cache.Forget(FullPath(source));
     }
 
     /// <summary>The frame's batches have ended: textures of pages that grew during it can go.</summary>
     public void EndFrame() => atlas.ReleaseRetired();
 
-    public void Dispose() => atlas.Dispose();
+    public void Dispose()
+    {
+        atlas.Dispose();
+        blankPage.Dispose();
+    }
 }

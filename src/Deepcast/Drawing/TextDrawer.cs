@@ -68,14 +68,14 @@ public sealed class TextDrawer
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            if (run.Color.A * tint.A <= 0f || run.Text.Length == 0) continue;
+            if (run.Color.A * tint.A <= 0f || run.Characters.Length == 0) continue;
             var font = fonts.Glyphs(run.Face);
             var size = run.Face.PixelSize;
             // FontStashSharp draws from the top of the line
             var top = new XnaVector2(rectBottomLeft.X + (run.Baseline.X + offset.X * size) * scale.X,
                 rectBottomLeft.Y - (run.Baseline.Y + run.Ascent + offset.Y * size) * scale.Y);
             var c = color is { } own ? own * new Color(1f, 1f, 1f, run.Color.A * tint.A) : run.Color * tint;
-            font.DrawText(batch, run.Text, top, ColorConvert.Premultiplied(c), scale: scale, characterSpacing: run.CharacterSpacing);
+            font.DrawText(batch, run.Characters, top, ColorConvert.Premultiplied(c), scale: scale, characterSpacing: run.CharacterSpacing);
         }
     }
 }

@@ -23,11 +23,41 @@ public sealed class TextureAtlas : IDisposable
 
     public IReadOnlyList<AtlasPage> Pages => pages;
 
+    private bool OwnTexture(int width, int height) => Math.Max(width, height) > pageSize / 4;
+
+    // a new shared page starts at the smallest size that holds its first piece
+    private int FirstSize(int width, int height)
+    {
+        var size = FirstPageSize;
+        while (size < pageSize && (size < width + ShelfPacker.Padding || size < height + ShelfPacker.Padding)) size *= 2;
+        return size;
+    }
+
+    /// <summary>
+    /// Pieces about to be added in this order: when no shared page is open yet, the first one's
+    /// texture is made as large as the page will grow while they arrive, so they are packed exactly
+    /// as one after another would be, without a copy of the page at each growth.
+    /// </summary>
+    public void Expect(IReadOnlyList<(int Width, int Height)> pieces)
+    {
+        if (pages.Exists(p => p.MaxSize == pageSize)) return;
+        ShelfPacker? packer = null;
+        int first = 0;
+        foreach (var (w, h) in pieces)
+        {
+            if (OwnTexture(w, h)) continue;
+            if (packer is null) packer = new ShelfPacker(first = FirstSize(w, h));
+            // as AtlasPage.TryPlace does; the page is full once it cannot grow
+            while (!packer.TryPack(w, h, out _, out _) && packer.Size < pageSize) packer.Grow(Math.Min(pageSize, packer.Size * 2));
+        }
+        if (packer is not null && packer.Size > first) pages.Add(new AtlasPage(device, first, pageSize, packer.Size));
+    }
+
     public AtlasRegion Add(ArtPixels pixels)
     {
         int x = 0, y = 0;
         AtlasPage? page = null;
-        if (Math.Max(pixels.Width, pixels.Height) > pageSize / 4)
+        if (OwnTexture(pixels.Width, pixels.Height))
         {
             var side = Math.Max(pixels.Width, pixels.Height) + ShelfPacker.Padding;
             page = new AtlasPage(device, side, side);
@@ -44,9 +74,7 @@ public sealed class TextureAtlas : IDisposable
                 }
             if (page is null)
             {
-                var size = FirstPageSize;
-                while (size < pageSize && (size < pixels.Width + ShelfPacker.Padding || size < pixels.Height + ShelfPacker.Padding)) size *= 2;
-                page = new AtlasPage(device, size, pageSize);
+                page = new AtlasPage(device, FirstSize(pixels.Width, pixels.Height), pageSize);
                 pages.Add(page);
                 page.TryPlace(pixels.Width, pixels.Height, out x, out y);
             }
@@ -54,10 +82,12 @@ public sealed class TextureAtlas : IDisposable
         var rect = new Rectangle(x, y, pixels.Width, pixels.Height);
         page.Texture.SetData(0, rect, pixels.Buffer, pixels.Offset, pixels.Length);
         var opaque = pixels.FindOpaqueBounds();
-        var bands = pixels.FindRowBands();
-        if (bands is not null)
-            for (int i = 0; i < bands.Length; i++) bands[i] += y;
-        return new AtlasRegion(page, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, bands);
+        var (uniform, rgba) = pixels.FindUniformBounds(opaque);
+        var pieces = pixels.FindPieces();
+        if (pieces is not null)
+            for (int i = 0; i < pieces.Length; i++) pieces[i].Offset(x, y);
+        return new AtlasRegion(page, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, pieces,
+            uniform.Width > 0 ? new Rectangle(x + uniform.X, y + uniform.Y, uniform.Width, uniform.Height) : Rectangle.Empty, new Color { PackedValue = rgba });
     }
 
     /// <summary>Frees the textures pages outgrew; call once every batch that may have used them has ended.</summary>

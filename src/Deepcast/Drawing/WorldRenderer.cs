@@ -21,6 +21,8 @@ public sealed class WorldRenderer
     private readonly SilhouetteEffect silhouettes;
     private ScreenMapping map;
     private Engine.Color? batchSilhouette;
+    private TexelMode batchTexels;
+    private RasterizerState rasterizer = RasterizerState.CullNone;
 
     public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, FillMeter meter, SilhouetteEffect silhouettes)
     {
@@ -34,15 +36,35 @@ public sealed class WorldRenderer
     /// <summary>
     /// Draws the main camera's world over the camera's background colour, which is filled only in
     /// rows that no opaque, window-wide sprite paints over; whatever lies under a stack of such
-    /// sprites that covers the window is not drawn at all.
+    /// sprites that covers the window is not drawn at all. Given <paramref name="visible"/>, the
+    /// world is drawn only there, a piece at a time (the rest is under opaque interface).
     /// </summary>
-    public void Draw(Runner runner, SpriteBatch batch, Camera camera, int width, int height)
+    public void Draw(Runner runner, SpriteBatch batch, Camera camera, int width, int height, VisibleRegion? visible = null)
     {
         var cam = camera.Transform.Position;
         map = new ScreenMapping(new Vector2(cam.X, cam.Y), camera.OrthographicSize, width, height);
         queue.Collect(runner);
         var firstVisible = FindCover(width, height);
-        FillBackground(batch, ColorConvert.Premultiplied(camera.BackgroundColor), width, height);
+        var background = ColorConvert.Premultiplied(camera.BackgroundColor);
+        if (visible is null)
+        {
+            DrawFrom(batch, firstVisible, background, width, height);
+            return;
+        }
+        rasterizer = VisibleRegion.Scissored;
+        for (int p = 0; p < visible.Count; p++)
+        {
+            batch.GraphicsDevice.ScissorRectangle = visible[p];
+            meter.ClipTo(visible[p]);
+            DrawFrom(batch, firstVisible, background, width, height);
+        }
+        meter.ClipTo(null);
+        rasterizer = RasterizerState.CullNone;
+    }
+
+    private void DrawFrom(SpriteBatch batch, int firstVisible, Microsoft.Xna.Framework.Color background, int width, int height)
+    {
+        FillBackground(batch, background, width, height);
         Begin(batch, null);
         for (int i = firstVisible; i < queue.Count; i++)
         {
@@ -75,7 +97,7 @@ public sealed class WorldRenderer
     private void FillBackground(SpriteBatch batch, Microsoft.Xna.Framework.Color color, int width, int height)
     {
         if (cover.Covers(0f, height)) return;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, rasterizer);
         float from = 0f;
         for (int i = 0; i <= cover.Count; i++)
         {
@@ -90,38 +112,51 @@ public sealed class WorldRenderer
         batch.End();
     }
 
-    // the batch in use: normal (null), or silhouettes of one colour
-    private void Use(SpriteBatch batch, Engine.Color? silhouette)
+    // the batch in use: normal (null), or silhouettes of one colour; filtered, or texels that land on pixels
+    private void Use(SpriteBatch batch, Engine.Color? silhouette, TexelMode texels = TexelMode.Filtered)
     {
-        if (Nullable.Equals(silhouette, batchSilhouette)) return;
+        if (Nullable.Equals(silhouette, batchSilhouette) && texels == batchTexels) return;
         batch.End();
-        Begin(batch, silhouette);
+        Begin(batch, silhouette, texels);
     }
 
-    private void Begin(SpriteBatch batch, Engine.Color? silhouette)
+    private void Begin(SpriteBatch batch, Engine.Color? silhouette, TexelMode texels = TexelMode.Filtered)
     {
         batchSilhouette = silhouette;
+        batchTexels = texels;
         var effect = silhouette is { } tint ? silhouettes.For(tint, map.Width, map.Height) : null;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, effect);
+        // the same pixels either way: one texel per pixel needs no filter, an opaque one no blending
+        var blend = texels == TexelMode.Opaque ? BlendState.Opaque : BlendState.AlphaBlend;
+        var sampler = texels == TexelMode.Filtered ? SamplerState.LinearClamp : SamplerState.PointClamp;
+        batch.Begin(SpriteSortMode.Deferred, blend, sampler, DepthStencilState.None, rasterizer, effect);
+    }
+
+    private static TexelMode TexelsOf(in SpritePlacement p, bool silhouette)
+    {
+        if (silhouette || !p.LandsOnPixels()) return TexelMode.Filtered;
+        return p.IsOpaque ? TexelMode.Opaque : TexelMode.OnPixels;
     }
 
     private void DrawSprite(SpriteBatch batch, SpriteRenderer r, in ScreenMapping map)
     {
         if (!TryPlace(r, map, onlyKept: false, out var p)) return;
-        Use(batch, r.Material == SpriteMaterial.Silhouette ? r.Color : null);
-        if (p.RowBands is { } bands)
+        var silhouette = r.Material == SpriteMaterial.Silhouette;
+        Use(batch, silhouette ? r.Color : null, TexelsOf(p, silhouette));
+        if (p.Pieces is { } pieces)
         {
-            // large art that is mostly clear rows (a light pattern over the sea): only the rows that hold something
-            for (int i = 0; i + 1 < bands.Length; i += 2)
-            {
-                if (!p.TryBand(bands[i], bands[i + 1], out var band, out var origin)) continue;
-                meter.Quad(p.Position, origin, new XnaVector2(band.Width, band.Height), p.Scale, p.Rotation);
-                batch.Draw(p.Texture, p.Position, band, p.Color, p.Rotation, origin, p.Scale, p.Effects, 0f);
-            }
+            // large art that is mostly clear (a light pattern over the sea): only the pieces that hold something
+            for (int i = 0; i < pieces.Length; i++)
+                if (p.TryPiece(pieces[i], out var piece, out var origin)) Draw(batch, p, piece, origin);
             return;
         }
-        meter.Quad(p.Position, p.Origin, new XnaVector2(p.Source.Width, p.Source.Height), p.Scale, p.Rotation);
-        batch.Draw(p.Texture, p.Position, p.Source, p.Color, p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
+        Draw(batch, p, p.Source, p.Origin);
+    }
+
+    // nothing of it in the window, or in the piece of it drawn now: nothing to fill
+    private void Draw(SpriteBatch batch, in SpritePlacement p, Microsoft.Xna.Framework.Rectangle source, XnaVector2 origin)
+    {
+        if (meter.Quad(p.Position, origin, new XnaVector2(source.Width, source.Height), p.Scale, p.Rotation))
+            batch.Draw(p.Texture, p.Position, source, p.Color, p.Rotation, origin, p.Scale, p.Effects, 0f);
     }
 
     private bool TryPlace(SpriteRenderer r, in ScreenMapping map, bool onlyKept, out SpritePlacement placement)
@@ -156,7 +191,7 @@ public sealed class WorldRenderer
         var k = map.PixelsPerUnit / (sprite.PixelsPerUnit * sa.Scale);
         var position = map.ToScreen(new Vector2(m.M41, m.M42));
         var scale = new XnaVector2(sx * k, MathF.Abs(sy) * k);
-        placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.RowBands, position, new XnaVector2(ox, oy), scale, -angle,
+        placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.Pieces, position, new XnaVector2(ox, oy), scale, -angle,
             effects, silhouette ? SilhouetteEffect.VertexColor(r.Color) : ColorConvert.Premultiplied(r.Color));
         return true;
     }

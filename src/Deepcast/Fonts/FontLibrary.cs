@@ -11,6 +11,7 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 {
     private readonly Dictionary<(string family, bool bold), LoadedFont> faces = new();
     private readonly Dictionary<string, LoadedFont> byPath = new(StringComparer.Ordinal);
+    private readonly HashSet<FontFace> drawn = new(64);
     private readonly EngineLog? log;
     private readonly FontLocator locator;
 
@@ -23,13 +24,29 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
     public int Version { get; private set; }
 
-    public DynamicSpriteFont Glyphs(in FontFace face) => Get(face.Family, face.Bold).At(Math.Max(1, face.PixelSize));
+    /// <summary>
+    /// Raised the first time a face's glyphs are asked for (its first drawing), so the others it will
+    /// need can be made ahead; sizes a layout only measures with (a text shrunk to fit) raise nothing.
+    /// </summary>
+    public event Action<FontFace>? FaceDrawn;
+
+    public DynamicSpriteFont Glyphs(in FontFace face)
+    {
+        var glyphs = Sized(face, out _);
+        var asked = new FontFace(face.Family, face.Bold, Math.Max(1, face.PixelSize));
+        if (drawn.Add(asked)) FaceDrawn?.Invoke(asked);
+        return glyphs;
+    }
 
     public float GetAdvance(in FontFace face, char c) => Get(face.Family, face.Bold).Advance(face.PixelSize, c);
 
     public float GetKerning(in FontFace face, char left, char right) => Get(face.Family, face.Bold).Kerning(face.PixelSize, left, right);
 
-    public FontLineMetrics GetLineMetrics(in FontFace face) => Get(face.Family, face.Bold).LineMetrics(Math.Max(1, face.PixelSize));
+    public FontLineMetrics GetLineMetrics(in FontFace face)
+    {
+        var glyphs = Sized(face, out var file);
+        return file.LineMetrics(Math.Max(1, face.PixelSize), glyphs.LineHeight);
+    }
 
     /// <summary>Loads a family's regular face now, so a machine without any usable font is told so before the window opens.</summary>
     public bool TryLoad(string family, out string? problem)
@@ -47,11 +64,10 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         }
     }
 
-    /// <summary>Rasterises the characters ahead of time, so the first frame that shows them does not stall.</summary>
-    public void Warm(in FontFace face, string characters)
+    private DynamicSpriteFont Sized(in FontFace face, out LoadedFont file)
     {
-        var font = Glyphs(face);
-        font.MeasureString(characters);
+        file = Get(face.Family, face.Bold);
+        return file.At(Math.Max(1, face.PixelSize));
     }
 
     private LoadedFont Get(string family, bool bold)

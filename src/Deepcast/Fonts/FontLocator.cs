@@ -1,12 +1,10 @@
-using System.Diagnostics;
-
 namespace Deepcast;
 
 /// <summary>
-/// Finds a font file by family name. In order: the family on the system (fontconfig on Linux, the
-/// font folders everywhere), the family among the game's own faces (content/fonts), a list of faces
-/// that come with every copy of this system, and last any face the game ships. Each file name
-/// tried is kept for the message when nothing loads.
+/// Finds a font file by family name. In order: the family on the system (fontconfig on Linux,
+/// asked in the process, and the font folders everywhere), the family among the game's own faces
+/// (content/fonts), a list of faces that come with every copy of this system, and last any face
+/// the game ships. Each file name tried is kept for the message when nothing loads.
 /// </summary>
 public sealed class FontLocator
 {
@@ -35,8 +33,11 @@ public sealed class FontLocator
     }
 
     /// <summary>This machine's font folders and fallbacks, with the game's own faces under <paramref name="contentRoot"/>.</summary>
-    public static FontLocator ForThisMachine(string? contentRoot) =>
-        new(SystemFolders(), OperatingSystem.IsLinux(), contentRoot is null ? null : Path.Combine(contentRoot, ShippedFolderName));
+    public static FontLocator ForThisMachine(string? contentRoot)
+    {
+        if (OperatingSystem.IsLinux()) Fontconfig.LoadInBackground();
+        return new(SystemFolders(), OperatingSystem.IsLinux(), contentRoot is null ? null : Path.Combine(contentRoot, ShippedFolderName));
+    }
 
     public static IReadOnlyList<string> SystemFallbacks() =>
         OperatingSystem.IsWindows() ? WindowsFallbacks : OperatingSystem.IsMacOS() ? MacFallbacks : LinuxFallbacks;
@@ -116,33 +117,10 @@ public sealed class FontLocator
 
     private static string? FromFontconfig(string family, bool bold)
     {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{family}\n%{file}");
-            psi.ArgumentList.Add($"{family}:weight={(bold ? "bold" : "regular")}");
-            using var p = Process.Start(psi);
-            if (p is null) return null;
-            var output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(5000);
-            var nl = output.IndexOf('\n');
-            if (nl < 0) return null;
-            var matched = output[..nl];
-            var file = output[(nl + 1)..].Trim();
-            // fontconfig always answers something; only take it when the family is really the one asked for
-            if (!matched.Split(',').Any(m => m.Trim().Equals(family, StringComparison.OrdinalIgnoreCase))) return null;
-            return IsLoadable(file) ? file : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null; // no fontconfig here: the folders are searched next
-        }
+        if (Fontconfig.Match($"{family}:weight={(bold ? "bold" : "regular")}") is not var (matched, file)) return null;
+        // fontconfig always answers something; only take it when the family is really the one asked for
+        if (!matched.Any(m => m.Trim().Equals(family, StringComparison.OrdinalIgnoreCase))) return null;
+        return IsLoadable(file) ? file : null;
     }
 
     private static bool IsLoadable(string file) =>

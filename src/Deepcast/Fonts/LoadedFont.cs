@@ -50,10 +50,10 @@ internal sealed unsafe class LoadedFont : IDisposable
     public float Kerning(int pixelSize, char left, char right) =>
         StbTrueType.stbtt_GetCodepointKernAdvance(info, left, right) * Scale(pixelSize);
 
-    public Engine.FontLineMetrics LineMetrics(int pixelSize)
+    public Engine.FontLineMetrics LineMetrics(int pixelSize, int lineHeight)
     {
         var s = Scale(pixelSize);
-        return new Engine.FontLineMetrics(ascent * s, -descent * s, At(pixelSize).LineHeight);
+        return new Engine.FontLineMetrics(ascent * s, -descent * s, lineHeight);
     }
 
     public void Dispose() => System.Dispose();

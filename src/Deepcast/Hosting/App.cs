@@ -15,6 +15,7 @@ public static class App
     /// <param name="contentRoot">the content folder; found beside the app when null</param>
     public static int Run(string[] args, SceneProvider provider, ContentCheck? check = null, string? contentRoot = null)
     {
+        StartupTimeline.Mark("main");
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"deepcast: {error}");
@@ -64,15 +65,7 @@ public static class App
         }
         using var heldFolder = folderLock;
         log.OpenFile(files);
-        var checkTime = System.Diagnostics.Stopwatch.StartNew();
-        if (check is not null && check(contentRoot, files) is { Count: > 0 } problems)
-        {
-            // the same verdict as --check-content, before any window opens
-            StartupCheck.Report(problems, contentRoot, Console.Error);
-            foreach (var p in problems) log.Error(p.ToString());
-            return 2;
-        }
-        if (check is not null) log.Info($"content checked in {checkTime.ElapsedMilliseconds} ms");
+        StartupTimeline.Mark("folder");
         int width = options.Width, height = options.Height;
         if (!options.SizeGiven && WindowSizeFile.TryRead(files, out var w, out var h)) (width, height) = (w, h);
 
@@ -91,63 +84,26 @@ public static class App
             ScreenHeight = area.Height,
             RethrowErrors = false,
         });
-        PlatformKeys.MoveOutOfProgress(runner);
-        // The command line's switches belong to this world, as everything game code reads statically.
-        Ombrel.LaunchCohort = options.Cohort;
-        Ombrel.LaunchSeed = options.SeedGiven ? options.Seed : null;
-        LaunchSwitches.NoAds = options.NoAds;
-        LaunchSwitches.Cheats = options.Cheats;
-        if (options.Screen is { } screen)
-        {
-            Ombrel.LaunchCohort = screen.Cohort;
-            LaunchSwitches.Cheats |= screen.Cheats;
-            ScreenDriver.Prepare(runner, screen);
-        }
-        AppAudio? audio = null;
         using var fonts = new FontLibrary(log, FontLocator.ForThisMachine(contentRoot));
         FrameRenderer.InstallFonts(runner, fonts);
         SaveFailureNotice.Install(runner);
-        log.Info($"Deepcast starting: data {dataDir}, content {contentRoot}, seed {options.Seed}");
+        StartupTimeline.Mark("runner");
+        var start = new StartupWork(runner, options, files, contentRoot, check, provider, fonts);
         try
         {
-            provider(runner, contentRoot);
-            PlayerPreferences.ApplyDisplay(runner);
-            if (!LanguageChoice.Start(runner, options.Language, SystemLanguages.Wanted()))
+            int code;
+            if (options.Headless)
             {
-                var known = string.Join(", ", Strings.For(runner).Languages.Select(t => t.Language));
-                Console.Error.WriteLine($"deepcast: no language '{options.Language}' (there are: {known})");
-                Console.Error.WriteLine(CommandLine.Usage);
-                return 2;
+                if (start.Run() is { } refused) return refused;
+                code = RunHeadless(runner, options, start.Bot, start.Audio!, start.HotReload);
             }
-            if (!fonts.TryLoad(TextSystem.For(runner).DefaultFamily, out var fontProblem))
-            {
-                Console.Error.WriteLine($"deepcast: {fontProblem}");
-                log.Error(fontProblem!);
-                return 1;
-            }
-            if (runner.Scenes.BuildList.Count == 0)
-            {
-                Console.Error.WriteLine("deepcast: the build list is empty");
-                return 1;
-            }
-            if (options.Scene is { } name && runner.Scenes.Definition(name) is null)
-            {
-                Console.Error.WriteLine($"deepcast: no scene named '{name}' in the build list");
-                Console.Error.WriteLine(CommandLine.Usage);
-                return 2;
-            }
-            audio = AppAudio.Open(runner, options.Headless ? null : AppAudio.OpenDevice, options.AudioDump);
-            if (options.Scene is not null) runner.Scenes.Load(options.Scene);
-            else runner.Scenes.Load(0);
-            if (options.Screen is { } shown && !ReachScreen(runner, shown)) return 1;
-            var bot = options.Autoplay > 0 ? new AutoplayBot(options.Autoplay, Console.Out, device: options.BotInput) : null;
-            // the editor build applies content saved while it runs
-            using var hotReload = options.Editor && File.Exists(Path.Combine(contentRoot, ContentPaths.BuildListFile))
-                ? new HotReload(runner, Content.Library, new ContentWatcher(contentRoot)) : null;
-            if (hotReload is not null) hotReload.Reloader.AssetReloaded += asset => { if (asset is SoundBank sounds) audio.Retune(sounds); };
-            int code = options.Headless ? RunHeadless(runner, options, bot, audio, hotReload) : RunWindow(runner, fonts, options, files, contentRoot, width, height, bot, audio, hotReload);
-            if (!audio.Finish(out var dumpError)) Console.Error.WriteLine($"deepcast: {dumpError}");
+            else code = RunWindow(runner, fonts, options, files, contentRoot, width, height, start);
+            if (!start.Audio!.Finish(out var dumpError)) Console.Error.WriteLine($"deepcast: {dumpError}");
             return code;
+        }
+        catch (StartRefusedException e)
+        {
+            return e.ExitCode;
         }
         catch (ContentException e)
         {
@@ -159,7 +115,7 @@ public static class App
         }
         finally
         {
-            audio?.Dispose();
+            start.Dispose();
             runner.Dispose();
         }
     }
@@ -177,23 +133,13 @@ public static class App
     // with --data-dir, art an earlier start or check rasterised counts as checked, as it does at a start
     private static int CheckContent(string root, string? dataDir)
     {
-        var problems = StartupCheck.Run(root, dataDir is null ? null : new FileStore(dataDir, new EngineLog()));
+        var problems = StartupCheck.CheckAll(root, dataDir is null ? null : new FileStore(dataDir, new EngineLog()));
         StartupCheck.Report(problems, root, Console.Out);
         return problems.Count == 0 ? 0 : 2;
     }
 
     // a bot that has not been paid within two minutes of game time a cast is stuck
     private const int AutoplayFramesPerCast = 120 * 60;
-
-    // stepped before the window draws anything, as the layout check drives it
-    private static bool ReachScreen(Runner runner, ScreenState screen)
-    {
-        var driver = new ScreenDriver(runner);
-        driver.Run(2f);
-        if (screen.Reach(driver)) return true;
-        Console.Error.WriteLine($"deepcast: the screen \"{screen.Name}\" was not reached");
-        return false;
-    }
 
     private static int RunHeadless(Runner runner, AppOptions options, AutoplayBot? bot, AppAudio audio, HotReload? hotReload)
     {
@@ -215,13 +161,22 @@ public static class App
         return 0;
     }
 
-    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, AutoplayBot? bot, AppAudio audio, HotReload? hotReload)
+    private static int RunWindow(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, StartupWork start)
     {
-        // the pad needs the window's input layer, so headless runs keep the silent default
-        Vibration.Service = new GamepadVibration(runner);
-        using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height) { Bot = bot, Audio = audio, HotReload = hotReload };
-        game.Run();
-        if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
-        return game.ExitCode;
+        // the rest of the start runs on a worker while MonoGame makes the window and its GL context;
+        // the window takes it over before its first frame and never shows when the start is refused
+        var preparing = Task.Run(start.Run);
+        try
+        {
+            using var game = new DeepcastGame(runner, fonts, options, files, contentRoot, width, height, start, preparing);
+            game.Run();
+            if (game.ScreenshotError is { } e) Console.Error.WriteLine($"deepcast: {e}");
+            return game.ExitCode;
+        }
+        finally
+        {
+            // a window that failed to open leaves the worker running: the runner is disposed only after it
+            Task.WaitAny(preparing);
+        }
     }
 }

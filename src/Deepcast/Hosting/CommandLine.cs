@@ -65,14 +65,14 @@ public static class CommandLine
                     options.Economies.Add(args[++i]);
                     options.Economies.Add(args[++i]);
                     break;
-                case "--data-dir" or "--screen" or "--write-icons" or "--language" or "--cohort" or "--scene" or "--screenshot" or "--seed" or "--frames" or "--size" or "--autoplay" or "--bot-input" or "--audio-dump"
-                    or "--simulate" or "--minutes" or "--strategy" or "--report" or "--economy":
+                case var flag when ValueFlags.TryGetValue(flag, out var read):
                     if (i + 1 >= args.Count || IsFlag(args[i + 1]))
                     {
                         error = $"{a} needs a value";
                         return false;
                     }
-                    if (!TryApplyValue(options, a, args[++i], out error)) return false;
+                    error = read(options, args[++i]) ?? "";
+                    if (error.Length > 0) return false;
                     break;
                 default:
                     error = $"unknown option '{a}'";
@@ -84,55 +84,78 @@ public static class CommandLine
 
     private static bool IsFlag(string arg) => arg.StartsWith("--", StringComparison.Ordinal);
 
-    private static bool TryApplyValue(AppOptions o, string flag, string value, out string error)
+    // every flag that takes one value and how it is read (an error, or null): the one list of them
+    private static readonly Dictionary<string, Func<AppOptions, string, string?>> ValueFlags = new Dictionary<string, Func<AppOptions, string, string?>>(StringComparer.Ordinal)
     {
-        error = "";
-        switch (flag)
+        ["--data-dir"] = (o, v) => Set(() => o.DataDir = v),
+        ["--cohort"] = (o, v) => Set(() => o.Cohort = v),
+        ["--language"] = (o, v) => Set(() => o.Language = v),
+        ["--write-icons"] = (o, v) => Set(() => o.WriteIcons = v),
+        ["--scene"] = (o, v) => Set(() => o.Scene = v),
+        ["--screenshot"] = (o, v) => Set(() => o.Screenshot = v),
+        ["--audio-dump"] = (o, v) => Set(() => o.AudioDump = v),
+        ["--screen"] = ReadScreen,
+        ["--seed"] = ReadSeed,
+        ["--frames"] = ReadFrames,
+        ["--autoplay"] = ReadAutoplay,
+        ["--bot-input"] = ReadBotInput,
+        ["--size"] = ReadSize,
+    }.Concat(SimulationCommandLine.ValueFlags).ToDictionary(StringComparer.Ordinal);
+
+    private static string? Set(Action set)
+    {
+        set();
+        return null;
+    }
+
+    private static string? ReadScreen(AppOptions o, string value)
+    {
+        o.Screen = Array.Find(ScreenStates.All, s => s.Name == value);
+        return o.Screen is not null ? null : $"--screen expects one of: {string.Join(", ", ScreenStates.All.Select(s => $"\"{s.Name}\""))}; got '{value}'";
+    }
+
+    private static string? ReadSeed(AppOptions o, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return $"--seed expects a whole number, got '{value}'";
+        o.Seed = seed;
+        o.SeedGiven = true;
+        return null;
+    }
+
+    private static string? ReadFrames(AppOptions o, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0) return $"--frames expects a positive whole number, got '{value}'";
+        o.Frames = n;
+        return null;
+    }
+
+    private static string? ReadAutoplay(AppOptions o, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var casts) || casts <= 0)
+            return $"--autoplay expects a positive number of casts, got '{value}'";
+        o.Autoplay = casts;
+        return null;
+    }
+
+    private static string? ReadBotInput(AppOptions o, string value)
+    {
+        switch (value)
         {
-            case "--data-dir": o.DataDir = value; return true;
-            case "--cohort": o.Cohort = value; return true;
-            case "--language": o.Language = value; return true;
-            case "--write-icons": o.WriteIcons = value; return true;
-            case "--scene": o.Scene = value; return true;
-            case "--screenshot": o.Screenshot = value; return true;
-            case "--audio-dump": o.AudioDump = value; return true;
-            case "--screen":
-                o.Screen = Array.Find(ScreenStates.All, s => s.Name == value);
-                if (o.Screen is not null) return true;
-                error = $"--screen expects one of: {string.Join(", ", ScreenStates.All.Select(s => $"\"{s.Name}\""))}; got '{value}'";
-                return false;
-            case "--seed":
-                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { o.Seed = seed; o.SeedGiven = true; return true; }
-                error = $"--seed expects a whole number, got '{value}'";
-                return false;
-            case "--frames":
-                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) { o.Frames = n; return true; }
-                error = $"--frames expects a positive whole number, got '{value}'";
-                return false;
-            case "--autoplay":
-                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var casts) && casts > 0) { o.Autoplay = casts; return true; }
-                error = $"--autoplay expects a positive number of casts, got '{value}'";
-                return false;
-            case "--bot-input":
-                switch (value)
-                {
-                    case "pointer": o.BotInput = BotInput.Pointer; return true;
-                    case "keys": o.BotInput = BotInput.Keys; return true;
-                    case "pad": o.BotInput = BotInput.Pad; return true;
-                }
-                error = $"--bot-input expects pointer, keys or pad, got '{value}'";
-                return false;
-            case "--simulate" or "--minutes" or "--strategy" or "--report" or "--economy":
-                return SimulationCommandLine.TryApply(o, flag, value, out error);
-            case "--size":
-                if (TryParseSize(value, out var w, out var h)) { o.Width = w; o.Height = h; o.SizeGiven = true; return true; }
-                error = $"--size expects WxH from {MinWindowSide}x{MinWindowSide} to {MaxWindowSide}x{MaxWindowSide}, such as 540x960, got '{value}'";
-                return false;
-            default:
-                // a flag listed as taking a value but not handled here: said, never read as something else
-                error = $"unknown option '{flag}'";
-                return false;
+            case "pointer": o.BotInput = BotInput.Pointer; return null;
+            case "keys": o.BotInput = BotInput.Keys; return null;
+            case "pad": o.BotInput = BotInput.Pad; return null;
         }
+        return $"--bot-input expects pointer, keys or pad, got '{value}'";
+    }
+
+    private static string? ReadSize(AppOptions o, string value)
+    {
+        if (!TryParseSize(value, out var w, out var h))
+            return $"--size expects WxH from {MinWindowSide}x{MinWindowSide} to {MaxWindowSide}x{MaxWindowSide}, such as 540x960, got '{value}'";
+        o.Width = w;
+        o.Height = h;
+        o.SizeGiven = true;
+        return null;
     }
 
     public const int MinWindowSide = 64;

@@ -23,6 +23,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private const double PausedWakeSeconds = 1.0;
     // unfocused wake-ups are up to a third of a second apart, more on a busy machine: the sound is mixed further ahead
     private const double UnfocusedSoundAheadSeconds = 0.6;
+    private const double GlyphWarmMs = 1.0;
     private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
     private readonly AppOptions options;
@@ -34,8 +35,11 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private int displayVersion;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FramePacer pacer;
-    private readonly FrameProbe probe;
+    private readonly StartupWork start;
+    private readonly Task<int?> preparing;
+    private FrameProbe probe = null!;
     private FrameRenderer? renderer;
+    private GlyphWarmer? glyphs;
     private RenderTarget2D? target;
     private PlayAreaFrame? frame;
     private Action? captureBackdrop;
@@ -47,20 +51,23 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private ContentMistakesReadout? mistakes;
     private bool drawThisFrame;
     private bool drewThisFrame;
+    private bool drewOnce;
     private int frames;
     private bool toggleHeld;
     private int? lastWheel;
     private bool pointerHeld;
 
-    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height)
+    /// <param name="preparing">the rest of the start (<paramref name="start"/>'s work) on a worker; waited for before the first frame</param>
+    public DeepcastGame(Runner runner, FontLibrary fonts, AppOptions options, FileStore files, string contentRoot, int width, int height, StartupWork start, Task<int?> preparing)
     {
         this.runner = runner;
         this.fonts = fonts;
         this.options = options;
         this.files = files;
         this.contentRoot = contentRoot;
+        this.start = start;
+        this.preparing = preparing;
         pacer = new FramePacer(clock, FrameSeconds);
-        probe = new FrameProbe(clock, FrameStats.For(runner), options.Perf ? new PerfRecorder(PerfLabels) : null);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -85,24 +92,40 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     public int ExitCode { get; private set; }
 
     /// <summary>When set, the bot's finger replaces the mouse and the window closes once it is done.</summary>
-    public AutoplayBot? Bot { get; init; }
+    private AutoplayBot? Bot => start.Bot;
 
     /// <summary>The run's sound, topped up after each frame.</summary>
-    public AppAudio? Audio { get; init; }
+    private AppAudio? Audio => start.Audio;
 
     public string? ScreenshotError { get; private set; }
 
     /// <summary>The editor build's hot reload: applied before each frame, its mistakes drawn over the game.</summary>
-    public HotReload? HotReload { get; init; }
+    private HotReload? HotReload => start.HotReload;
+
+    // the device exists and the window has not shown yet: the start's work must be done before anything draws
+    protected override void Initialize()
+    {
+        StartupTimeline.Mark("device");
+        if (preparing.GetAwaiter().GetResult() is { } refused) throw new StartRefusedException(refused);
+        // the worker's flow (current runner, content folder) becomes this thread's, as if the work had run here
+        if (start.Flow is { } flow) ExecutionContext.Restore(flow);
+        StartupTimeline.Mark("prepared");
+        probe = new FrameProbe(clock, FrameStats.For(runner), options.Perf ? new PerfRecorder(PerfLabels) : null);
+        // the pad needs the window's input layer, so headless runs keep the silent default
+        Vibration.Service = new Platform.GamepadVibration(runner);
+        base.Initialize();
+    }
 
     protected override void LoadContent()
     {
+        StartupTimeline.Mark("window");
         // software GL sizes its buffers when the context is made, for the window as it was created, and
         // looks again only at a swap: one swap now, or the first frames draw into buffers of the old height
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         GraphicsDevice.Present();
         renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtDiskCache.DefaultFolder), fonts);
         frame = new PlayAreaFrame(GraphicsDevice);
+        glyphs = new GlyphWarmer(fonts, GraphicsDevice, runner.Log);
         captureBackdrop = CaptureBackdrop;
         if (options.Perf) PerfReadout.Install(runner);
         if (HotReload is not null)
@@ -111,6 +134,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             mistakes = new ContentMistakesReadout(fonts, renderer.Shapes, HotReload.Reloader);
         }
         runner.Draw = DrawWorld;
+        StartupTimeline.Mark("renderer");
         lastFrame = clock.Elapsed.TotalSeconds;
     }
 
@@ -140,6 +164,10 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         Bot?.BeforeFrame(runner);
 
         drewThisFrame = false;
+        // before the drawing, while the font atlases are not in a picture in flight (adding to one
+        // that is makes the software rasteriser finish that picture first); from the second frame,
+        // once the canvases have their scale
+        if (drewOnce) glyphs?.Run(runner, GlyphWarmMs);
         if (!IsActive && !Scripted) StepUnfocused(now);
         else
         {
@@ -161,8 +189,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     // a scripted run (--frames, the bot) never idles: its frames are the run
     private bool Scripted => options.Frames > 0 || Bot is not null;
 
-    // focused, the pacer holds 60 fps; unfocused or minimised, the thread sleeps until the next wake-up
-    // or a window event (focus, a click, a restore), whichever comes first
+    // focused, the pacer holds 60 fps; else the thread sleeps until its wake-up or a window event (focus, a click, a restore)
     private double WaitForFrame()
     {
         if (options.Frames > 0) pacer.Reset();
@@ -177,8 +204,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         return clock.Elapsed.TotalSeconds;
     }
 
-    // unfocused the game runs on at ten steps a second, taken together at a few wake-ups a second,
-    // with a picture after the last step of a wake-up twice a second
+    // the steps due since the last wake-up, a picture after the last of them twice a second
     private void StepUnfocused(double now)
     {
         if (!unfocused)
@@ -222,8 +248,28 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private void DrawWorld()
     {
         if (renderer is null || frame is null || !drawThisFrame) return;
+        if (!drewOnce) StartupTimeline.Mark("draw");
         probe.DrawStarted();
         var size = BackBufferSize();
+        if (!drewOnce)
+        {
+            // the first picture asks for most of the art at once: a pass that only notes what it
+            // lacks, that art made on every core, then the picture itself
+            renderer.Art.BeginCollecting();
+            DrawPicture(size);
+            renderer.Art.MakeNoted();
+            StartupTimeline.Mark("art");
+        }
+        DrawPicture(size);
+        drewThisFrame = true;
+        probe.DrawEnded(renderer.Meter);
+        if (!drewOnce) StartupTimeline.Mark("drawn");
+        drewOnce = true;
+    }
+
+    private void DrawPicture(Point size)
+    {
+        if (renderer is null || frame is null) return;
         if (area.Fills(size.X, size.Y))
         {
             GraphicsDevice.SetRenderTarget(null);
@@ -244,8 +290,6 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             frame.Present(target, area, size.X, size.Y);
         }
         mistakes?.Draw(renderer.Batch, size.X);
-        drewThisFrame = true;
-        probe.DrawEnded(renderer.Meter);
     }
 
     private void CaptureBackdrop()
@@ -341,6 +385,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             var size = BackBufferSize();
             WindowSizeFile.Write(files, size.X, size.Y);
         }
+        if (probe.Recorder is not null) Console.Out.WriteLine(StartupTimeline.Line());
         probe.Recorder?.Print(Console.Out, clock.Elapsed.TotalSeconds);
     }
 
@@ -348,6 +393,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     {
         target?.Dispose();
         frame?.Dispose();
+        glyphs?.Dispose();
         renderer?.Dispose();
         base.UnloadContent();
     }

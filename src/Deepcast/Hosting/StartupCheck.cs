@@ -9,24 +9,48 @@ namespace Deepcast;
 /// </summary>
 public static class StartupCheck
 {
+    /// <summary>
+    /// A start's check: none when the content and build are exactly those the last clean check on
+    /// this data folder passed (<see cref="CheckedContent"/>), the whole check otherwise.
+    /// </summary>
     public static IReadOnlyList<ContentProblem> Run(string contentRoot, FileStore? files)
+    {
+        if (files is null) return CheckAll(contentRoot, null);
+        var fingerprint = ContentFingerprint.Of(contentRoot);
+        var verdict = new CheckedContent(files);
+        if (verdict.Passed(fingerprint)) return [];
+        var problems = CheckAll(contentRoot, files);
+        if (problems.Count == 0) verdict.Remember(fingerprint);
+        return problems;
+    }
+
+    /// <summary>The whole check, whatever an earlier one found: --check-content.</summary>
+    public static IReadOnlyList<ContentProblem> CheckAll(string contentRoot, FileStore? files)
     {
         var report = ContentChecker.Check(contentRoot);
         var problems = report.Problems.ToList();
         var checkedArt = files is null ? null : new CheckedArt(files);
-        foreach (var art in report.Art)
+        // each piece on its own, on every core; the verdicts are gathered in the files' order
+        var art = report.Art.ToArray();
+        var hashes = new string?[art.Length];
+        var failures = new string?[art.Length];
+        Parallel.For(0, art.Length, i =>
         {
-            var full = Path.Combine(contentRoot, art);
+            var full = Path.Combine(contentRoot, art[i]);
             try
             {
-                var hash = checkedArt is null ? null : ArtDiskCache.ContentHash(full);
-                if (hash is null || !checkedArt!.Contains(hash)) SvgRasterizer.Check(full);
-                if (hash is not null) checkedArt!.Keep(hash);
+                hashes[i] = checkedArt is null ? null : ArtDiskCache.ContentHash(full);
+                if (hashes[i] is not { } hash || !checkedArt!.Contains(hash)) SvgRasterizer.Check(full);
             }
             catch (Exception e)
             {
-                problems.Add(new ContentProblem(art, "<svg>", $"expected art that rasterises: {e.Message}"));
+                failures[i] = e.Message;
             }
+        });
+        for (int i = 0; i < art.Length; i++)
+        {
+            if (failures[i] is { } failure) problems.Add(new ContentProblem(art[i], "<svg>", $"expected art that rasterises: {failure}"));
+            else if (hashes[i] is { } hash) checkedArt!.Keep(hash);
         }
         if (checkedArt is not null)
         {

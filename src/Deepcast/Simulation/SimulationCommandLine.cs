@@ -8,36 +8,53 @@ internal static class SimulationCommandLine
     public const int MaxPlayers = 10_000;
     public const int MaxMinutes = 7 * 24 * 60;
 
-    public static bool IsSimulatorFlag(string arg) =>
-        arg is "--simulate" or "--minutes" or "--strategy" or "--report" or "--economy" or "--compare" or "--simulate-worker";
-
-    public static bool TryApply(AppOptions o, string flag, string value, out string error)
-    {
-        error = "";
-        switch (flag)
+    /// <summary>The simulator's flags that take one value, and how each is read (an error, or null).</summary>
+    public static readonly IReadOnlyDictionary<string, Func<AppOptions, string, string?>> ValueFlags =
+        new Dictionary<string, Func<AppOptions, string, string?>>(StringComparer.Ordinal)
         {
-            case "--simulate":
-                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= MaxPlayers) { o.Simulate = n; return true; }
-                error = $"--simulate expects a number of players from 1 to {MaxPlayers}, got '{value}'";
-                return false;
-            case "--minutes":
-                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m is > 0 and <= MaxMinutes) { o.Minutes = m; o.MinutesGiven = true; return true; }
-                error = $"--minutes expects a number of minutes from 1 to {MaxMinutes}, got '{value}'";
-                return false;
-            case "--strategy":
-                if (UpgradeStrategyNames.TryParse(value, out var s)) { o.Strategy = s; o.StrategyGiven = true; return true; }
-                error = $"--strategy expects one of {UpgradeStrategyNames.List}, got '{value}'";
-                return false;
-            case "--report":
-                o.Report = value;
+            ["--simulate"] = ReadPlayers,
+            ["--minutes"] = ReadMinutes,
+            ["--strategy"] = ReadStrategy,
+            ["--report"] = (o, v) =>
+            {
+                o.Report = v;
                 o.ReportGiven = true;
-                return true;
-            default:
+                return null;
+            },
+            ["--economy"] = (o, v) =>
+            {
                 o.Economies.Clear();
                 o.Economies.Add(null);
-                o.Economies.Add(value);
-                return true;
-        }
+                o.Economies.Add(v);
+                return null;
+            },
+        };
+
+    public static bool IsSimulatorFlag(string arg) => ValueFlags.ContainsKey(arg) || arg is "--compare" or "--simulate-worker";
+
+    private static string? ReadPlayers(AppOptions o, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is <= 0 or > MaxPlayers)
+            return $"--simulate expects a number of players from 1 to {MaxPlayers}, got '{value}'";
+        o.Simulate = n;
+        return null;
+    }
+
+    private static string? ReadMinutes(AppOptions o, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var m) || m is <= 0 or > MaxMinutes)
+            return $"--minutes expects a number of minutes from 1 to {MaxMinutes}, got '{value}'";
+        o.Minutes = m;
+        o.MinutesGiven = true;
+        return null;
+    }
+
+    private static string? ReadStrategy(AppOptions o, string value)
+    {
+        if (!UpgradeStrategyNames.TryParse(value, out var s)) return $"--strategy expects one of {UpgradeStrategyNames.List}, got '{value}'";
+        o.Strategy = s;
+        o.StrategyGiven = true;
+        return null;
     }
 
     /// <summary>The simulator's flags only mean something with --simulate or --compare, and not beside a window.</summary>

@@ -34,6 +34,7 @@ public class RoutineTests
         { "0.1 s of game time at 60 fps", () => new WaitForSeconds(0.1f), 6 },
         { "end of the first frame drawn", () => WaitForEndOfFrame.Instance, 1 },
         { "until a condition that holds from frame 3", () => new WaitUntil(() => Runner.Current.Time.FrameCount >= 3), 3 },
+        { "0.1 s through a wait set before it is yielded", () => new ReusableWaitForSeconds { Seconds = 0.1f }, 6 },
     };
 
     [Theory]
@@ -95,5 +96,58 @@ public class RoutineTests
         host.CancelInvoke(nameof(Host.Count));
         r.Run(0.5f);
         Assert.Equal(1, host.Calls);
+    }
+
+    public enum Earlier
+    {
+        FinishedFramesAgo,
+        FinishedAfterNesting,
+        StoppedThisFrame,
+        StillWaiting,
+        OtherComponents,
+    }
+
+    // A routine is only reused once it is over and out of the scheduler: reusing one still listed
+    // or still running would resume it twice a frame or cut the earlier one short.
+    public static TheoryData<Earlier, bool> Reuses => new()
+    {
+        { Earlier.FinishedFramesAgo, true },
+        { Earlier.FinishedAfterNesting, true },
+        { Earlier.StoppedThisFrame, false },
+        { Earlier.StillWaiting, false },
+        { Earlier.OtherComponents, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reuses))]
+    public void A_routine_started_again_in_an_earlier_one_runs_as_a_new_one(Earlier earlier, bool sameObject)
+    {
+        var (r, host) = Make();
+        using var _ = r;
+        var other = host.GameObject.AddComponent<Host>();
+        IEnumerator Nesting()
+        {
+            yield return host.Waits(null!, "nested");
+        }
+        var old = (earlier == Earlier.OtherComponents ? other : host).StartCoroutine(earlier switch
+        {
+            Earlier.FinishedAfterNesting => Nesting(),
+            Earlier.StillWaiting => host.Waits(new WaitForSeconds(1f), "old"),
+            _ => host.Waits(null!, "old"),
+        });
+        if (earlier == Earlier.StoppedThisFrame) old.Stop();
+        else if (earlier != Earlier.StillWaiting) r.Run(0.1f);
+        int frame = r.Time.FrameCount;
+        host.Trace.Clear();
+
+        var again = host.StartCoroutine(host.Waits(new WaitForSeconds(0.05f), "again"), reuse: old);
+        r.Run(0.2f);
+
+        Assert.Equal(sameObject, ReferenceEquals(old, again));
+        Assert.True(again.IsDone);
+        Assert.Equal(["again begin @" + frame, "again end @" + (frame + 3)], host.Trace.Where(t => t.StartsWith("again", StringComparison.Ordinal)));
+        // the earlier routine goes on as it would have: one still waiting ends once, a stopped one never
+        r.Run(1f);
+        Assert.Equal(earlier == Earlier.StillWaiting ? 1 : 0, host.Trace.Count(t => t.StartsWith("old end", StringComparison.Ordinal)));
     }
 }

@@ -18,16 +18,6 @@ public sealed class CanvasDrawingTests
         return (root, root.AddComponent<CanvasGroup>());
     }
 
-    private static T AddChild<T>(GameObject parent, Vector2 anchoredPosition, Vector2 size) where T : Component, new()
-    {
-        var go = new GameObject(typeof(T).Name);
-        go.Transform.SetParent(parent.Transform, false);
-        var rect = go.AddComponent<UIRect>();
-        rect.AnchoredPosition = anchoredPosition;
-        rect.SizeDelta = size;
-        return go.AddComponent<T>();
-    }
-
     private static bool IsRed(Microsoft.Xna.Framework.Color c) => c.R > 200 && c.G < 40 && c.B < 40;
 
     [DisplayFact]
@@ -35,7 +25,7 @@ public sealed class CanvasDrawingTests
     {
         using var h = new DrawingHarness(fx);
         var (root, _) = MakeCanvas();
-        var image = AddChild<Image>(root, Vector2.Zero, new Vector2(60, 40)); // x 20..80, y 30..70
+        var image = DrawingHarness.AddChild<Image>(root, Vector2.Zero, new Vector2(60, 40)); // x 20..80, y 30..70
         image.Color = new Color(1f, 0f, 0f, 1f);
         h.Render();
         var lit = h.Lit(IsRed);
@@ -55,7 +45,7 @@ public sealed class CanvasDrawingTests
     {
         using var h = new DrawingHarness(fx);
         var (root, _) = MakeCanvas();
-        var image = AddChild<Image>(root, Vector2.Zero, new Vector2(50, 50)); // x 25..75
+        var image = DrawingHarness.AddChild<Image>(root, Vector2.Zero, new Vector2(50, 50)); // x 25..75
         image.Sprite = new Sprite("marked", "art/marked.svg", new Rect(0, 0, 100, 100), new Vector2(0.5f), 100f);
         h.Render();
         Assert.NotEqual(h.At(30, 50), h.At(60, 50)); // marker and body differ
@@ -71,7 +61,7 @@ public sealed class CanvasDrawingTests
     {
         using var h = new DrawingHarness(fx);
         var (root, group) = MakeCanvas();
-        var label = AddChild<Label>(root, Vector2.Zero, new Vector2(100, 100));
+        var label = DrawingHarness.AddChild<Label>(root, Vector2.Zero, new Vector2(100, 100));
         label.FontSize = 24;
         label.Horizontal = HorizontalAlign.Center;
         label.Vertical = VerticalAlign.Middle;
@@ -82,7 +72,7 @@ public sealed class CanvasDrawingTests
         Assert.True(red.count > 20 && blue.count > 20, "both colours show");
         Assert.True(red.maxX < blue.minX, "red part left of the blue part");
 
-        var image = AddChild<Image>(root, Vector2.Zero, new Vector2(20, 20));
+        var image = DrawingHarness.AddChild<Image>(root, Vector2.Zero, new Vector2(20, 20));
         image.Color = Color.White;
         group.Alpha = 0f;
         h.Render();

@@ -26,6 +26,28 @@ public sealed class CommandLineTests
         Assert.Contains(reason, error);
     }
 
+    // each line of the usage text: the flag, and whether it names a value after it
+    public static TheoryData<string, bool> UsageFlags()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var line in CommandLine.Usage.Split('\n'))
+        {
+            var words = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0 || !words[0].StartsWith("--", StringComparison.Ordinal)) continue;
+            data.Add(words[0], words.Length > 1 && words[1].Length > 0 && words[1].All(c => char.IsUpper(c) || c == 'x'));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UsageFlags))]
+    public void Every_flag_the_usage_names_is_known_and_asks_for_the_value_it_names(string flag, bool takesValue)
+    {
+        bool parsed = CommandLine.TryParse([flag], out _, out var error);
+        Assert.DoesNotContain("unknown option", error);
+        Assert.Equal(takesValue, !parsed && error.Contains("need", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Every_flag_is_read()
     {

@@ -38,6 +38,17 @@ public sealed class DrawingHarness : IDisposable
         return r;
     }
 
+    /// <summary>A child of <paramref name="parent"/> with a rectangle of <paramref name="size"/> and a <typeparamref name="T"/> on it.</summary>
+    public static T AddChild<T>(GameObject parent, Vector2 anchoredPosition, Vector2 size) where T : Component, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.Transform.SetParent(parent.Transform, false);
+        var rect = go.AddComponent<UIRect>();
+        rect.AnchoredPosition = anchoredPosition;
+        rect.SizeDelta = size;
+        return go.AddComponent<T>();
+    }
+
     public void Render(Action<SpriteBatch>? extra = null)
     {
         Device.SetRenderTarget(target);
@@ -46,6 +57,9 @@ public sealed class DrawingHarness : IDisposable
         Device.SetRenderTarget(null);
         target.GetData(pixels);
     }
+
+    /// <summary>A copy of the last render's pixels, rows from the top.</summary>
+    public XnaColor[] Picture() => (XnaColor[])pixels.Clone();
 
     /// <summary>The pixel at (x, y) from the top-left.</summary>
     public XnaColor At(int x, int y) => pixels[y * Size + x];

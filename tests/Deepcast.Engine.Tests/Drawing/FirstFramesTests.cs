@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SkiaSharp;
 
 namespace Deepcast.Engine.Tests.Drawing;
@@ -9,12 +8,6 @@ namespace Deepcast.Engine.Tests.Drawing;
 /// </summary>
 public sealed class FirstFramesTests
 {
-    private static readonly string Repository = Path.GetDirectoryName(ContentPaths.FindRoot()!)!;
-
-    // the app as this test run built it: same configuration and framework as the tests
-    private static readonly string AppDll = Path.Combine(Repository, "src", "Deepcast", "bin",
-        new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name, new DirectoryInfo(AppContext.BaseDirectory).Name, "Deepcast.dll");
-
     // before any swap, and the first frame after one (when the window-wide sea decides what else is drawn)
     [DisplayTheory]
     [InlineData(1)]
@@ -25,9 +18,9 @@ public sealed class FirstFramesTests
         try
         {
             var shot = Path.Combine(folder, "shot.png");
-            var (status, output) = Run("--screen", "fishing with several hooked fish", "--size", "540x960", "--seed", "3",
+            var (status, stdout, stderr) = BuiltApp.Run("--screen", "fishing with several hooked fish", "--size", "540x960", "--seed", "3",
                 "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot);
-            Assert.True(status == 0, output);
+            Assert.True(status == 0, stdout + stderr);
             using var picture = SKBitmap.Decode(shot);
             Assert.Equal((540, 960), (picture.Width, picture.Height));
             var black = new List<int>();
@@ -47,21 +40,5 @@ public sealed class FirstFramesTests
         {
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
-    }
-
-    private static (int status, string output) Run(params string[] arguments)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(AppDll);
-        foreach (var a in arguments) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }

@@ -43,6 +43,50 @@ public sealed class TextureAtlasTests
         Assert.Equal(2, atlas.Pages.Count);
     }
 
+    public static TheoryData<string, (int Width, int Height)[]> ExpectedPieces => new()
+    {
+        { "grows twice", [(100, 100), .. Enumerable.Repeat((120, 90), 30)] },
+        { "fills a page and opens another", [.. Enumerable.Repeat((200, 200), 30)] },
+        { "only art of its own size", [(600, 20), (20, 700)] },
+        { "a large first piece, then small ones", [(250, 250), (600, 30), .. Enumerable.Repeat((40, 40), 50)] },
+        { "art of its own size first", [(30, 800), (100, 100), (300, 20)] },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(ExpectedPieces))]
+    public void Pieces_expected_ahead_are_packed_as_one_after_another_without_copying_a_page(string kind, (int Width, int Height)[] pieces)
+    {
+        using var oneByOne = new TextureAtlas(fx.Device, pageSize: 1024);
+        using var expected = new TextureAtlas(fx.Device, pageSize: 1024);
+        expected.Expect(pieces);
+        var textures = new HashSet<Texture2D>();
+        var placed = new List<AtlasRegion>();
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var (w, h) = pieces[i];
+            var a = oneByOne.Add(Solid(w, h, (byte)i));
+            var b = expected.Add(Solid(w, h, (byte)i));
+            Assert.True(a.Bounds == b.Bounds && a.Page.MaxSize == b.Page.MaxSize, $"{kind}: piece {i} at {b.Bounds}, one by one at {a.Bounds}");
+            if (b.Page == expected.Pages[0]) textures.Add(b.Texture);
+            placed.Add(b);
+        }
+        Assert.Equal(oneByOne.Pages.Select(p => p.Texture.Width).Order(), expected.Pages.Select(p => p.Texture.Width).Order());
+        // the first page kept the one texture it was opened with; every page holds each piece where its region says
+        Assert.Single(textures);
+        var read = new Dictionary<Texture2D, Microsoft.Xna.Framework.Color[]>();
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var texture = placed[i].Texture;
+            if (!read.TryGetValue(texture, out var texels))
+            {
+                read.Add(texture, texels = new Microsoft.Xna.Framework.Color[texture.Width * texture.Height]);
+                texture.GetData(texels);
+            }
+            var b = placed[i].Bounds;
+            Assert.Equal(i, texels[(b.Y + b.Height / 2) * texture.Width + b.X + b.Width / 2].R);
+        }
+    }
+
     [DisplayFact]
     public void A_draw_queued_before_its_page_grows_shows_its_art()
     {

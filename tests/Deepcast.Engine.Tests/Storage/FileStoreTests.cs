@@ -46,10 +46,32 @@ public sealed class FileStoreTests : IDisposable
         Assert.False(files.Append(name, Bytes("line\n")));
         // a FIFO would block a reader for ever; it is refused before it is opened
         Assert.NotEqual(FileReadStatus.Read, files.TryRead(name, 1000, out _));
+        Assert.NotEqual(FileReadStatus.Read, files.TryReadPooled(name, 1000, System.Buffers.ArrayPool<byte>.Shared, out _, out _));
 
         Assert.Equal("untouched", File.ReadAllText(outside["canary.txt"]));
         Assert.Single(log.Lines, l => l.Contains("could not write"));
         Assert.Contains(name, files.Failing);
+    }
+
+    public static TheoryData<string> FileSystems => new() { "disk", "memory" };
+
+    // the pooled read hands out what the plain read does, in a buffer that may be longer than the file
+    [Theory]
+    [MemberData(nameof(FileSystems))]
+    public void A_pooled_read_gives_the_same_bytes_and_verdicts_as_a_plain_read(string kind)
+    {
+        var files = new FileStore(data.Path, log, kind == "disk" ? DiskFileSystem.Instance : new MemoryFileSystem());
+        var content = new byte[70_000];
+        new Random(5).NextBytes(content);
+        Assert.True(files.Replace("art.bin", content));
+        var pool = System.Buffers.ArrayPool<byte>.Create(1 << 20, 2);
+
+        Assert.Equal(FileReadStatus.Read, files.TryReadPooled("art.bin", 100_000, pool, out var buffer, out var length));
+        Assert.Equal(content, buffer[..length]);
+        pool.Return(buffer);
+        Assert.Equal(FileReadStatus.Missing, files.TryReadPooled("none.bin", 100_000, pool, out _, out var none));
+        Assert.Equal(0, none);
+        Assert.Equal((FileReadStatus.Failed, FileReadStatus.Failed), (files.TryRead("art.bin", 1000, out _), files.TryReadPooled("art.bin", 1000, pool, out _, out _)));
     }
 
     [Fact]

@@ -125,4 +125,55 @@ public sealed class SettingsStoreTests : IDisposable
         runner.Dispose();
         Assert.Equal(4, Open().GetInt("baitOwned"));
     }
+
+    // (what was stored, what is set, an unsaved change waiting): whether the file is written
+    public static TheoryData<string, int?, int, bool, bool> Choices => new()
+    {
+        { "a new value", 3, 4, false, true },
+        { "the value it holds", 3, 3, false, false },
+        { "a key it never had", null, 0, false, true },
+        { "the same value, another change unsaved", 3, 3, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void A_choice_is_written_only_when_something_changed(string why, int? stored, int set, bool otherUnsaved, bool written)
+    {
+        var disk = new FaultInjectingFileSystem();
+        var s = new SettingsStore(new SettingsFile(new FileStore(dir, log, disk), log));
+        if (stored is { } v) s.SetInt("volume", v);
+        s.Save();
+        if (otherUnsaved) s.SetInt("other", 1);
+        int before = disk.Steps;
+
+        bool changed = s.SetAndSave("volume", set);
+
+        Assert.Equal(stored != set, changed);
+        Assert.Equal(written, disk.Steps > before);
+        Assert.False(s.IsDirty, why);
+        Assert.Equal(set, Open().GetInt("volume", -1));
+    }
+
+    [Fact]
+    public void A_save_with_nothing_changed_writes_nothing_and_a_refused_one_is_written_again()
+    {
+        var disk = new FaultInjectingFileSystem();
+        var s = new SettingsStore(new SettingsFile(new FileStore(dir, log, disk), log));
+        s.SetInt("money", 5);
+        s.Save();
+        int after = disk.Steps;
+        s.Save();
+        s.SetInt("money", 5);
+        s.Save();
+        Assert.Equal(after, disk.Steps);
+
+        disk.FailAll = true;
+        s.SetInt("money", 6);
+        s.Save();
+        Assert.True(s.SaveFailed && s.IsDirty);
+        disk.FailAll = false;
+        s.Save();
+        Assert.False(s.SaveFailed || s.IsDirty);
+        Assert.Equal(6, Open().GetInt("money"));
+    }
 }

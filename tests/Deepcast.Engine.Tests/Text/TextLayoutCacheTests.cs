@@ -76,4 +76,54 @@ public class TextLayoutCacheTests
         Assert.True(cache.Update("<font=Title>ab", Base, new Vector2(200f, 100f), metrics, fonts));
         Assert.Equal("Chunk Five", cache.Layout.Runs[0].Family);
     }
+
+    // Texts that change every frame (a count, a tally, a depth): the rebuilt layout reuses its buffers.
+    public static TheoryData<string, string> SimilarTexts => new()
+    {
+        { "+$120", "+$121" },
+        { "1,024 m", "998 m\nnext" },
+        { "<color=#ffcc00>+$5</color> <size=60%>x3</size>", "<color=yellow>+$6</color> <size=60%>x4</size>" },
+        { "<font=Title>Big <b>12</b></font> <font=Other>fish</font>", "<font=Title>Big <b>13</b></font> <font=Other>fish</font>" },
+        { "a long line that wraps twice in the box", "a long line that wraps again in the box" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SimilarTexts))]
+    public void ChangedTextOfSimilarLengthRebuildsWithoutAllocating(string first, string second)
+    {
+        var cache = new TextLayoutCache();
+        var metrics = new MonospaceFontMetrics();
+        var fonts = new FontFamilyTable();
+        fonts.Map("Title", "Chunk Five");
+        var style = Base with { Wrap = true };
+        var rect = new Vector2(150f, 100f);
+        cache.Update(first, style, rect, metrics, fonts);
+        cache.Update(second, style, rect, metrics, fonts);
+        var expected = cache.Layout.Runs.Select(r => r.Text).ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.True(cache.Update(first, style, rect, metrics, fonts));
+            Assert.True(cache.Update(second, style, rect, metrics, fonts));
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(expected, cache.Layout.Runs.Select(r => r.Text).ToArray());
+    }
+
+    [Fact]
+    public void LayoutsBuiltOneAfterAnotherKeepTheirOwnRuns()
+    {
+        var metrics = new MonospaceFontMetrics();
+        var a = new TextLayoutCache();
+        var b = new TextLayoutCache();
+        a.Update("first <b>one</b>", Base, new Vector2(300f, 100f), metrics);
+        b.Update("second", Base, new Vector2(300f, 100f), metrics);
+        a.Update("third <b>two</b>", Base, new Vector2(300f, 100f), metrics);
+
+        Assert.Equal(new[] { "third ", "two" }, a.Layout.Runs.Select(r => r.Text).ToArray());
+        Assert.Equal("second", Assert.Single(b.Layout.Runs).Text);
+    }
 }

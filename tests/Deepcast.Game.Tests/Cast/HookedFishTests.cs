@@ -66,7 +66,8 @@ public class HookedFishTests
         Assert.Equal(-2f, label.Transform.Position.Y, 3);
         Assert.True(label.Alpha < 1f);
         w.Seconds(0.1f);
-        Assert.False(label);
+        // gone from the scene: put away switched off for the next pop-up
+        Assert.False(label && label.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -89,6 +90,11 @@ public class HookedFishTests
         Assert.True(burst);
         w.Seconds(0.2f);
         Assert.False(burst);
+
+        // without its sparkle it could not show another: when the catch leaves, it is destroyed rather than kept
+        fish.Caught(1f);
+        w.Seconds(4.2f);
+        Assert.False(fish);
     }
 
     [Theory]
@@ -148,8 +154,9 @@ public class HookedFishTests
         w.Seconds(0.55f);
         Assert.Equal(Vector3.Zero, fish.Transform.LocalScale);
         w.Seconds(30.9f);
-        Assert.True(fish);
+        Assert.True(fish.GameObject.ActiveInHierarchy);
+        // gone from the scene: switched off, kept for its pool once its group lets go of it
         w.Seconds(0.2f);
-        Assert.False(fish);
+        Assert.False(fish && fish.GameObject.ActiveInHierarchy);
     }
 }

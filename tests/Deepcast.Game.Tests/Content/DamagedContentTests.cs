@@ -126,6 +126,31 @@ public sealed class DamagedContentTests : IDisposable, IClassFixture<WarmDataFol
         return (code, lines.Where(l => !l.Contains("content problem(s) in", StringComparison.Ordinal)).ToArray());
     }
 
+    // one of each way a file can change under a remembered clean verdict
+    public static TheoryData<string> DamagesAfterACleanStart => new()
+    {
+        "unknown field", "art that is no svg", "file link out", "FIFO as a data file",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagesAfterACleanStart))]
+    public void A_clean_start_remembered_does_not_hide_a_damage_made_since(string kind)
+    {
+        if (kind == "FIFO as a data file" && OperatingSystem.IsWindows()) return;
+        var data = Path.Combine(root, "data");
+        Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", data).code);
+        Assert.True(File.Exists(Path.Combine(data, CheckedContent.FileName)));
+
+        Damage(kind);
+        var (startCode, startProblems) = Run("--headless", "--frames", "1", "--data-dir", data);
+        var (checkCode, checkProblems) = Run("--check-content");
+
+        Assert.Equal((2, 2), (startCode, checkCode));
+        Assert.Equal(checkProblems, startProblems);
+        // and a damaged start leaves nothing behind that would let the next one through
+        Assert.Equal(2, Run("--headless", "--frames", "1", "--data-dir", data).code);
+    }
+
     [Theory]
     [MemberData(nameof(Damages))]
     public void Check_and_start_give_the_same_verdict_and_print_each_problem_once(string kind)

@@ -99,7 +99,8 @@ public sealed class PauseMenuTests
         if (screen == PauseMenu.CreditsName) menu.OpenCredits();
         game.Step();
         var root = menu.Transform.Find(screen)!.GameObject;
-        var expected = root.GetComponentsInChildren<Button>().Select(b => b.GameObject.Name).ToHashSet();
+        // a settings row's arrows are the pointer's: keys step the row itself
+        var expected = root.GetComponentsInChildren<Button>().Where(b => b.Focusable).Select(b => b.GameObject.Name).ToHashSet();
         var visited = new HashSet<string>();
         for (int i = 0; i < expected.Count * 2; i++)
         {

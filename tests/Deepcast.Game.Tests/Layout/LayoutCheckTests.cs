@@ -3,13 +3,13 @@ using Deepcast.Engine;
 namespace Deepcast.Game.Tests.Layout;
 
 /// <summary>
-/// Every key screen at the four window shapes the game is played at: no two visible texts
+/// Every key screen at the window shapes the game is played at (a tall phone's among them): no two visible texts
 /// overlap, no interface element leaves the play area, no text spills out of its box. Each screen
 /// is then seen in every other language, switched at run time as the settings do.
 /// </summary>
 public class LayoutCheckTests
 {
-    private static readonly (int width, int height)[] Windows = { (540, 960), (1080, 1920), (1280, 720), (1920, 1080) };
+    private static readonly (int width, int height)[] Windows = { (540, 960), (1080, 1920), (1280, 720), (1920, 1080), (1080, 2400) };
     private static readonly string[] Languages = { "en", "fr", "de", "es", "pt-BR" };
 
     public static TheoryData<string> States()

@@ -8,14 +8,17 @@ public class CoinFlightTests
 {
     private static Label Spent => EngineObject.FindObjectOfType<CoinFlight>()!.Transform.Find("Coins/Spent")!.GameObject.GetComponent<Label>()!;
 
-    private static int CoinsInFlight()
+    // the payout's coins in front of the interface, a purchase's behind the upgrade buttons
+    private static IEnumerable<Image> Coins()
     {
-        var coins = EngineObject.FindObjectOfType<CoinFlight>()!.Transform.Find("Coins")!;
-        int n = 0;
-        for (int i = 0; i < coins.ChildCount; i++)
-            if (coins.GetChild(i).GameObject.ActiveSelf && coins.GetChild(i).GameObject.Name.StartsWith("Coin", StringComparison.Ordinal)) n++;
-        return n;
+        var flight = EngineObject.FindObjectOfType<CoinFlight>()!;
+        foreach (var layer in new[] { flight.Transform.Find("Coins")!, flight.Transform.Find("PurchaseCoins")! })
+            for (int i = 0; i < layer.ChildCount; i++)
+                if (layer.GetChild(i).GameObject.Name.StartsWith("Coin", StringComparison.Ordinal))
+                    yield return layer.GetChild(i).GameObject.GetComponent<Image>()!;
     }
+
+    private static int CoinsInFlight() => Coins().Count(c => c.GameObject.ActiveSelf);
 
     [Fact]
     public void A_purchase_shows_the_price_it_paid_rising_off_the_button_with_coins()
@@ -54,5 +57,36 @@ public class CoinFlightTests
         }
         Assert.True(pulsed);
         Assert.Equal(0, CoinsInFlight());
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 1f && b.X < a.XMax - 1f && a.Y < b.YMax - 1f && b.Y < a.YMax - 1f;
+
+    public static TheoryData<string> Upgrades => new() { "Length", "Strength", "Idle", "Bait" };
+
+    [Theory]
+    [MemberData(nameof(Upgrades))]
+    public void A_purchases_coins_and_price_never_cover_a_cards_text(string upgrade)
+    {
+        using var game = new LayoutGame();
+        game.GiveMoney(100_000);
+        game.Run(1f);
+        var row = game.Menu.lineLengthButton!.Transform.Parent!;
+        var texts = row.GameObject.GetComponentsInChildren<Label>().Where(l => l.Text.Length > 0).ToList();
+        game.Tap(row.Find(upgrade)!.GetComponent<UIRect>()!);
+        int seen = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            var order = UISystem.Current.DrawOrder.ToList();
+            foreach (var coin in Coins().Where(c => c.GameObject.ActiveInHierarchy && c.Alpha > 0.01f))
+            {
+                seen++;
+                foreach (var text in texts.Where(t => Overlap(t.ScreenRect, coin.ScreenRect)))
+                    Assert.True(order.IndexOf(coin) < order.IndexOf(text), $"frame {frame}: {coin.GameObject.Name} over {text.GameObject.Name} of {text.Transform.Parent!.Name}");
+            }
+            if (Spent.GameObject.ActiveSelf)
+                Assert.DoesNotContain(texts, t => Overlap(t.ScreenRect, Spent.ScreenRect));
+            game.Step();
+        }
+        Assert.True(seen > 0);
     }
 }

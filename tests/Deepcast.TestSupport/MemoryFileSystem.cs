@@ -1,4 +1,6 @@
-namespace Deepcast.Engine;
+using Deepcast.Engine;
+
+namespace Deepcast.Testing;
 
 /// <summary>
 /// Files and folders held in memory: for tests and fuzzing that would otherwise wait on the disk

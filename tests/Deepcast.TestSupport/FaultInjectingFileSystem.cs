@@ -1,4 +1,6 @@
-namespace Deepcast.Engine;
+using Deepcast.Engine;
+
+namespace Deepcast.Testing;
 
 /// <summary>
 /// The disk with faults on demand, for tests: every changing step (create, append, truncate,
