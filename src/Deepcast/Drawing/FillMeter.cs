@@ -4,7 +4,7 @@ namespace Deepcast;
 
 /// <summary>
 /// Counts what a frame asks the rasteriser to fill: each quad's window-clipped bounding box, and
-/// the quads themselves. On a software renderer filled pixels are most of a frame's cost.
+/// the quads that fill anything. On a software renderer filled pixels are most of a frame's cost.
 /// </summary>
 public sealed class FillMeter
 {
@@ -41,12 +41,12 @@ public sealed class FillMeter
     /// <summary>An axis-aligned quad in window pixels (y down), counted inside the clip; false when none of it is inside.</summary>
     public bool Rect(float x, float y, float w, float h)
     {
-        Quads++;
         var x0 = Math.Max(clip.Left, x);
         var y0 = Math.Max(clip.Top, y);
         var x1 = Math.Min(clip.Right, x + w);
         var y1 = Math.Min(clip.Bottom, y + h);
         if (x1 <= x0 || y1 <= y0) return false;
+        Quads++;
         Pixels += (long)((x1 - x0) * (y1 - y0));
         return true;
     }
