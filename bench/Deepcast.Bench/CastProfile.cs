@@ -81,6 +81,7 @@ public static class CastProfile
 
             int collections = GC.CollectionCount(0);
             var paused = GC.GetTotalPauseDuration();
+            var jitted = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long before = GC.GetAllocatedBytesForCurrentThread();
             var startedAt = DateTime.UtcNow;
             clock.Restart();
@@ -97,7 +98,8 @@ public static class CastProfile
             if (!measuring) continue;
             tracer?.Frame(startedAt, endedAt, (eventful ? eventfulLabels : steadyLabels)[(int)state]);
             report.Add(state, clock.Elapsed.Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond, allocated, eventful, GC.CollectionCount(0) != collections,
-                (GC.GetTotalPauseDuration() - paused).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond);
+                (GC.GetTotalPauseDuration() - paused).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond,
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitted).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond);
         }
 
         if (!bot.Done) throw new InvalidOperationException($"the bot finished only {bot.CastsPaid} casts");

@@ -9,7 +9,7 @@ public sealed class CastProfileReport
     private static readonly PlayerController.PlayerState[] States = Enum.GetValues<PlayerController.PlayerState>();
 
     private readonly List<double> allMicros;
-    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros)> slowest;
+    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros, double jitMicros)> slowest;
     private readonly Dictionary<PlayerController.PlayerState, StateFrames> byState = new();
 
     /// <summary>
@@ -38,9 +38,10 @@ public sealed class CastProfileReport
         public int EventfulFrames;
     }
 
-    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros)
+    /// <param name="jitMicros">Time the frame spent compiling code met for the first time (or compiled again, optimised).</param>
+    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros, double jitMicros)
     {
-        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros));
+        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros, jitMicros));
         allMicros.Add(micros);
         var frames = byState[state];
         frames.Micros.Add(micros);
@@ -76,10 +77,14 @@ public sealed class CastProfileReport
         var calm = slowest.Where(x => !x.collected).OrderByDescending(x => x.micros).FirstOrDefault();
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames with a GC: {slowest.Count(x => x.collected)}; worst frame without one: {calm.micros:F0} µs ({calm.state}, {calm.bytes} B)"));
+        // Code met for the first time is compiled in the frame that meets it; the rest of a slow frame is the game's own work or a busy machine.
+        var settled = slowest.Where(x => !x.collected).OrderByDescending(x => x.micros - x.jitMicros).FirstOrDefault();
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames compiling code: {slowest.Count(x => x.jitMicros > 0)}; worst frame without a GC, less its compiling: {settled.micros - settled.jitMicros:F0} µs (frame {settled.frame}, {settled.state})"));
         o.WriteLine("slowest frames:");
         foreach (var s in slowest.OrderByDescending(x => x.micros).Take(12))
             o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}"));
+                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}{(s.jitMicros > 0 ? $", compiling {s.jitMicros:F0} µs" : "")}"));
     }
 
     private static double Percentile(List<double> values, double p)

@@ -57,10 +57,20 @@ public sealed class FillMeter
     /// </summary>
     public bool Quad(Vector2 position, Vector2 origin, Vector2 size, Vector2 scale, float rotation)
     {
-        if (rotation == 0f)
-        {
-            return Rect(position.X - origin.X * scale.X, position.Y - origin.Y * scale.Y, size.X * scale.X, size.Y * scale.Y);
-        }
+        var (x, y, w, h) = Box(position, origin, size, scale, rotation);
+        return Rect(x, y, w, h);
+    }
+
+    /// <summary>Whether any of the quad's box lies inside the clip, counting nothing.</summary>
+    public bool Reaches(Vector2 position, Vector2 origin, Vector2 size, Vector2 scale, float rotation)
+    {
+        var (x, y, w, h) = Box(position, origin, size, scale, rotation);
+        return Math.Min(clip.Right, x + w) > Math.Max(clip.Left, x) && Math.Min(clip.Bottom, y + h) > Math.Max(clip.Top, y);
+    }
+
+    private static (float X, float Y, float W, float H) Box(Vector2 position, Vector2 origin, Vector2 size, Vector2 scale, float rotation)
+    {
+        if (rotation == 0f) return (position.X - origin.X * scale.X, position.Y - origin.Y * scale.Y, size.X * scale.X, size.Y * scale.Y);
         // the rotated quad's bounding box: a little more than the rasteriser fills, never less
         var c = MathF.Abs(MathF.Cos(rotation));
         var s = MathF.Abs(MathF.Sin(rotation));
@@ -68,6 +78,6 @@ public sealed class FillMeter
         float bw = w * c + h * s, bh = w * s + h * c;
         var cx = position.X + ((size.X * 0.5f - origin.X) * scale.X * MathF.Cos(rotation) - (size.Y * 0.5f - origin.Y) * scale.Y * MathF.Sin(rotation));
         var cy = position.Y + ((size.X * 0.5f - origin.X) * scale.X * MathF.Sin(rotation) + (size.Y * 0.5f - origin.Y) * scale.Y * MathF.Cos(rotation));
-        return Rect(cx - bw * 0.5f, cy - bh * 0.5f, bw, bh);
+        return (cx - bw * 0.5f, cy - bh * 0.5f, bw, bh);
     }
 }

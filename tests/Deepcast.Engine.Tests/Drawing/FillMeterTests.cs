@@ -22,6 +22,8 @@ public sealed class FillMeterTests
     {
         var meter = new FillMeter();
         meter.BeginFrame(100, 200);
+        Assert.Equal(pixels > 0, meter.Reaches(position, origin, size, scale, rotation));
+        Assert.Equal(0, meter.Quads);
         var touches = meter.Quad(position, origin, size, scale, rotation);
         Assert.Equal((double)pixels, meter.Pixels, tolerance: 2);
         Assert.Equal(pixels > 0, touches);
