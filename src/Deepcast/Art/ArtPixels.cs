@@ -90,7 +90,7 @@ public sealed class ArtPixels
     /// overlap, so drawing them all blends each pixel once, as the whole art would. Null when they
     /// would save less than a quarter of the art (most art).
     /// </summary>
-    public Rectangle[]? FindPieces(int minGap = 8, int column = 128)
+    public Rectangle[]? FindPieces(int minGap = 8, int column = 256)
     {
         var pieces = new List<Rectangle>();
         var spans = new (int Left, int Right)[Height];

@@ -142,11 +142,12 @@ public sealed class WorldRenderer
         if (!TryPlace(r, map, onlyKept: false, out var p)) return;
         var silhouette = r.Material == SpriteMaterial.Silhouette;
         Use(batch, silhouette ? r.Color : null, TexelsOf(p, silhouette));
-        if (p.Pieces is { } pieces)
+        if (p.Pieces is { } pieces && meter.Reaches(p.Position, p.Origin, new XnaVector2(p.Source.Width, p.Source.Height), p.Scale, p.Rotation))
         {
-            // large art that is mostly clear (a light pattern over the sea): only the pieces that hold something
+            // large art that is mostly clear (a light pattern over the sea): only the pieces that hold something and show
             for (int i = 0; i < pieces.Length; i++)
-                if (p.TryPiece(pieces[i], out var piece, out var origin)) Draw(batch, p, piece, origin);
+                if (p.TryPiece(pieces[i], out var piece, out var origin) && meter.Reaches(p.Position, origin, new XnaVector2(piece.Width, piece.Height), p.Scale, p.Rotation))
+                    Draw(batch, p, piece, origin);
             return;
         }
         Draw(batch, p, p.Source, p.Origin);

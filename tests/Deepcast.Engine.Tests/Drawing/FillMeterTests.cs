@@ -22,10 +22,12 @@ public sealed class FillMeterTests
     {
         var meter = new FillMeter();
         meter.BeginFrame(100, 200);
+        Assert.Equal(pixels > 0, meter.Reaches(position, origin, size, scale, rotation));
+        Assert.Equal(0, meter.Quads);
         var touches = meter.Quad(position, origin, size, scale, rotation);
         Assert.Equal((double)pixels, meter.Pixels, tolerance: 2);
         Assert.Equal(pixels > 0, touches);
-        Assert.Equal(1, meter.Quads);
+        Assert.Equal(pixels > 0 ? 1 : 0, meter.Quads);
     }
 
     [Fact]
@@ -40,7 +42,7 @@ public sealed class FillMeterTests
         meter.WorldDrawn();
         meter.ClipTo(null);
         meter.Rect(0, 0, 10, 10);
-        Assert.Equal((2500L + 100, 2500L, 3), (meter.Pixels, meter.WorldPixels, meter.Quads));
+        Assert.Equal((2500L + 100, 2500L, 2), (meter.Pixels, meter.WorldPixels, meter.Quads)); // the one that missed fills nothing
         meter.BeginFrame(100, 200);
         meter.Rect(0, 0, 10, 10);
         Assert.Equal((100L, 0L), (meter.Pixels, meter.WorldPixels));
