@@ -82,11 +82,13 @@ public static class CastProfile
             int collections = GC.CollectionCount(0);
             var paused = GC.GetTotalPauseDuration();
             var jitted = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            double cpuBefore = ThreadClock.Micros();
             long before = GC.GetAllocatedBytesForCurrentThread();
             var startedAt = DateTime.UtcNow;
             clock.Restart();
             runner.Step(FrameDelta);
             clock.Stop();
+            double cpu = ThreadClock.Micros() - cpuBefore;
             var endedAt = DateTime.UtcNow;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -99,7 +101,7 @@ public static class CastProfile
             tracer?.Frame(startedAt, endedAt, (eventful ? eventfulLabels : steadyLabels)[(int)state]);
             report.Add(state, clock.Elapsed.Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond, allocated, eventful, GC.CollectionCount(0) != collections,
                 (GC.GetTotalPauseDuration() - paused).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond,
-                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitted).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond);
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitted).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond, cpu);
         }
 
         if (!bot.Done) throw new InvalidOperationException($"the bot finished only {bot.CastsPaid} casts");

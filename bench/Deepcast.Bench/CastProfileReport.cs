@@ -9,7 +9,7 @@ public sealed class CastProfileReport
     private static readonly PlayerController.PlayerState[] States = Enum.GetValues<PlayerController.PlayerState>();
 
     private readonly List<double> allMicros;
-    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros, double jitMicros)> slowest;
+    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros, double jitMicros, double cpuMicros)> slowest;
     private readonly Dictionary<PlayerController.PlayerState, StateFrames> byState = new();
 
     /// <summary>
@@ -39,9 +39,10 @@ public sealed class CastProfileReport
     }
 
     /// <param name="jitMicros">Time the frame spent compiling code met for the first time (or compiled again, optimised).</param>
-    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros, double jitMicros)
+    /// <param name="cpuMicros">CPU time the frame's thread ran: the rest of its wall time it waited for a core.</param>
+    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros, double jitMicros, double cpuMicros)
     {
-        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros, jitMicros));
+        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros, jitMicros, cpuMicros));
         allMicros.Add(micros);
         var frames = byState[state];
         frames.Micros.Add(micros);
@@ -81,10 +82,13 @@ public sealed class CastProfileReport
         var settled = slowest.Where(x => !x.collected).OrderByDescending(x => x.micros - x.jitMicros).FirstOrDefault();
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames compiling code: {slowest.Count(x => x.jitMicros > 0)}; worst frame without a GC, less its compiling: {settled.micros - settled.jitMicros:F0} µs (frame {settled.frame}, {settled.state})"));
+        var busiest = slowest.OrderByDescending(x => x.cpuMicros).FirstOrDefault();
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"most CPU in one frame (GC and compiling included, waiting for a core left out): {busiest.cpuMicros:F0} µs (frame {busiest.frame}, {busiest.state}, {busiest.micros:F0} µs of wall time)"));
         o.WriteLine("slowest frames:");
         foreach (var s in slowest.OrderByDescending(x => x.micros).Take(12))
             o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}{(s.jitMicros > 0 ? $", compiling {s.jitMicros:F0} µs" : "")}"));
+                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}{(s.jitMicros > 0 ? $", compiling {s.jitMicros:F0} µs" : "")}, {s.cpuMicros:F0} µs of CPU"));
     }
 
     private static double Percentile(List<double> values, double p)

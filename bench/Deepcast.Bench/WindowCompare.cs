@@ -61,6 +61,9 @@ public static class WindowCompare
                 string.Create(inv, $"{bare["bare", "update_ms"]:0.00} / {bare["bare", "draw_ms"]:0.00} / {bare["bare", "present_ms"]:0.00} ms"));
             Row("real-time frame rate through the casts (median)", play["run", "fps_median"], bare["run", "fps_median"], "fps", "≥ 58");
             Row("worst frame interval after the first second", play["run", "worst_interval_ms"], bare["run", "worst_interval_ms"], "ms", "≤ 33 ms");
+            Row("  gaps over 33 ms: all / the window thread's own work alone over 33 ms", double.NaN, double.NaN, "", "",
+                string.Create(inv, $"{play["run", "over_33ms"]} / {play["run", "over_33ms_own"]}"),
+                string.Create(inv, $"{bare["run", "over_33ms"]} / {bare["run", "over_33ms_own"]}"));
             Row($"warm start to the first frame (median of {starts})", warmStart, bareStart, "s", "≤ 2×");
             Row($"cold start to the first frame (empty data folder, median of {starts})", coldStart, bareStart, "s", "≤ 3×");
             Row("peak memory while playing (bare: 2,000 sprites)", play["run", "peak_mib"], bare2000["run", "peak_mib"], "MiB", "≤ 2×");

@@ -141,7 +141,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         double now = WaitForFrame();
-        probe.FrameStarted();
+        probe.FrameStarted(pacer.LateMs);
         var size = BackBufferSize();
         // the game sees only the portrait play area; a resize or full screen mid-cast just moves it
         area = PlayArea.Fit(size.X, size.Y);
