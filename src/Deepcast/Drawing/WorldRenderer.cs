@@ -52,10 +52,13 @@ public sealed class WorldRenderer
             return;
         }
         rasterizer = VisibleRegion.Scissored;
-        for (int p = 0; p < visible.Count; p++)
+        // hidden whole, it still makes one pass that fills nothing: its art is made as if it showed,
+        // so what the interface's art is and where it lies in the atlas does not change
+        for (int p = 0; p < Math.Max(1, visible.Count); p++)
         {
-            batch.GraphicsDevice.ScissorRectangle = visible[p];
-            meter.ClipTo(visible[p]);
+            var piece = visible.Count == 0 ? Microsoft.Xna.Framework.Rectangle.Empty : visible[p];
+            batch.GraphicsDevice.ScissorRectangle = piece;
+            meter.ClipTo(piece);
             DrawFrom(batch, firstVisible, background, width, height);
         }
         meter.ClipTo(null);

@@ -49,11 +49,13 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     }
 
     /// <summary>Loads a family's regular face now, so a machine without any usable font is told so before the window opens.</summary>
-    public bool TryLoad(string family, out string? problem)
+    public bool TryLoad(string family, out string? problem) => TryLoad(family, false, out problem);
+
+    private bool TryLoad(string family, bool bold, out string? problem)
     {
         try
         {
-            Get(family, false);
+            Get(family, bold);
             problem = null;
             return true;
         }
@@ -62,6 +64,18 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
             problem = e.Message;
             return false;
         }
+    }
+
+    /// <summary>
+    /// Loads the faces texts are likely to ask for (the default family and every family a font name
+    /// maps to, regular and bold) now, so the first frame does not read font files; one that cannot
+    /// be found is left for its first use, which says so.
+    /// </summary>
+    public void LoadAhead(TextSystem texts)
+    {
+        foreach (var family in texts.Fonts.Families.Prepend(texts.DefaultFamily))
+            foreach (var bold in new[] { false, true })
+                TryLoad(family, bold, out _);
     }
 
     private DynamicSpriteFont Sized(in FontFace face, out LoadedFont file)
