@@ -44,6 +44,9 @@ public sealed partial class Fish
         }
 
         Transform.Rotation = Engine.Rotation.AboutZ(AngleFromDown(collider!.Offset));
+        // No trigger reacts to a hooked fish (the hook takes a fish once): hanging in the hook's
+        // trigger, it would keep the physics testing the overlap every step for nothing.
+        collider.IgnoresTriggers = true;
         rigidbody!.GravityScale = 1f;
 
         var hinge = joint!;

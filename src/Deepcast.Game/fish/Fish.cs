@@ -162,7 +162,11 @@ public sealed partial class Fish : Component
         sparkleLeft = false;
         GameObject.SetActive(false);
         StopAllCoroutines();
-        if (collider is not null) collider.Enabled = false;
+        if (collider is not null)
+        {
+            collider.Enabled = false;
+            collider.IgnoresTriggers = false;
+        }
         if (HasRarityIndicator) rarityParent.GetChild(Rarity - 1).GameObject.SetActive(false);
         HideRarityTag();
         Hooked = false;

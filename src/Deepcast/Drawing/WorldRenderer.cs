@@ -52,10 +52,13 @@ public sealed class WorldRenderer
             return;
         }
         rasterizer = VisibleRegion.Scissored;
-        for (int p = 0; p < visible.Count; p++)
+        // hidden whole, it still makes one pass that fills nothing: its art is made as if it showed,
+        // so what the interface's art is and where it lies in the atlas does not change
+        for (int p = 0; p < Math.Max(1, visible.Count); p++)
         {
-            batch.GraphicsDevice.ScissorRectangle = visible[p];
-            meter.ClipTo(visible[p]);
+            var piece = visible.Count == 0 ? Microsoft.Xna.Framework.Rectangle.Empty : visible[p];
+            batch.GraphicsDevice.ScissorRectangle = piece;
+            meter.ClipTo(piece);
             DrawFrom(batch, firstVisible, background, width, height);
         }
         meter.ClipTo(null);
@@ -173,8 +176,10 @@ public sealed class WorldRenderer
         var angle = MathF.Atan2(m.M12, m.M11);
 
         var onScreen = map.PixelsPerUnit / sprite.PixelsPerUnit * Math.Max(sx, MathF.Abs(sy));
+        // a background as wide as the window, unturned and evenly scaled, is rasterised to land on the pixels
+        var backdrop = angle == 0f && sx == MathF.Abs(sy) && sprite.Rect.Width * onScreen >= map.Width + 1f;
         SpriteArt? sa = null;
-        if (!onlyKept) sa = art.Resolve(sprite, onScreen);
+        if (!onlyKept) sa = art.Resolve(sprite, onScreen, backdrop);
         else if (!art.TryKept(sprite, onScreen, out sa)) return false;
         var silhouette = r.Material == SpriteMaterial.Silhouette;
         var texture = sa.Color.Texture;
@@ -192,6 +197,12 @@ public sealed class WorldRenderer
         var k = map.PixelsPerUnit / (sprite.PixelsPerUnit * sa.Scale);
         var position = map.ToScreen(new Vector2(m.M41, m.M42));
         var scale = new XnaVector2(sx * k, MathF.Abs(sy) * k);
+        // half a pixel off the grid across (a centred sky of odd width): an opaque backdrop moves onto it
+        if (backdrop && !silhouette && sa.Opaque == source && r.Color.A >= 1f && MathF.Abs(scale.X - 1f) <= 1e-5f)
+        {
+            var left = position.X - ox * scale.X;
+            position.X += MathF.Round(left) - left;
+        }
         placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.Pieces, position, new XnaVector2(ox, oy), scale, -angle,
             effects, silhouette ? SilhouetteEffect.VertexColor(r.Color) : ColorConvert.Premultiplied(r.Color));
         return true;
