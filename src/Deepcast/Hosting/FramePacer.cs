@@ -8,8 +8,9 @@ namespace Deepcast;
 /// </summary>
 public sealed class FramePacer
 {
-    // Thread.Sleep overshoots by up to about a millisecond: sleep short of the deadline, spin the rest
-    private const double SpinSeconds = 0.0008;
+    // Thread.Sleep overshoots a little (0.1–0.3 ms measured on Linux, busy machine too): sleep short of the
+    // deadline by that, spin the rest; every spun millisecond is 6 % of a core at 60 fps
+    private const double SpinSeconds = 0.0003;
     private readonly Stopwatch clock;
     private readonly double period;
     private double next = double.NaN;
