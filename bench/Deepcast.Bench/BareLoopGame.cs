@@ -76,7 +76,7 @@ internal sealed class BareLoopGame : Microsoft.Xna.Framework.Game
         }
         if (frameLimit == 0 && IsActive) pacer.Wait();
         else pacer.Reset();
-        probe.FrameStarted();
+        probe.FrameStarted(pacer.LateMs);
         var height = GraphicsDevice.PresentationParameters.BackBufferHeight;
         for (int i = 0; i < sprites; i++)
         {

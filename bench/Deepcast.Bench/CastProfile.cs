@@ -30,7 +30,7 @@ public static class CastProfile
         {
             var report = Play(seed, warmup, casts, dataDir, trace);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"seed {seed}, {warmup} warm-up cast(s) not counted, {casts} measured casts, {report.Count} frames, gen0 GCs {report.Gen0}, gen1 {report.Gen1}, gen2 {report.Gen2}"));
+                $"seed {seed}, {warmup} warm-up cast(s) not counted, {casts} measured casts, {report.Count} frames, {report.TotalBytes / 1024} KiB allocated in them, gen0 GCs {report.Gen0}, gen1 {report.Gen1}, gen2 {report.Gen2}"));
             report.Print(Console.Out);
             report.Tracer?.Print(Console.Out, top: 12);
         }
@@ -81,11 +81,14 @@ public static class CastProfile
 
             int collections = GC.CollectionCount(0);
             var paused = GC.GetTotalPauseDuration();
+            var jitted = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            double cpuBefore = ThreadClock.Micros();
             long before = GC.GetAllocatedBytesForCurrentThread();
             var startedAt = DateTime.UtcNow;
             clock.Restart();
             runner.Step(FrameDelta);
             clock.Stop();
+            double cpu = ThreadClock.Micros() - cpuBefore;
             var endedAt = DateTime.UtcNow;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -97,7 +100,8 @@ public static class CastProfile
             if (!measuring) continue;
             tracer?.Frame(startedAt, endedAt, (eventful ? eventfulLabels : steadyLabels)[(int)state]);
             report.Add(state, clock.Elapsed.Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond, allocated, eventful, GC.CollectionCount(0) != collections,
-                (GC.GetTotalPauseDuration() - paused).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond);
+                (GC.GetTotalPauseDuration() - paused).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond,
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitted).Ticks * 1_000_000.0 / TimeSpan.TicksPerSecond, cpu);
         }
 
         if (!bot.Done) throw new InvalidOperationException($"the bot finished only {bot.CastsPaid} casts");

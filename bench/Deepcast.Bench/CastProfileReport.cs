@@ -9,7 +9,7 @@ public sealed class CastProfileReport
     private static readonly PlayerController.PlayerState[] States = Enum.GetValues<PlayerController.PlayerState>();
 
     private readonly List<double> allMicros;
-    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros)> slowest;
+    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros, double jitMicros, double cpuMicros)> slowest;
     private readonly Dictionary<PlayerController.PlayerState, StateFrames> byState = new();
 
     /// <summary>
@@ -24,6 +24,9 @@ public sealed class CastProfileReport
     }
 
     public int Count => allMicros.Count;
+
+    /// <summary>Bytes the measured frames allocated, all together: what the collector's first generation has to hold.</summary>
+    public long TotalBytes { get; private set; }
     public int Gen0 { get; set; }
     public int Gen1 { get; set; }
     public int Gen2 { get; set; }
@@ -38,10 +41,13 @@ public sealed class CastProfileReport
         public int EventfulFrames;
     }
 
-    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros)
+    /// <param name="jitMicros">Time the frame spent compiling code met for the first time (or compiled again, optimised).</param>
+    /// <param name="cpuMicros">CPU time the frame's thread ran: the rest of its wall time it waited for a core.</param>
+    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros, double jitMicros, double cpuMicros)
     {
-        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros));
+        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros, jitMicros, cpuMicros));
         allMicros.Add(micros);
+        TotalBytes += bytes;
         var frames = byState[state];
         frames.Micros.Add(micros);
         if (eventful) { frames.EventfulFrames++; frames.EventfulBytes += bytes; }
@@ -76,10 +82,17 @@ public sealed class CastProfileReport
         var calm = slowest.Where(x => !x.collected).OrderByDescending(x => x.micros).FirstOrDefault();
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames with a GC: {slowest.Count(x => x.collected)}; worst frame without one: {calm.micros:F0} µs ({calm.state}, {calm.bytes} B)"));
+        // Code met for the first time is compiled in the frame that meets it; the rest of a slow frame is the game's own work or a busy machine.
+        var settled = slowest.Where(x => !x.collected).OrderByDescending(x => x.micros - x.jitMicros).FirstOrDefault();
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames compiling code: {slowest.Count(x => x.jitMicros > 0)}; worst frame without a GC, less its compiling: {settled.micros - settled.jitMicros:F0} µs (frame {settled.frame}, {settled.state})"));
+        var busiest = slowest.OrderByDescending(x => x.cpuMicros).FirstOrDefault();
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"most CPU in one frame (GC and compiling included, waiting for a core left out): {busiest.cpuMicros:F0} µs (frame {busiest.frame}, {busiest.state}, {busiest.micros:F0} µs of wall time)"));
         o.WriteLine("slowest frames:");
         foreach (var s in slowest.OrderByDescending(x => x.micros).Take(12))
             o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}"));
+                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}{(s.jitMicros > 0 ? $", compiling {s.jitMicros:F0} µs" : "")}, {s.cpuMicros:F0} µs of CPU"));
     }
 
     private static double Percentile(List<double> values, double p)

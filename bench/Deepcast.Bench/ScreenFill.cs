@@ -11,7 +11,8 @@ namespace Deepcast.Bench;
 /// (after two that rasterise the art) through the app's renderer and prints what its fill meter counted, per screen, as a multiple of
 /// the window's area: the whole frame, the world's part and the interface's (canvases and overlay
 /// labels), and beside it the frame as it fills with nothing left out under the interface's opaque
-/// images; and the least time a frame's drawing took each way, until the rasteriser finished it.
+/// images; the least time a frame's drawing took each way, until the rasteriser finished it; and the
+/// most a measured frame's drawing allocated.
 /// The worst screen is named last. Needs a display (xvfb-run).
 /// </summary>
 public static class ScreenFill
@@ -44,19 +45,19 @@ public static class ScreenFill
             var cache = new ArtDiskCache(new FileStore(scratch, new EngineLog()), ArtDiskCache.DefaultFolder);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fill per frame at {width}x{height}, seed {seed}, the most of {frames} frames after {WarmUpFrames} warm-up frames (x window area)"));
             Console.WriteLine();
-            Console.WriteLine("| screen | frame | world | interface | quads | drawn whole | draw ms | drawn whole, ms |");
-            Console.WriteLine("|---|---|---|---|---|---|---|---|");
+            Console.WriteLine("| screen | frame | world | interface | quads | drawn whole | draw ms | drawn whole, ms | draw B |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
             Sample? worst = null;
             foreach (var state in states)
             {
                 var sample = Measure(state, device.GraphicsDevice, target, fonts, cache, scratch, seed, frames);
                 if (sample is not { } s)
                 {
-                    Console.WriteLine($"| {state.Name} | not reached | | | | | | |");
+                    Console.WriteLine($"| {state.Name} | not reached | | | | | | | |");
                     Environment.ExitCode = 1;
                     continue;
                 }
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {state.Name} | {s.Frame:0.00} | {s.World:0.00} | {s.Interface:0.00} | {s.Quads} | {s.Whole:0.00} | {s.CutMs:0.00} | {s.WholeMs:0.00} |"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {state.Name} | {s.Frame:0.00} | {s.World:0.00} | {s.Interface:0.00} | {s.Quads} | {s.Whole:0.00} | {s.CutMs:0.00} | {s.WholeMs:0.00} | {s.Allocated} |"));
                 if (worst is null || s.Frame > worst.Value.Frame) worst = s;
             }
             if (worst is { } w) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"\nworst: {w.State} at {w.Frame:0.00}x the window"));
@@ -67,7 +68,7 @@ public static class ScreenFill
         }
     }
 
-    private readonly record struct Sample(string State, double Frame, double World, double Interface, int Quads, double Whole, double CutMs, double WholeMs);
+    private readonly record struct Sample(string State, double Frame, double World, double Interface, int Quads, double Whole, double CutMs, double WholeMs, long Allocated);
 
     private static Sample? Measure(ScreenState state, GraphicsDevice device, RenderTarget2D target, FontLibrary fonts, ArtDiskCache cache,
         string scratch, int seed, int frames)
@@ -94,7 +95,7 @@ public static class ScreenFill
 
         using var renderer = new FrameRenderer(device, Content.Root, cache, fonts);
         var meter = renderer.Meter;
-        long whole = 0;
+        long whole = 0, allocated = 0;
         double wholeMs = double.MaxValue, cutMs = double.MaxValue;
         var probe = new Microsoft.Xna.Framework.Color[1];
         var clock = new System.Diagnostics.Stopwatch();
@@ -103,11 +104,14 @@ public static class ScreenFill
         {
             renderer.CutCovered = cut;
             clock.Restart();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             renderer.Draw(runner, area.Width, area.Height);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             target.GetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), probe, 0, 1);
             return clock.Elapsed.TotalMilliseconds;
         }
-        Sample best = new(state.Name, 0, 0, 0, 0, 0, 0, 0);
+        Sample best = new(state.Name, 0, 0, 0, 0, 0, 0, 0, 0);
+        long mostAllocated = 0;
         runner.Draw = () =>
         {
             device.SetRenderTarget(target);
@@ -123,11 +127,12 @@ public static class ScreenFill
             driver.Step();
             double window = meter.WindowPixels;
             var sample = new Sample(state.Name, meter.Pixels / window, meter.WorldPixels / window, (meter.Pixels - meter.WorldPixels) / window, meter.Quads,
-                whole / window, 0, 0);
+                whole / window, 0, 0, 0);
             if (sample.Frame >= best.Frame) best = sample;
+            mostAllocated = Math.Max(mostAllocated, allocated);
         }
         runner.Draw = null;
-        return best with { CutMs = cutMs, WholeMs = wholeMs };
+        return best with { CutMs = cutMs, WholeMs = wholeMs, Allocated = mostAllocated };
     }
 
     private static (int Width, int Height) Size(string[] args)

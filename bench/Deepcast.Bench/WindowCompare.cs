@@ -12,7 +12,8 @@ namespace Deepcast.Bench;
 /// </summary>
 public static class WindowCompare
 {
-    private const double IdleSettleSeconds = 3, IdleMeasureSeconds = 5;
+    // unfocused, the first seconds still tier up code the focused frames never ran: measured after them
+    private const double IdleSettleSeconds = 3, UnfocusSettleSeconds = 2, IdleMeasureSeconds = 8;
 
     public static void Run(string[] args)
     {
@@ -26,14 +27,14 @@ public static class WindowCompare
         try
         {
             Console.WriteLine($"app: {app}");
-            Capture(app, ["--frames", "2", "--data-dir", warm]); // fills the art cache
             if (args.Contains("--idle-only"))
             {
-                // the quick loop for tuning the idle window: unfocused CPU of the game and of the bare loop
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"idle unfocused: game {IdleCpu(app, ["--data-dir", warm], unfocus: true):0.0} %, bare {IdleCpu("dotnet", [bench, "--bare-loop", "--sprites", "300", "--seconds", "60"], unfocus: true):0.0} %"));
+                // the quick loop for tuning the idle window: unfocused CPU of the game on the menu and of the bare loop
+                var menuOnly = MenuFolder(app, scratch, seed);
+                Console.WriteLine($"idle unfocused: game {IdleCpu(app, ["--data-dir", menuOnly], unfocus: true)}, bare {IdleCpu("dotnet", [bench, "--bare-loop", "--sprites", "300", "--seconds", "60"], unfocus: true)}");
                 return;
             }
+            Capture(app, ["--frames", "2", "--data-dir", warm]); // fills the art cache
             var play = PerfReport.Parse(Capture(app, ["--autoplay", casts.ToString(CultureInfo.InvariantCulture), "--perf",
                 "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", warm]));
             var quads = (int)play["Fishing", "quads"];
@@ -44,9 +45,10 @@ public static class WindowCompare
             var coldStart = Median(starts, i => PerfReport.Parse(Capture(app, ["--frames", "1", "--perf", "--data-dir", Path.Combine(scratch, "cold" + i)]))["run", "first_frame_s"]);
             var bareStart = Median(starts, _ => PerfReport.Parse(Capture("dotnet", [bench, "--bare-loop", "--sprites", "0", "--frames", "1"]))["run", "first_frame_s"]);
 
-            var idleGame = IdleCpu(app, ["--data-dir", warm], unfocus: false);
+            var menu = MenuFolder(app, scratch, seed);
+            var idleGame = IdleCpu(app, ["--data-dir", menu], unfocus: false);
             var idleBare = IdleCpu("dotnet", [bench, "--bare-loop", "--sprites", quads.ToString(CultureInfo.InvariantCulture), "--seconds", "60"], unfocus: false);
-            var awayGame = IdleCpu(app, ["--data-dir", warm], unfocus: true);
+            var awayGame = IdleCpu(app, ["--data-dir", menu], unfocus: true);
             var awayBare = IdleCpu("dotnet", [bench, "--bare-loop", "--sprites", quads.ToString(CultureInfo.InvariantCulture), "--seconds", "60"], unfocus: true);
 
             var inv = CultureInfo.InvariantCulture;
@@ -59,11 +61,16 @@ public static class WindowCompare
                 string.Create(inv, $"{bare["bare", "update_ms"]:0.00} / {bare["bare", "draw_ms"]:0.00} / {bare["bare", "present_ms"]:0.00} ms"));
             Row("real-time frame rate through the casts (median)", play["run", "fps_median"], bare["run", "fps_median"], "fps", "≥ 58");
             Row("worst frame interval after the first second", play["run", "worst_interval_ms"], bare["run", "worst_interval_ms"], "ms", "≤ 33 ms");
+            Row("  gaps over 33 ms: all / the window thread's own work alone over 33 ms", double.NaN, double.NaN, "", "",
+                string.Create(inv, $"{play["run", "over_33ms"]} / {play["run", "over_33ms_own"]}"),
+                string.Create(inv, $"{bare["run", "over_33ms"]} / {bare["run", "over_33ms_own"]}"));
             Row($"warm start to the first frame (median of {starts})", warmStart, bareStart, "s", "≤ 2×");
             Row($"cold start to the first frame (empty data folder, median of {starts})", coldStart, bareStart, "s", "≤ 3×");
             Row("peak memory while playing (bare: 2,000 sprites)", play["run", "peak_mib"], bare2000["run", "peak_mib"], "MiB", "≤ 2×");
-            Row("idle on the menu, focused (CPU of one core)", idleGame, idleBare, "%", "≤ bare");
-            Row("idle, unfocused (CPU of one core)", awayGame, awayBare, "%", "< 2 %");
+            Row("idle on the menu, focused (CPU of one core)", idleGame.Total, idleBare.Total, "%", "≤ bare");
+            Row("  of which the window's own thread", idleGame.Loop, idleBare.Loop, "%", "");
+            Row("idle on the menu, unfocused (CPU of one core)", awayGame.Total, awayBare.Total, "%", "< 2 %");
+            Row("  of which the window's own thread", awayGame.Loop, awayBare.Loop, "%", "");
             Row("pixels filled per frame, worst state (× window area)", play.MaxOverStates("fill_max"), bare["bare", "fill_max"], "×", "≤ 2.5×");
             Row("drawing allocation per frame, worst state (mean)", play.MaxOverStates("draw_alloc_mean_b"), bare["bare", "draw_alloc_mean_b"], "B", "0 B");
             Row("collections during the autoplay run (gen0/1/2)", double.NaN, double.NaN, "", "",
@@ -115,22 +122,37 @@ public static class WindowCompare
         return lines;
     }
 
-    // CPU share of one core over a window of idle seconds, after the start-up has settled
-    private static double IdleCpu(string file, string[] args, bool unfocus)
+    // A data folder whose next starts open on the plain menu: one cast answers the first start's privacy
+    // dialog and fills the art cache, and the welcome-back pop-up waits for five minutes away, more than
+    // the idle rows take after it
+    private static string MenuFolder(string app, string scratch, int seed)
+    {
+        var folder = Path.Combine(scratch, "menu");
+        Capture(app, ["--autoplay", "1", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", folder]);
+        return folder;
+    }
+
+    // CPU share of one core over a window of idle seconds, after the start-up has settled: the whole process
+    // and its first thread (the window's loop: steps, drawing, the software rasteriser), apart from the
+    // runtime's and the sound's threads
+    private static IdleShare IdleCpu(string file, string[] args, bool unfocus)
     {
         using var process = Start(file, args);
         process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
         try
         {
             Thread.Sleep(TimeSpan.FromSeconds(IdleSettleSeconds));
-            if (unfocus && !XFocus.Unfocus()) return double.NaN;
-            Thread.Sleep(TimeSpan.FromSeconds(0.5));
+            if (unfocus && !XFocus.Unfocus()) return new IdleShare(double.NaN, double.NaN);
+            Thread.Sleep(TimeSpan.FromSeconds(UnfocusSettleSeconds));
             process.Refresh();
             var before = process.TotalProcessorTime;
+            var loopBefore = ThreadCpu.Seconds(process.Id, process.Id);
             var clock = Stopwatch.StartNew();
             Thread.Sleep(TimeSpan.FromSeconds(IdleMeasureSeconds));
             process.Refresh();
-            return (process.TotalProcessorTime - before).TotalSeconds / clock.Elapsed.TotalSeconds * 100.0;
+            var seconds = clock.Elapsed.TotalSeconds;
+            return new IdleShare((process.TotalProcessorTime - before).TotalSeconds / seconds * 100.0,
+                (ThreadCpu.Seconds(process.Id, process.Id) - loopBefore) / seconds * 100.0);
         }
         finally
         {

@@ -134,7 +134,8 @@ public sealed class Animator : Component, ISystemMember
     {
         if (ReferenceEquals(Controller, bound)) return;
         bound = Controller;
-        bindings.Clear();
+        // Bindings belong to the clips and this hierarchy, not to the controller: they stay for the
+        // next controller that plays the same clips (a pooled fish is given its controller again).
         state = null;
         binding = null;
         if (bound is null) return;

@@ -77,6 +77,17 @@ public sealed class GameObject : EngineObject
         else runner.Lifecycle.SwitchOffAtEndOfFrame(this, switchedOff);
     }
 
+    /// <summary>
+    /// As <see cref="SwitchOffAtEndOfFrame(Action{GameObject})"/>, once <paramref name="delay"/> seconds of
+    /// game time have passed: in the frame and the turn a destroy with the same delay would take.
+    /// </summary>
+    public void SwitchOffAtEndOfFrame(Action<GameObject> switchedOff, float delay)
+    {
+        var runner = Runner.CurrentOrNull;
+        if (runner is null || delay <= 0f) SwitchOffAtEndOfFrame(switchedOff);
+        else runner.Lifecycle.SwitchOffAtEndOfFrame(this, switchedOff, delay);
+    }
+
     private static void ForgetStarts(GameObject go)
     {
         var list = go.components;

@@ -10,7 +10,8 @@ public sealed class Lifecycle
     private readonly List<Component> pendingStart = new();
     // The frame's removals in call order; an entry with a callback is switched off, not destroyed.
     private readonly List<(EngineObject obj, Action<GameObject>? switchedOff)> pendingDestroy = new();
-    private readonly List<(EngineObject obj, float due)> delayedDestroy = new();
+    // Destroys waiting for their time, and switch-offs for reuse waiting in the same line (switchedOff set).
+    private readonly List<(EngineObject obj, float due, Action<GameObject>? switchedOff)> delayedDestroy = new();
     private int suspended;
 
     internal readonly CallbackList updates = new(CallbackKinds.Update);
@@ -186,7 +187,7 @@ public sealed class Lifecycle
     {
         if (delay > 0f)
         {
-            delayedDestroy.Add((obj, runner.Time.Time + delay));
+            delayedDestroy.Add((obj, runner.Time.Time + delay, null));
             return;
         }
         if (obj.destroyRequested) return;
@@ -195,8 +196,13 @@ public sealed class Lifecycle
         else DestroyObjectNow(obj);
     }
 
-    internal void SwitchOffAtEndOfFrame(GameObject go, Action<GameObject> switchedOff)
+    internal void SwitchOffAtEndOfFrame(GameObject go, Action<GameObject> switchedOff, float delay = 0f)
     {
+        if (delay > 0f)
+        {
+            delayedDestroy.Add((go, runner.Time.Time + delay, switchedOff));
+            return;
+        }
         if (runner.InFrame) pendingDestroy.Add((go, switchedOff));
         else SwitchOffNow(go, switchedOff);
     }
@@ -212,11 +218,12 @@ public sealed class Lifecycle
     {
         for (int i = delayedDestroy.Count - 1; i >= 0; i--)
         {
-            var (obj, due) = delayedDestroy[i];
+            var (obj, due, switchedOff) = delayedDestroy[i];
             if (obj.destroyed) { delayedDestroy.RemoveAt(i); continue; }
             if (runner.Time.Time + 1e-6f < due) continue;
             delayedDestroy.RemoveAt(i);
-            Destroy(obj, 0f);
+            if (switchedOff is null) Destroy(obj, 0f);
+            else SwitchOffAtEndOfFrame((GameObject)obj, switchedOff);
         }
     }
 

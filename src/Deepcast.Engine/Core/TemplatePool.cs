@@ -11,9 +11,16 @@ namespace Deepcast.Engine;
 public sealed class TemplatePool<T> where T : Component
 {
     private readonly Dictionary<GameObject, Queue<T>> free = new();
-    private readonly Dictionary<GameObject, GameObject> templateOf = new();
+    // By reference: destroyed objects compare equal to each other.
+    private readonly Dictionary<GameObject, GameObject> templateOf = new(ReferenceEqualityComparer.Instance);
+    // In a queue now: a copy given back twice is kept once.
+    private readonly HashSet<GameObject> waiting = new(ReferenceEqualityComparer.Instance);
     private readonly Action<GameObject> putAway;
     private readonly Action<T, GameObject>? onPutAway;
+    // Copies destroyed while out (a scene unloaded with them) never come back: their notes are dropped
+    // whenever the notes have doubled since the last look.
+    private readonly List<GameObject> gone = new();
+    private int notesAtLastLook = 16;
 
     /// <param name="onPutAway">Puts a copy back as its template made it, once it is switched off.</param>
     public TemplatePool(Action<T, GameObject>? onPutAway = null)
@@ -36,8 +43,10 @@ public sealed class TemplatePool<T> where T : Component
                 if (!item)
                 {
                     templateOf.Remove(item.GameObject);
+                    waiting.Remove(item.GameObject);
                     continue;
                 }
+                waiting.Remove(item.GameObject);
                 var t = item.Transform;
                 t.Position = position;
                 t.Rotation = turn;
@@ -47,6 +56,7 @@ public sealed class TemplatePool<T> where T : Component
         }
         var made = EngineObject.Instantiate(template, position, turn).GetComponent<T>()!;
         templateOf[made.GameObject] = template;
+        if (templateOf.Count >= 2 * notesAtLastLook) DropGone();
         return made;
     }
 
@@ -56,9 +66,29 @@ public sealed class TemplatePool<T> where T : Component
     /// <summary>Puts <paramref name="item"/> away at the end of the frame, until a copy of its template is taken again.</summary>
     public void Return(T item) => item.GameObject.SwitchOffAtEndOfFrame(putAway);
 
+    /// <summary>Puts away at once a copy already switched off (switching it off if it is not).</summary>
+    public void PutAwayNow(T item)
+    {
+        item.GameObject.SetActive(false);
+        PutAway(item.GameObject);
+    }
+
+    private void DropGone()
+    {
+        foreach (var go in templateOf.Keys)
+            if (!go) gone.Add(go);
+        foreach (var go in gone)
+        {
+            templateOf.Remove(go);
+            waiting.Remove(go);
+        }
+        gone.Clear();
+        notesAtLastLook = Math.Max(16, templateOf.Count);
+    }
+
     private void PutAway(GameObject go)
     {
-        if (!templateOf.TryGetValue(go, out var template) || go.GetComponent<T>() is not { } item) return;
+        if (!templateOf.TryGetValue(go, out var template) || go.GetComponent<T>() is not { } item || !waiting.Add(go)) return;
         onPutAway?.Invoke(item, template);
         if (!free.TryGetValue(template, out var queue)) free[template] = queue = new Queue<T>();
         queue.Enqueue(item);

@@ -15,6 +15,17 @@ public abstract class Collider2D : Component
     /// <summary>Colliders that share a negative group never meet (no contact, no trigger report); 0 is no group.</summary>
     public short CollisionGroup;
 
+    /// <summary>
+    /// Meets no trigger (no trigger report either way); solid colliders it meets as before. For what
+    /// no trigger cares about any more (a hooked fish hanging in the hook's trigger), so the library
+    /// keeps no overlap test going for the pair.
+    /// </summary>
+    public bool IgnoresTriggers;
+
+    // Triggers are told apart by category, so that a collider can leave them out of what it meets.
+    private const Category SolidCategory = Category.Cat1;
+    private const Category TriggerCategory = Category.Cat2;
+
     /// <summary>Friction and bounce; none means the default surface.</summary>
     public PhysicsMaterial2D? SharedMaterial;
 
@@ -86,6 +97,10 @@ public abstract class Collider2D : Component
         if (fixture is null) return;
         if (fixture.IsSensor != IsTrigger) fixture.IsSensor = IsTrigger;
         if (fixture.CollisionGroup != CollisionGroup) fixture.CollisionGroup = CollisionGroup;
+        var category = IsTrigger ? TriggerCategory : SolidCategory;
+        if (fixture.CollisionCategories != category) fixture.CollisionCategories = category;
+        var meets = IgnoresTriggers ? Category.All & ~TriggerCategory : Category.All;
+        if (fixture.CollidesWith != meets) fixture.CollidesWith = meets;
         float friction = SharedMaterial is null ? 0.4f : SharedMaterial.Friction;
         float bounce = SharedMaterial is null ? 0f : SharedMaterial.Bounciness;
         if (fixture.Friction != friction) fixture.Friction = friction;

@@ -64,16 +64,19 @@ public sealed class DiskFileSystem : IFileSystem
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
+    // Whole contents are written in one call: a stream buffer (4 KB made per open) would only copy them.
+    private const int Unbuffered = 1;
+
     public void CreateNew(string path, ReadOnlySpan<byte> content)
     {
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, Unbuffered);
         stream.Write(content);
         stream.Flush(flushToDisk: true);
     }
 
     public void Append(string path, ReadOnlySpan<byte> content)
     {
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, Unbuffered);
         stream.Write(content);
         stream.Flush();
     }

@@ -83,7 +83,7 @@ public sealed class SettingsStore
     {
         bool changed = !(values.TryGetValue(key, out var old) && old is int i && i == value);
         SetInt(key, value);
-        if (IsDirty) Save();
+        Save();
         return changed;
     }
 
@@ -93,7 +93,7 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(value);
         bool changed = !(values.TryGetValue(key, out var old) && old is string s && s == value);
         SetString(key, value);
-        if (IsDirty) Save();
+        Save();
         return changed;
     }
 
@@ -124,9 +124,13 @@ public sealed class SettingsStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the store to its file (nothing for an in-memory store).</summary>
+    /// <summary>
+    /// Writes the store to its file when something changed since the last save that landed
+    /// (nothing for an in-memory store): a store that holds what its file holds is not written again.
+    /// </summary>
     public void Save()
     {
+        if (!IsDirty) return;
         if (file is null) { IsDirty = false; return; }
         SaveFailed = !file.Save(values);
         if (!SaveFailed) IsDirty = false;

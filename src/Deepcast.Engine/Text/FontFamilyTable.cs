@@ -25,4 +25,7 @@ public sealed class FontFamilyTable
         families.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out family);
 
     public bool Contains(string name) => families.ContainsKey(name);
+
+    /// <summary>The families names map to, each once.</summary>
+    public IEnumerable<string> Families => families.Values.Distinct(StringComparer.OrdinalIgnoreCase);
 }

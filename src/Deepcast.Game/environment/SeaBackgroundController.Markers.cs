@@ -12,7 +12,7 @@ public sealed partial class SeaBackgroundController
     // camera travel, in world units, over which the marks of the resting view come in
     private const float MarkerReveal = 2f;
 
-    private readonly List<GameObject> restingMarkers = new();
+    private readonly List<(SpriteRenderer? Flag, TextLabel? Label)> restingMarkers = new();
     private float restingCameraY = float.NaN;
     private float markerAlpha = -1f;
 
@@ -21,7 +21,8 @@ public sealed partial class SeaBackgroundController
         var camera = mUtility.MainCamera;
         if (!camera.IsAlive()) return;
         if (float.IsNaN(restingCameraY)) restingCameraY = camera.Transform.Position.Y;
-        if (depth > restingCameraY - camera.OrthographicSize - 1f) restingMarkers.Add(marker);
+        if (depth > restingCameraY - camera.OrthographicSize - 1f)
+            restingMarkers.Add((marker.GetComponent<SpriteRenderer>(), marker.GetComponentInChildren<TextLabel>(true)));
     }
 
     private void RevealRestingMarkers(float cameraY)
@@ -30,11 +31,10 @@ public sealed partial class SeaBackgroundController
         float alpha = Mathf.Clamp01((restingCameraY - cameraY) / MarkerReveal);
         if (alpha == markerAlpha) return;
         markerAlpha = alpha;
-        foreach (var marker in restingMarkers)
+        foreach (var (flag, label) in restingMarkers)
         {
-            if (!marker.IsAlive()) continue;
-            if (marker.GetComponent<SpriteRenderer>() is { } flag) flag.Color = flag.Color with { A = alpha };
-            if (marker.GetComponentInChildren<TextLabel>(true) is { } label) label.Alpha = alpha;
+            if (flag.IsAlive()) flag.Color = flag.Color with { A = alpha };
+            if (label.IsAlive()) label.Alpha = alpha;
         }
     }
 }

@@ -7,6 +7,13 @@ namespace Deepcast.Game;
 public sealed partial class Fish
 {
     private Rigidbody2D? playerRigidbody;
+    // The end of a catch: the fish has left (switched off when the recap is done with it), its group
+    // has let go of it (the refill); with both, it goes back to the pool. A rare fish that left its
+    // sparkle behind is destroyed instead, as it cannot show another.
+    private bool catchGone;
+    private bool catchEnded;
+    private bool sparkleLeft;
+    private Action<GameObject>? leftAfterCatch;
 
     /// <summary>Hangs the fish from the hook at its sprite's pivot and pops its value.</summary>
     public void Hook(Vector3 playerPosition, Rigidbody2D playerRigidbodyValue)
@@ -37,6 +44,9 @@ public sealed partial class Fish
         }
 
         Transform.Rotation = Engine.Rotation.AboutZ(AngleFromDown(collider!.Offset));
+        // No trigger reacts to a hooked fish (the hook takes a fish once): hanging in the hook's
+        // trigger, it would keep the physics testing the overlap every step for nothing.
+        collider.IgnoresTriggers = true;
         rigidbody!.GravityScale = 1f;
 
         var hinge = joint!;
@@ -96,6 +106,7 @@ public sealed partial class Fish
                     var left = indicator.GetChild(0);
                     left.SetParent(null, true);
                     Destroy(left.GameObject, burst.LongestRun);
+                    sparkleLeft = true;
                 }
             }
         }
@@ -131,7 +142,27 @@ public sealed partial class Fish
 
         Tween.Sequence()
             .AppendInterval(1f)
-            .AppendCallback(() => Transform.TweenScale(0f, 1f).OnComplete(() => Destroy(GameObject, recapTime + 1f)))
+            .AppendCallback(() => Transform.TweenScale(0f, 1f).OnComplete(() => Leave(recapTime + 1f)))
             .SetTarget(this);
+    }
+
+    // Leaves in the frame a destroy with the same delay would, so the world steps as it did.
+    private void Leave(float delay)
+    {
+        if (sparkleLeft) Destroy(GameObject, delay);
+        else GameObject.SwitchOffAtEndOfFrame(leftAfterCatch ??= LeftAfterCatch, delay);
+    }
+
+    private void LeftAfterCatch(GameObject _)
+    {
+        catchGone = true;
+        if (catchEnded) FishPool.Current.PutAwayNow(this);
+    }
+
+    /// <summary>The group lets go of the hooked fish: the catch is over, and once the fish has left too it is put away.</summary>
+    internal void EndCatch()
+    {
+        catchEnded = true;
+        if (catchGone) FishPool.Current.PutAwayNow(this);
     }
 }

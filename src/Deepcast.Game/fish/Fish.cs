@@ -50,6 +50,9 @@ public sealed partial class Fish : Component
     private AnimatorController? templateController;
     private bool templateFlipX;
     private bool templateFlipY;
+    private float templateGravityScale;
+    private Vector3 templateHolderPosition;
+    private Quaternion templateHolderRotation;
     // Up to two wait at once: one from switching on, one from the set-up.
     private readonly List<AnimationStartDelay> animationStarts = new(2);
 
@@ -81,7 +84,13 @@ public sealed partial class Fish : Component
         {
             templateFlipX = spriteRenderer.FlipX;
             templateFlipY = spriteRenderer.FlipY;
+            if (SpriteHolder is { } holder)
+            {
+                templateHolderPosition = holder.LocalPosition;
+                templateHolderRotation = holder.LocalRotation;
+            }
         }
+        if (rigidbody is not null) templateGravityScale = rigidbody.GravityScale;
     }
 
     public void Initialize(float scaleValue, float colliderScaleValue, Sprite? spriteValue, int rewardValue, float speedValue,
@@ -148,9 +157,16 @@ public sealed partial class Fish : Component
     internal void ReturnToPool()
     {
         Reuses++;
+        catchGone = false;
+        catchEnded = false;
+        sparkleLeft = false;
         GameObject.SetActive(false);
         StopAllCoroutines();
-        if (collider is not null) collider.Enabled = false;
+        if (collider is not null)
+        {
+            collider.Enabled = false;
+            collider.IgnoresTriggers = false;
+        }
         if (HasRarityIndicator) rarityParent.GetChild(Rarity - 1).GameObject.SetActive(false);
         HideRarityTag();
         Hooked = false;
@@ -171,8 +187,15 @@ public sealed partial class Fish : Component
             anim.Controller = templateController;
             anim.Enabled = false;
         }
+        // what a hook changed: gravity on, the sprite's holder put straight
+        if (SpriteHolder is { } holder)
+        {
+            holder.LocalPosition = templateHolderPosition;
+            holder.LocalRotation = templateHolderRotation;
+        }
         if (rigidbody is not null)
         {
+            rigidbody.GravityScale = templateGravityScale;
             rigidbody.Velocity = Vector2.Zero;
             rigidbody.AngularVelocity = 0f;
             rigidbody.WakeUp();
@@ -245,6 +268,9 @@ public sealed partial class Fish : Component
     }
 
     private bool SpriteOnChild => spriteRenderer!.GameObject != GameObject;
+
+    // The object between the fish and its sprite, which a hook puts straight; none when the sprite is a direct child.
+    private Transform? SpriteHolder => SpriteOnChild && spriteRenderer!.Transform.Parent is { } p && p != Transform ? p : null;
 
     [MemberNotNullWhen(true, nameof(rarityParent))]
     private bool HasRarityIndicator => Rarity > 0 && rarityParent.IsAlive() && rarityParent.ChildCount >= Rarity;

@@ -129,13 +129,15 @@ public sealed class FishGroup : DataAsset
         fishList.Add(fish);
     }
 
-    /// <summary>Puts the free fish back in the pool; hooked ones are let go and end with their catch.</summary>
+    /// <summary>Puts the free fish back in the pool; hooked ones are let go and follow once their catch has left.</summary>
     public void ResetGroup(bool spawnFishes)
     {
         var pool = FishPool.Current;
         foreach (var fish in fishList)
         {
-            if (fish && !fish.Hooked) pool.Return(fish);
+            if (!fish) continue;
+            if (fish.Hooked) fish.EndCatch();
+            else pool.Return(fish);
         }
         fishList.Clear();
         slotsLeft = 0;

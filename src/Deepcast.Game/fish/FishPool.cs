@@ -26,4 +26,7 @@ internal sealed class FishPool
     /// the frame, as a destroyed fish would, so the world steps the same way with the pool as without.
     /// </summary>
     public void Return(Fish fish) => pool.Return(fish);
+
+    /// <summary>Puts away at once a fish already switched off (a caught one that has left).</summary>
+    public void PutAwayNow(Fish fish) => pool.PutAwayNow(fish);
 }

@@ -1,4 +1,5 @@
 using System.Buffers;
+using Microsoft.Xna.Framework;
 
 namespace Deepcast;
 
@@ -83,41 +84,70 @@ public sealed class ArtPixels
     }
 
     /// <summary>
-    /// The runs of rows that hold anything, as (first, end) pairs with a clear row kept on each side
-    /// for filtering; gaps under <paramref name="minGap"/> rows are bridged. Null when skipping the
-    /// clear rows would save less than a quarter of the art (most art).
+    /// Rectangles that hold everything of the art that is not clear, with a clear texel kept on each
+    /// side for filtering, in columns of <paramref name="column"/> texels that are split into runs of
+    /// rows (gaps under <paramref name="minGap"/> rows bridged) and trimmed to what they hold. No two
+    /// overlap, so drawing them all blends each pixel once, as the whole art would. Null when they
+    /// would save less than a quarter of the art (most art).
     /// </summary>
-    public int[]? FindRowBands(int minGap = 8)
+    public Rectangle[]? FindPieces(int minGap = 8, int column = 256)
     {
-        var bands = new List<int>();
-        int start = -1, lastFilled = -1;
-        for (int y = 0; y < Height; y++)
+        var pieces = new List<Rectangle>();
+        var spans = new (int Left, int Right)[Height];
+        long filled = 0;
+        for (int x0 = 0; x0 < Width; x0 += column)
         {
-            if (RowClear(y)) continue;
-            if (start >= 0 && y - lastFilled > minGap)
+            int x1 = Math.Min(Width, x0 + column);
+            // each row's texels in this column that a filter reads next to something drawn
+            for (int y = 0; y < Height; y++) spans[y] = NearDrawn(y, x0, x1);
+            int start = -1, last = -1, left = x1, right = x0;
+            for (int y = 0; y < Height; y++)
             {
-                bands.Add(Math.Max(0, start - 1));
-                bands.Add(Math.Min(Height, lastFilled + 2));
-                start = -1;
+                var near = Dilate(spans, y);
+                if (near.Left >= near.Right) continue;
+                if (start >= 0 && y - last > minGap)
+                {
+                    pieces.Add(new Rectangle(left, start, right - left, last + 1 - start));
+                    filled += (long)(right - left) * (last + 1 - start);
+                    start = -1;
+                    left = x1;
+                    right = x0;
+                }
+                if (start < 0) start = y;
+                last = y;
+                left = Math.Min(left, near.Left);
+                right = Math.Max(right, near.Right);
             }
-            if (start < 0) start = y;
-            lastFilled = y;
+            if (start >= 0)
+            {
+                pieces.Add(new Rectangle(left, start, right - left, last + 1 - start));
+                filled += (long)(right - left) * (last + 1 - start);
+            }
         }
-        if (start >= 0)
-        {
-            bands.Add(Math.Max(0, start - 1));
-            bands.Add(Math.Min(Height, lastFilled + 2));
-        }
-        int filled = 0;
-        for (int i = 0; i < bands.Count; i += 2) filled += bands[i + 1] - bands[i];
-        return bands.Count > 2 && filled * 4 < Height * 3 ? bands.ToArray() : null;
+        return pieces.Count > 1 && filled * 4 < (long)Width * Height * 3 ? pieces.ToArray() : null;
     }
 
-    private bool RowClear(int y)
+    // the columns of [x0, x1) in row y that lie next to (or on) a texel that is not clear
+    private (int Left, int Right) NearDrawn(int y, int x0, int x1)
     {
-        for (int i = Offset + y * Width * 4 + 3, end = Offset + (y + 1) * Width * 4; i < end; i += 4)
-            if (Buffer[i] != 0) return false;
-        return true;
+        int from = Math.Max(0, x0 - 1), to = Math.Min(Width, x1 + 1), left = -1, right = -1;
+        var row = Offset + y * Width * 4 + 3;
+        for (int x = from; x < to; x++)
+        {
+            if (Buffer[row + x * 4] == 0) continue;
+            if (left < 0) left = x;
+            right = x;
+        }
+        if (left < 0) return (x1, x0);
+        return (Math.Max(x0, left - 1), Math.Min(x1, right + 2));
+    }
+
+    private static (int Left, int Right) Dilate((int Left, int Right)[] spans, int y)
+    {
+        var (left, right) = spans[y];
+        if (y > 0) (left, right) = (Math.Min(left, spans[y - 1].Left), Math.Max(right, spans[y - 1].Right));
+        if (y + 1 < spans.Length) (left, right) = (Math.Min(left, spans[y + 1].Left), Math.Max(right, spans[y + 1].Right));
+        return (left, right);
     }
 
     private uint Pixel(int x, int y) => BitConverter.ToUInt32(Buffer, Offset + (y * Width + x) * 4);

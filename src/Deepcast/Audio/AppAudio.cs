@@ -85,6 +85,9 @@ public sealed class AppAudio : IDisposable
         return (output, reason);
     }
 
+    /// <summary>Keeps the device's queue <paramref name="seconds"/> ahead (0: the usual few blocks), for a window that wakes seldom.</summary>
+    public void QueueAhead(double seconds) => device?.QueueAhead(seconds);
+
     /// <summary>After each frame of <paramref name="seconds"/>: tops up the device or mixes the frame's share.</summary>
     public void AfterFrame(float seconds)
     {

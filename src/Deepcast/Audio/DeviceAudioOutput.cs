@@ -11,7 +11,8 @@ internal sealed class DeviceAudioOutput : IDisposable
 {
     // Four blocks of 1024 frames: about 93 ms queued, enough to ride out a slow frame.
     private const int Frames = 1024;
-    private const int Queued = 4;
+    private const int MinQueued = 4;
+    private int queued = MinQueued;
 
     private AudioMixer mixer;
     private readonly DynamicSoundEffectInstance instance;
@@ -30,6 +31,13 @@ internal sealed class DeviceAudioOutput : IDisposable
         get => mixer;
         set => mixer = value;
     }
+
+    /// <summary>
+    /// How far ahead of the device the mix is kept: at least the usual four blocks, more while the window
+    /// wakes only a few times a second, so the sound plays on between wake-ups.
+    /// </summary>
+    public void QueueAhead(double seconds) =>
+        queued = Math.Max(MinQueued, (int)Math.Ceiling(seconds * AudioFormat.SampleRate / Frames));
 
     /// <summary>Receives every block sent to the device (the dump's writer).</summary>
     public Action<ReadOnlyMemory<float>>? Sink { get; set; }
@@ -75,7 +83,7 @@ internal sealed class DeviceAudioOutput : IDisposable
     private void Pump()
     {
         if (instance.IsDisposed) return;
-        while (instance.PendingBufferCount < Queued)
+        while (instance.PendingBufferCount < queued)
         {
             mixer.Render(block);
             for (int i = 0; i < block.Length; i++)

@@ -4,11 +4,11 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Deepcast;
 
 /// <summary>
-/// A rectangle of an atlas page, the part of it that is fully opaque (empty when none), the runs
-/// of page rows that hold anything, as (first, end) pairs (null: draw it whole), and a part of one
+/// A rectangle of an atlas page, the part of it that is fully opaque (empty when none), the
+/// rectangles of the page that hold everything not clear (null: draw it whole), and a part of one
 /// opaque colour (empty when none) with that colour, premultiplied.
 /// </summary>
-public readonly record struct AtlasRegion(AtlasPage Page, Rectangle Bounds, Rectangle Opaque, int[]? RowBands, Rectangle Uniform = default,
+public readonly record struct AtlasRegion(AtlasPage Page, Rectangle Bounds, Rectangle Opaque, Rectangle[]? Pieces, Rectangle Uniform = default,
     Color UniformColor = default)
 {
     /// <summary>The page's texture as it is now (a page that grew has a new one).</summary>

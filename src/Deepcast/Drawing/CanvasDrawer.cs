@@ -175,7 +175,6 @@ public sealed class CanvasDrawer
         if (flatFace) DrawFlatPieces(batch, rect, face.Color, face.Pieces);
     }
 
-
     private void DrawShape(SpriteBatch batch, Image image, Texture2D texture, XnaRectangle source, Rect rect, float angle,
         Microsoft.Xna.Framework.Color color, Color? silhouette, XnaRectangle? scissor, bool withCentre)
     {

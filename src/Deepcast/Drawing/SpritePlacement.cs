@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Deepcast;
 
 /// <summary>A world sprite as SpriteBatch draws it: texture, source, where, how turned, scaled and mirrored.</summary>
-public readonly record struct SpritePlacement(Texture2D Texture, Rectangle Source, Rectangle Opaque, int[]? RowBands, Vector2 Position,
+public readonly record struct SpritePlacement(Texture2D Texture, Rectangle Source, Rectangle Opaque, Rectangle[]? Pieces, Vector2 Position,
     Vector2 Origin, Vector2 Scale, float Rotation, SpriteEffects Effects, Color Color)
 {
     /// <summary>
@@ -50,17 +50,16 @@ public readonly record struct SpritePlacement(Texture2D Texture, Rectangle Sourc
     public bool IsOpaque => Color.A == 255 && Opaque == Source && Source.Width > 0 && Source.Height > 0;
 
     /// <summary>
-    /// The part of the sprite that rows <paramref name="first"/> to <paramref name="end"/> of the
-    /// texture make: its source and its origin, so that it lands where it lies in the whole sprite.
+    /// The part of the sprite that <paramref name="piece"/> of the texture makes: its source and its
+    /// origin, so that it lands where it lies in the whole sprite.
     /// </summary>
-    public bool TryBand(int first, int end, out Rectangle source, out Vector2 origin)
+    public bool TryPiece(Rectangle piece, out Rectangle source, out Vector2 origin)
     {
-        first = Math.Max(first, Source.Top);
-        end = Math.Min(end, Source.Bottom);
-        source = new Rectangle(Source.X, first, Source.Width, end - first);
-        // a mirrored sprite shows the band from the other end
-        var offset = (Effects & SpriteEffects.FlipVertically) != 0 ? Source.Bottom - end : first - Source.Y;
-        origin = new Vector2(Origin.X, Origin.Y - offset);
-        return end > first;
+        source = Rectangle.Intersect(piece, Source);
+        // a mirrored sprite shows the piece from the other side
+        var dx = (Effects & SpriteEffects.FlipHorizontally) != 0 ? Source.Right - source.Right : source.X - Source.X;
+        var dy = (Effects & SpriteEffects.FlipVertically) != 0 ? Source.Bottom - source.Bottom : source.Y - Source.Y;
+        origin = new Vector2(Origin.X - dx, Origin.Y - dy);
+        return source.Width > 0 && source.Height > 0;
     }
 }

@@ -83,10 +83,10 @@ public sealed class TextureAtlas : IDisposable
         page.Texture.SetData(0, rect, pixels.Buffer, pixels.Offset, pixels.Length);
         var opaque = pixels.FindOpaqueBounds();
         var (uniform, rgba) = pixels.FindUniformBounds(opaque);
-        var bands = pixels.FindRowBands();
-        if (bands is not null)
-            for (int i = 0; i < bands.Length; i++) bands[i] += y;
-        return new AtlasRegion(page, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, bands,
+        var pieces = pixels.FindPieces();
+        if (pieces is not null)
+            for (int i = 0; i < pieces.Length; i++) pieces[i].Offset(x, y);
+        return new AtlasRegion(page, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, pieces,
             uniform.Width > 0 ? new Rectangle(x + uniform.X, y + uniform.Y, uniform.Width, uniform.Height) : Rectangle.Empty, new Color { PackedValue = rgba });
     }
 

@@ -52,10 +52,13 @@ public sealed class WorldRenderer
             return;
         }
         rasterizer = VisibleRegion.Scissored;
-        for (int p = 0; p < visible.Count; p++)
+        // hidden whole, it still makes one pass that fills nothing: its art is made as if it showed,
+        // so what the interface's art is and where it lies in the atlas does not change
+        for (int p = 0; p < Math.Max(1, visible.Count); p++)
         {
-            batch.GraphicsDevice.ScissorRectangle = visible[p];
-            meter.ClipTo(visible[p]);
+            var piece = visible.Count == 0 ? Microsoft.Xna.Framework.Rectangle.Empty : visible[p];
+            batch.GraphicsDevice.ScissorRectangle = piece;
+            meter.ClipTo(piece);
             DrawFrom(batch, firstVisible, background, width, height);
         }
         meter.ClipTo(null);
@@ -142,19 +145,22 @@ public sealed class WorldRenderer
         if (!TryPlace(r, map, onlyKept: false, out var p)) return;
         var silhouette = r.Material == SpriteMaterial.Silhouette;
         Use(batch, silhouette ? r.Color : null, TexelsOf(p, silhouette));
-        if (p.RowBands is { } bands)
+        if (p.Pieces is { } pieces && meter.Reaches(p.Position, p.Origin, new XnaVector2(p.Source.Width, p.Source.Height), p.Scale, p.Rotation))
         {
-            // large art that is mostly clear rows (a light pattern over the sea): only the rows that hold something
-            for (int i = 0; i + 1 < bands.Length; i += 2)
-            {
-                if (!p.TryBand(bands[i], bands[i + 1], out var band, out var origin)) continue;
-                meter.Quad(p.Position, origin, new XnaVector2(band.Width, band.Height), p.Scale, p.Rotation);
-                batch.Draw(p.Texture, p.Position, band, p.Color, p.Rotation, origin, p.Scale, p.Effects, 0f);
-            }
+            // large art that is mostly clear (a light pattern over the sea): only the pieces that hold something and show
+            for (int i = 0; i < pieces.Length; i++)
+                if (p.TryPiece(pieces[i], out var piece, out var origin) && meter.Reaches(p.Position, origin, new XnaVector2(piece.Width, piece.Height), p.Scale, p.Rotation))
+                    Draw(batch, p, piece, origin);
             return;
         }
-        meter.Quad(p.Position, p.Origin, new XnaVector2(p.Source.Width, p.Source.Height), p.Scale, p.Rotation);
-        batch.Draw(p.Texture, p.Position, p.Source, p.Color, p.Rotation, p.Origin, p.Scale, p.Effects, 0f);
+        Draw(batch, p, p.Source, p.Origin);
+    }
+
+    // nothing of it in the window, or in the piece of it drawn now: nothing to fill
+    private void Draw(SpriteBatch batch, in SpritePlacement p, Microsoft.Xna.Framework.Rectangle source, XnaVector2 origin)
+    {
+        if (meter.Quad(p.Position, origin, new XnaVector2(source.Width, source.Height), p.Scale, p.Rotation))
+            batch.Draw(p.Texture, p.Position, source, p.Color, p.Rotation, origin, p.Scale, p.Effects, 0f);
     }
 
     private bool TryPlace(SpriteRenderer r, in ScreenMapping map, bool onlyKept, out SpritePlacement placement)
@@ -170,8 +176,10 @@ public sealed class WorldRenderer
         var angle = MathF.Atan2(m.M12, m.M11);
 
         var onScreen = map.PixelsPerUnit / sprite.PixelsPerUnit * Math.Max(sx, MathF.Abs(sy));
+        // a background as wide as the window, unturned and evenly scaled, is rasterised to land on the pixels
+        var backdrop = angle == 0f && sx == MathF.Abs(sy) && sprite.Rect.Width * onScreen >= map.Width + 1f;
         SpriteArt? sa = null;
-        if (!onlyKept) sa = art.Resolve(sprite, onScreen);
+        if (!onlyKept) sa = art.Resolve(sprite, onScreen, backdrop);
         else if (!art.TryKept(sprite, onScreen, out sa)) return false;
         var silhouette = r.Material == SpriteMaterial.Silhouette;
         var texture = sa.Color.Texture;
@@ -189,7 +197,13 @@ public sealed class WorldRenderer
         var k = map.PixelsPerUnit / (sprite.PixelsPerUnit * sa.Scale);
         var position = map.ToScreen(new Vector2(m.M41, m.M42));
         var scale = new XnaVector2(sx * k, MathF.Abs(sy) * k);
-        placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.RowBands, position, new XnaVector2(ox, oy), scale, -angle,
+        // half a pixel off the grid across (a centred sky of odd width): an opaque backdrop moves onto it
+        if (backdrop && !silhouette && sa.Opaque == source && r.Color.A >= 1f && MathF.Abs(scale.X - 1f) <= 1e-5f)
+        {
+            var left = position.X - ox * scale.X;
+            position.X += MathF.Round(left) - left;
+        }
+        placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.Pieces, position, new XnaVector2(ox, oy), scale, -angle,
             effects, silhouette ? SilhouetteEffect.VertexColor(r.Color) : ColorConvert.Premultiplied(r.Color));
         return true;
     }

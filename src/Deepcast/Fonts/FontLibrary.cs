@@ -11,6 +11,7 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 {
     private readonly Dictionary<(string family, bool bold), LoadedFont> faces = new();
     private readonly Dictionary<string, LoadedFont> byPath = new(StringComparer.Ordinal);
+    private readonly HashSet<FontFace> drawn = new(64);
     private readonly EngineLog? log;
     private readonly FontLocator locator;
 
@@ -23,10 +24,19 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
     public int Version { get; private set; }
 
-    /// <summary>Raised the first time a family is asked for at a size (layout or drawing), so its glyphs can be made ahead.</summary>
-    public event Action<FontFace>? FaceMade;
+    /// <summary>
+    /// Raised the first time a face's glyphs are asked for (its first drawing), so the others it will
+    /// need can be made ahead; sizes a layout only measures with (a text shrunk to fit) raise nothing.
+    /// </summary>
+    public event Action<FontFace>? FaceDrawn;
 
-    public DynamicSpriteFont Glyphs(in FontFace face) => Sized(face, out _);
+    public DynamicSpriteFont Glyphs(in FontFace face)
+    {
+        var glyphs = Sized(face, out _);
+        var asked = new FontFace(face.Family, face.Bold, Math.Max(1, face.PixelSize));
+        if (drawn.Add(asked)) FaceDrawn?.Invoke(asked);
+        return glyphs;
+    }
 
     public float GetAdvance(in FontFace face, char c) => Get(face.Family, face.Bold).Advance(face.PixelSize, c);
 
@@ -39,11 +49,13 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     }
 
     /// <summary>Loads a family's regular face now, so a machine without any usable font is told so before the window opens.</summary>
-    public bool TryLoad(string family, out string? problem)
+    public bool TryLoad(string family, out string? problem) => TryLoad(family, false, out problem);
+
+    private bool TryLoad(string family, bool bold, out string? problem)
     {
         try
         {
-            Get(family, false);
+            Get(family, bold);
             problem = null;
             return true;
         }
@@ -54,13 +66,22 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         }
     }
 
+    /// <summary>
+    /// Loads the faces texts are likely to ask for (the default family and every family a font name
+    /// maps to, regular and bold) now, so the first frame does not read font files; one that cannot
+    /// be found is left for its first use, which says so.
+    /// </summary>
+    public void LoadAhead(TextSystem texts)
+    {
+        foreach (var family in texts.Fonts.Families.Prepend(texts.DefaultFamily))
+            foreach (var bold in new[] { false, true })
+                TryLoad(family, bold, out _);
+    }
+
     private DynamicSpriteFont Sized(in FontFace face, out LoadedFont file)
     {
         file = Get(face.Family, face.Bold);
-        int size = Math.Max(1, face.PixelSize);
-        var glyphs = file.At(size, out bool made);
-        if (made) FaceMade?.Invoke(new FontFace(face.Family, face.Bold, size));
-        return glyphs;
+        return file.At(Math.Max(1, face.PixelSize));
     }
 
     private LoadedFont Get(string family, bool bold)

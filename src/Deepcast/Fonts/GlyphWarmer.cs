@@ -9,7 +9,7 @@ namespace Deepcast;
 
 /// <summary>
 /// Makes glyphs before they show: every face gets the digits and the signs numbers are written
-/// with the first time anything asks for it (a layout or a draw), so a count, a price or a depth
+/// with the first time it is drawn (or warmed for a label), so a count, a price or a depth
 /// never makes glyphs mid-cast; and the labels of a newly active scene (or language), shown or not,
 /// are laid out and their texts' glyphs made. The work is done a little at a time before each frame
 /// is drawn, within a budget, so neither the start nor a frame waits for it.
@@ -42,7 +42,7 @@ public sealed class GlyphWarmer : IDisposable
         this.fonts = fonts;
         this.log = log;
         rasterizer = new GlyphRasterizer(device);
-        fonts.FaceMade += FaceMade;
+        fonts.FaceDrawn += FaceDrawn;
     }
 
     /// <summary>Whether glyphs or labels are still waiting.</summary>
@@ -69,12 +69,12 @@ public sealed class GlyphWarmer : IDisposable
         log?.Info($"glyphs warmed in {spentMs:0} ms");
     }
 
-    private void FaceMade(FontFace face) => jobs.Add((face, Numbers));
+    private void FaceDrawn(FontFace face) => jobs.Add((face, Numbers));
 
     private void WarmLabel(Label l)
     {
         if (!l.IsAlive()) return;
-        // the layout asks for the label's faces, which queues their numbers
+        // making a run's glyphs asks for its face, which queues the face's numbers too
         var runs = l.Layout.Runs;
         for (int i = 0; i < runs.Count; i++)
             if (runs[i].Characters.Length > 0) jobs.Add((runs[i].Face, runs[i].Text));
@@ -128,5 +128,5 @@ public sealed class GlyphWarmer : IDisposable
         }
     }
 
-    public void Dispose() => fonts.FaceMade -= FaceMade;
+    public void Dispose() => fonts.FaceDrawn -= FaceDrawn;
 }

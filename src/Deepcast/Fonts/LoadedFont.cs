@@ -25,16 +25,14 @@ internal sealed unsafe class LoadedFont : IDisposable
 
     public FontSystem System { get; }
 
-    /// <summary>The glyphs at <paramref name="pixelSize"/>; <paramref name="made"/> says this size was new.</summary>
-    public DynamicSpriteFont At(int pixelSize, out bool made)
+    public DynamicSpriteFont At(int pixelSize)
     {
-        made = !sizes.TryGetValue(pixelSize, out var f);
-        if (made)
+        if (!sizes.TryGetValue(pixelSize, out var f))
         {
             f = System.GetFont(pixelSize);
             sizes.Add(pixelSize, f);
         }
-        return f!;
+        return f;
     }
 
     private float Scale(int pixelSize) => StbTrueType.stbtt_ScaleForPixelHeight(info, pixelSize);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Deepcast.Engine;
 using Deepcast.Game;
+using Deepcast.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -12,12 +13,16 @@ namespace Deepcast;
 /// The window: feeds input to the runner, steps it with our own frame timing (60 fps, the wait
 /// before the frame's work so the present stays inside the budget) and draws the play area straight
 /// into the back buffer; only a window wider or taller than the play area draws it into a target,
-/// since the bands beside it are made from its picture. Unfocused, it draws a few frames a second.
+/// since the bands beside it are made from its picture. Unfocused, it sleeps between a few wake-ups
+/// a second and draws two pictures a second (<see cref="UnfocusedSchedule"/>).
 /// </summary>
 public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 {
     private const double FrameSeconds = 1.0 / 60.0;
-    private const double UnfocusedDrawSeconds = 0.5;
+    // minimised, a window event (the restore) wakes the window; the timeout only bounds a missed one
+    private const double PausedWakeSeconds = 1.0;
+    // unfocused wake-ups are up to a third of a second apart, more on a busy machine: the sound is mixed further ahead
+    private const double UnfocusedSoundAheadSeconds = 0.6;
     private const double GlyphWarmMs = 1.0;
     private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
@@ -41,7 +46,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private PlayerController? hook;
     private PlayArea area;
     private double lastFrame;
-    private double nextUnfocusedDraw;
+    private readonly UnfocusedSchedule schedule = new();
+    private bool unfocused;
     private ContentMistakesReadout? mistakes;
     private bool drawThisFrame;
     private bool drewThisFrame;
@@ -71,8 +77,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         };
         // our own frame timing: MonoGame's fixed step repeats Update to catch up and busy-waits
         IsFixedTimeStep = false;
-        // unfocused: ten steps a second are plenty for a game that waits (the delta cap is 0.1 s)
-        InactiveSleepTime = TimeSpan.FromMilliseconds(100);
+        // unfocused the window waits for its own wake-ups and for window events (WaitForFrame)
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Deepcast";
@@ -136,21 +142,19 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        // a scripted run (--frames) advances by exact frames, as fast as it can, so its pictures repeat
-        if (options.Frames == 0 && IsActive) pacer.Wait();
-        else pacer.Reset();
-        probe.FrameStarted();
+        double now = WaitForFrame();
+        probe.FrameStarted(pacer.LateMs);
         var size = BackBufferSize();
         // the game sees only the portrait play area; a resize or full screen mid-cast just moves it
         area = PlayArea.Fit(size.X, size.Y);
         runner.Input.ScreenWidth = area.Width;
         runner.Input.ScreenHeight = area.Height;
-        activity.Visibility(Platform.WindowFlags.InBackground(Window.Handle));
-        double now = clock.Elapsed.TotalSeconds;
+        activity.Visibility(WindowFlags.InBackground(Window.Handle));
         if (runner.IsPaused)
         {
             // a minimised game is closed as far as play goes: no frames until it comes back
             lastFrame = now;
+            LeaveUnfocused();
             probe.UpdateEnded();
             SuppressDraw();
             base.Update(gameTime);
@@ -161,28 +165,78 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         HotReload?.ApplyPending();
         Bot?.BeforeFrame(runner);
 
-        // a scripted run (--frames) advances by exact frames so its pictures repeat
-        var delta = options.Frames > 0 ? FrameSeconds : Math.Min(now - lastFrame, 0.1);
-        lastFrame = now;
-        // unfocused the game still runs, but a few pictures a second are enough; minimised or hidden
-        // (the runner paused) nobody sees a picture at all
-        var scripted = options.Frames > 0 || Bot is not null;
-        drawThisFrame = IsActive || scripted || (now >= nextUnfocusedDraw && !runner.IsPaused);
-        if (drawThisFrame && !IsActive) nextUnfocusedDraw = now + UnfocusedDrawSeconds;
         drewThisFrame = false;
         // before the drawing, while the font atlases are not in a picture in flight (adding to one
         // that is makes the software rasteriser finish that picture first); from the second frame,
         // once the canvases have their scale
         if (drewOnce) glyphs?.Run(runner, GlyphWarmMs);
-        runner.Step((float)delta);
-        Audio?.AfterFrame((float)delta);
-        frames++;
+        if (!IsActive && !Scripted) StepUnfocused(now);
+        else
+        {
+            LeaveUnfocused();
+            // a scripted run (--frames) advances by exact frames so its pictures repeat
+            var delta = options.Frames > 0 ? FrameSeconds : Math.Min(now - lastFrame, 0.1);
+            lastFrame = now;
+            drawThisFrame = true;
+            StepFrame((float)delta);
+        }
         var exiting = runner.QuitRequested || (options.Frames > 0 && frames >= options.Frames) || Bot is { Done: true };
         if (exiting) SaveScreenshot();
         probe.UpdateEnded();
         if (!drewThisFrame) SuppressDraw();
         if (exiting) Exit();
         base.Update(gameTime);
+    }
+
+    // a scripted run (--frames, the bot) never idles: its frames are the run
+    private bool Scripted => options.Frames > 0 || Bot is not null;
+
+    // focused, the pacer holds 60 fps; else the thread sleeps until its wake-up or a window event (focus, a click, a restore)
+    private double WaitForFrame()
+    {
+        if (options.Frames > 0) pacer.Reset();
+        else if (IsActive || Bot is not null) pacer.Wait();
+        else
+        {
+            pacer.Reset();
+            double now = clock.Elapsed.TotalSeconds;
+            if (runner.IsPaused) WindowEvents.Wait(PausedWakeSeconds);
+            else if (unfocused) WindowEvents.Wait(schedule.NextWake - now);
+        }
+        return clock.Elapsed.TotalSeconds;
+    }
+
+    // the steps due since the last wake-up, a picture after the last of them twice a second
+    private void StepUnfocused(double now)
+    {
+        if (!unfocused)
+        {
+            schedule.Start(lastFrame);
+            unfocused = true;
+            Audio?.QueueAhead(UnfocusedSoundAheadSeconds);
+        }
+        int steps = schedule.TakeSteps(now);
+        bool picture = steps > 0 && schedule.TakePicture(now);
+        for (int i = 0; i < steps; i++)
+        {
+            drawThisFrame = picture && i == steps - 1;
+            StepFrame((float)UnfocusedSchedule.StepSeconds);
+        }
+        lastFrame = schedule.SteppedUntil;
+    }
+
+    private void LeaveUnfocused()
+    {
+        if (!unfocused) return;
+        unfocused = false;
+        Audio?.QueueAhead(0);
+    }
+
+    private void StepFrame(float delta)
+    {
+        runner.Step(delta);
+        Audio?.AfterFrame(delta);
+        frames++;
     }
 
     protected override void EndDraw()

@@ -86,6 +86,7 @@ public sealed class StartupWork : IDisposable
             log.Error(fontProblem!);
             return 1;
         }
+        fonts.LoadAhead(TextSystem.For(runner));
         StartupTimeline.Mark("fonts");
         if (runner.Scenes.BuildList.Count == 0)
         {

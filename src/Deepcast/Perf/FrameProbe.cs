@@ -17,6 +17,8 @@ public sealed class FrameProbe
     private long allocatedAtStart;
     private long allocatedAtDraw;
     private int collectionsAtStart;
+    private double cpuAtStart = double.NaN;
+    private long preemptionsAtStart;
     private FrameSample sample;
 
     public FrameProbe(Stopwatch clock, FrameStats? stats, PerfRecorder? recorder)
@@ -28,12 +30,24 @@ public sealed class FrameProbe
 
     public PerfRecorder? Recorder { get; }
 
-    public void FrameStarted()
+    /// <summary>A frame begins, <paramref name="lateMs"/> past the time it was due.</summary>
+    public void FrameStarted(double lateMs = 0)
     {
         var now = clock.Elapsed.TotalMilliseconds;
         sample = default;
         sample.IntervalMs = double.IsNaN(frameStart) ? 0f : (float)(now - frameStart);
+        sample.LateMs = (float)lateMs;
         frameStart = now;
+        if (Recorder is not null)
+        {
+            // the thread's own time over the interval: what is left of it was sleep or waiting for the CPU
+            var cpu = ThreadClock.CpuMilliseconds();
+            var preemptions = ThreadClock.Preemptions();
+            sample.CpuMs = (float)(cpu - cpuAtStart);
+            sample.Preempted = (int)(preemptions - preemptionsAtStart);
+            cpuAtStart = cpu;
+            preemptionsAtStart = preemptions;
+        }
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         collectionsAtStart = GC.CollectionCount(0);
     }

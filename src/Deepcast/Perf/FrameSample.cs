@@ -14,6 +14,12 @@ public struct FrameSample
     public int Quads;
     /// <summary>Garbage collections (any generation) that ran during the frame.</summary>
     public int Collections;
+    /// <summary>The window thread's CPU time over the interval before the frame (NaN where it cannot be read).</summary>
+    public float CpuMs;
+    /// <summary>Times the system took the CPU from the window thread over that interval.</summary>
+    public int Preempted;
+    /// <summary>How far past its due time the frame began (the pacer's sleep overshooting on a busy machine).</summary>
+    public float LateMs;
 
     public readonly float WorkMs => UpdateMs + DrawMs + PresentMs;
 }

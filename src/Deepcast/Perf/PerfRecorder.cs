@@ -39,20 +39,30 @@ public sealed class PerfRecorder
         using var process = Process.GetCurrentProcess();
         // the first second is start-up: shaders, glyphs and art warm there
         var steady = new List<FrameSample>();
+        int firstSteady = count;
         double t = 0;
         for (int i = 0; i < count; i++)
         {
             t += samples[i].IntervalMs / 1000.0;
-            if (t > 1.0) steady.Add(samples[i]);
+            if (t <= 1.0) continue;
+            firstSteady = Math.Min(firstSteady, i);
+            steady.Add(samples[i]);
         }
         var intervals = steady.Select(s => s.IntervalMs).ToList();
         var medianInterval = Median(intervals);
         output.WriteLine(string.Create(inv,
-            $"perf run frames={count} first_frame_s={firstFrameSeconds:0.000} fps_median={(medianInterval > 0 ? 1000.0 / medianInterval : 0):0.0} worst_interval_ms={(intervals.Count > 0 ? intervals.Max() : 0):0.0} over_33ms={intervals.Count(i => i > 33.3f)} cpu_s={process.TotalProcessorTime.TotalSeconds:0.00} wall_s={elapsedSeconds:0.00} peak_mib={process.PeakWorkingSet64 / (1024.0 * 1024.0):0} gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)}"));
-        // the frames that broke the schedule, slowest first: what state, how long the work took, whether a collection ran
-        foreach (var s in steady.Where(s => s.IntervalMs > 33.3f).OrderByDescending(s => s.IntervalMs).Take(5))
+            $"perf run frames={count} first_frame_s={firstFrameSeconds:0.000} fps_median={(medianInterval > 0 ? 1000.0 / medianInterval : 0):0.0} worst_interval_ms={(intervals.Count > 0 ? intervals.Max() : 0):0.0} over_33ms={intervals.Count(i => i > 33.3f)} over_33ms_own={steady.Count(IsOwnGap)} preempted={steady.Sum(s => (long)s.Preempted)} cpu_s={process.TotalProcessorTime.TotalSeconds:0.00} wall_s={elapsedSeconds:0.00} peak_mib={process.PeakWorkingSet64 / (1024.0 * 1024.0):0} gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)}"));
+        // the gaps that broke the schedule, longest first, with the frame that ran in the gap (the one before the
+        // late frame): its state, work, whether a collection ran; and over the gap, how long the window thread ran at
+        // all (cpu_ms), how late the next frame began and how often the system took the CPU away: a gap with
+        // little CPU in it was a busy machine, not our frame
+        foreach (var i in SlowGaps(firstSteady).OrderByDescending(i => samples[i].IntervalMs).Take(5))
+        {
+            ref readonly var gap = ref samples[i];
+            ref readonly var s = ref samples[i - 1];
             output.WriteLine(string.Create(inv,
-                $"perf slow state={labels[s.Label]} interval_ms={s.IntervalMs:0.0} frame_ms={s.WorkMs:0.0} update_ms={s.UpdateMs:0.0} draw_ms={s.DrawMs:0.0} present_ms={s.PresentMs:0.0} alloc_b={s.Allocated} collections={s.Collections}"));
+                $"perf slow state={labels[s.Label]} interval_ms={gap.IntervalMs:0.0} frame_ms={s.WorkMs:0.0} update_ms={s.UpdateMs:0.0} draw_ms={s.DrawMs:0.0} present_ms={s.PresentMs:0.0} alloc_b={s.Allocated} collections={s.Collections} cpu_ms={gap.CpuMs:0.0} late_ms={gap.LateMs:0.0} preempted={gap.Preempted}"));
+        }
         for (int label = 0; label < labels.Length; label++)
         {
             var group = steady.Where(s => s.Label == label).ToList();
@@ -61,6 +71,15 @@ public sealed class PerfRecorder
                 $"perf state={labels[label]} frames={group.Count} frame_ms={Median(group.Select(s => s.WorkMs)):0.00} update_ms={Median(group.Select(s => s.UpdateMs)):0.00} draw_ms={Median(group.Select(s => s.DrawMs)):0.00} present_ms={Median(group.Select(s => s.PresentMs)):0.00} worst_ms={group.Max(s => s.WorkMs):0.0} alloc_mean_b={group.Average(s => (double)s.Allocated):0} draw_alloc_mean_b={group.Average(s => (double)s.DrawAllocated):0} fill_median={Median(group.Select(s => s.Fill)):0.00} fill_max={group.Max(s => s.Fill):0.00} quads={Median(group.Select(s => (float)s.Quads)):0}"));
         }
     }
+
+    private IEnumerable<int> SlowGaps(int from)
+    {
+        for (int i = Math.Max(1, from); i < count; i++)
+            if (samples[i].IntervalMs > 33.3f) yield return i;
+    }
+
+    // over the budget by the window thread's own running time alone: late even on an idle machine
+    private static bool IsOwnGap(FrameSample s) => s.IntervalMs > 33.3f && s.CpuMs > 33.3f;
 
     private static float Median(IEnumerable<float> values)
     {

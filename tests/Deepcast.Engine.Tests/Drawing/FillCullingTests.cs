@@ -62,15 +62,55 @@ public sealed class FillCullingTests
     }
 
     [Fact]
-    public void Row_bands_skip_long_clear_runs_and_keep_a_clear_row_each_side()
+    public void Pieces_skip_long_clear_runs_and_keep_a_clear_texel_each_side()
     {
         var rows = new string[40];
         for (int y = 0; y < rows.Length; y++) rows[y] = y is 5 or 6 or 30 ? "..s." : "....";
-        Assert.Equal(new[] { 4, 8, 29, 32 }, Art(rows).FindRowBands(minGap: 8));
+        Assert.Equal(new[] { new Rectangle(1, 4, 3, 4), new Rectangle(1, 29, 3, 3) }, Art(rows).FindPieces(minGap: 8));
         // a small gap is bridged; art that is mostly filled is drawn whole
         rows[22] = "s...";
-        Assert.Equal(new[] { 4, 8, 21, 32 }, Art(rows).FindRowBands(minGap: 12));
-        Assert.Null(Art("ssss", "....", "ssss", "ssss").FindRowBands(minGap: 0));
+        Assert.Equal(new[] { new Rectangle(1, 4, 3, 4), new Rectangle(0, 21, 4, 11) }, Art(rows).FindPieces(minGap: 12));
+        Assert.Null(Art("ssss", "....", "ssss", "ssss").FindPieces(minGap: 0));
+    }
+
+    [Fact]
+    public void Pieces_split_a_row_into_columns_that_hold_something()
+    {
+        var rows = new string[20];
+        for (int y = 0; y < rows.Length; y++) rows[y] = new string('.', 40);
+        rows[5] = "..s" + new string('.', 34) + "s..";
+        Assert.Equal(new[] { new Rectangle(1, 4, 3, 3), new Rectangle(36, 4, 3, 3) }, Art(rows).FindPieces(column: 16));
+    }
+
+    [Theory]
+    [InlineData(1, 8, 16)]
+    [InlineData(2, 0, 7)]
+    [InlineData(3, 3, 128)]
+    public void Pieces_never_overlap_and_hold_every_texel_a_filter_reads_beside_art(int seed, int minGap, int column)
+    {
+        // sparse specks and a wavy line, as a light pattern has
+        var random = new Random(seed);
+        var rows = new char[60][];
+        for (int y = 0; y < rows.Length; y++) rows[y] = new string('.', 70).ToCharArray();
+        for (int i = 0; i < 12; i++) rows[random.Next(60)][random.Next(70)] = 's';
+        for (int x = 0; x < 70; x++) rows[30 + (int)(6 * MathF.Sin(x / 5f))][x] = 'o';
+        var art = Art(rows.Select(r => new string(r)).ToArray());
+        var pieces = art.FindPieces(minGap, column);
+        Assert.NotNull(pieces);
+        var cover = new int[60, 70];
+        foreach (var p in pieces)
+            for (int y = p.Top; y < p.Bottom; y++)
+                for (int x = p.Left; x < p.Right; x++) cover[y, x]++;
+        for (int y = 0; y < 60; y++)
+            for (int x = 0; x < 70; x++)
+            {
+                Assert.True(cover[y, x] <= 1, $"({x}, {y}) is in two pieces");
+                var nearArt = false;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                        nearArt |= y + dy is >= 0 and < 60 && x + dx is >= 0 and < 70 && rows[y + dy][x + dx] != '.';
+                if (nearArt) Assert.True(cover[y, x] == 1, $"({x}, {y}) is beside art but in no piece");
+            }
     }
 
     [Fact]
@@ -112,14 +152,15 @@ public sealed class FillCullingTests
         Assert.False(Placement(SpriteEffects.None, rotation, alpha).TryCoveredRows(windowWidth, out _, out _));
 
     [Theory]
-    [InlineData(SpriteEffects.None, 20f)]
-    [InlineData(SpriteEffects.FlipVertically, 0f)]
-    public void A_band_lands_where_it_lies_in_the_whole_sprite(SpriteEffects effects, float originY)
+    [InlineData(SpriteEffects.None, 40f, 20f)]
+    [InlineData(SpriteEffects.FlipVertically, 40f, 0f)]
+    [InlineData(SpriteEffects.FlipHorizontally, 20f, 20f)]   // mirrored: the piece shows 30 texels from the right
+    public void A_piece_lands_where_it_lies_in_the_whole_sprite(SpriteEffects effects, float originX, float originY)
     {
-        var p = Placement(effects, 0f, 255) with { Origin = new Vector2(0, 50) };
-        Assert.True(p.TryBand(30, 50, out var source, out var origin));
-        Assert.Equal((new Rectangle(0, 30, 100, 20), originY), (source, origin.Y));
-        Assert.False(p.TryBand(120, 140, out _, out _));
+        var p = Placement(effects, 0f, 255) with { Origin = new Vector2(50, 50) };
+        Assert.True(p.TryPiece(new Rectangle(10, 30, 60, 20), out var source, out var origin));
+        Assert.Equal((new Rectangle(10, 30, 60, 20), originX, originY), (source, origin.X, origin.Y));
+        Assert.False(p.TryPiece(new Rectangle(0, 120, 100, 20), out _, out _));
     }
 
     public static TheoryData<Vector2, Vector2, Vector2, float, bool> OnPixels => new()

@@ -22,9 +22,30 @@ public sealed class FillMeterTests
     {
         var meter = new FillMeter();
         meter.BeginFrame(100, 200);
-        meter.Quad(position, origin, size, scale, rotation);
+        Assert.Equal(pixels > 0, meter.Reaches(position, origin, size, scale, rotation));
+        Assert.Equal(0, meter.Quads);
+        var touches = meter.Quad(position, origin, size, scale, rotation);
         Assert.Equal((double)pixels, meter.Pixels, tolerance: 2);
-        Assert.Equal(1, meter.Quads);
+        Assert.Equal(pixels > 0, touches);
+        Assert.Equal(pixels > 0 ? 1 : 0, meter.Quads);
+    }
+
+    [Fact]
+    public void A_clip_counts_only_inside_it_until_the_frame_ends()
+    {
+        var meter = new FillMeter();
+        meter.BeginFrame(100, 200);
+        meter.ClipTo(new Rectangle(0, 150, 200, 100)); // the window's bottom quarter, and off it
+        Assert.True(meter.Rect(50, 100, 100, 100));
+        Assert.False(meter.Rect(0, 0, 100, 150));       // wholly above the clip
+        Assert.Equal(50 * 50, meter.Pixels);
+        meter.WorldDrawn();
+        meter.ClipTo(null);
+        meter.Rect(0, 0, 10, 10);
+        Assert.Equal((2500L + 100, 2500L, 2), (meter.Pixels, meter.WorldPixels, meter.Quads)); // the one that missed fills nothing
+        meter.BeginFrame(100, 200);
+        meter.Rect(0, 0, 10, 10);
+        Assert.Equal((100L, 0L), (meter.Pixels, meter.WorldPixels));
     }
 
     [Fact]

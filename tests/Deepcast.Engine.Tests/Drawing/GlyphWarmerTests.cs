@@ -29,20 +29,21 @@ public sealed class GlyphWarmerTests
     }
 
     [DisplayFact]
-    public void A_face_once_asked_for_draws_any_number_without_making_glyphs()
+    public void A_face_once_drawn_draws_any_number_without_making_glyphs()
     {
         using var fonts = new Deepcast.FontLibrary();
         using var warmer = new Deepcast.GlyphWarmer(fonts, fx.Device);
         using var h = new DrawingHarness(fx);
         var warmed = new FontFace("DejaVu Sans", true, 23);
-        var cold = new FontFace("DejaVu Sans", true, 29);
-        fonts.GetLineMetrics(warmed); // a layout asking for the face
-        WarmAll(warmer, h.Runner);
+        var measured = new FontFace("DejaVu Sans", true, 29);
         using var batch = new SpriteBatch(fx.Device);
-        DrawingCost(batch, fonts, cold, "x"); // the face's own first-use set-up, apart from its glyphs
+        DrawingCost(batch, fonts, warmed, "1"); // its first drawing
+        fonts.GetLineMetrics(measured); // asked for by a layout only, as a text shrunk to fit tries sizes
+        WarmAll(warmer, h.Runner);
+        DrawingCost(batch, fonts, measured, "x"); // the face's own first-use set-up, apart from its digits
 
         Assert.Equal(0, DrawingCost(batch, fonts, warmed, "+$9,870,123.45 m"));
-        Assert.True(DrawingCost(batch, fonts, cold, "+$9,870,123.45 m") > 0, "a face not warmed makes glyphs as it draws");
+        Assert.True(DrawingCost(batch, fonts, measured, "+$9,870,123.45 m") > 0, "a face only measured is not warmed");
     }
 
     [DisplayFact]
@@ -65,6 +66,7 @@ public sealed class GlyphWarmerTests
 
         WarmAll(warmer, h.Runner);
         using var batch = new SpriteBatch(fx.Device);
+        DrawingCost(batch, fonts, new FontFace("DejaVu Sans", true, 9), "1"); // the batch's own first use
 
         Assert.Equal(0, DrawingCost(batch, fonts, new FontFace("DejaVu Sans", false, 17), "Quiet Harbour"));
     }

@@ -140,6 +140,24 @@ public sealed class InterfaceCoverTests
         Assert.True(saved >= 3 * 45 * 10, $"saved {saved} pixels");
     }
 
+    [DisplayFact]
+    public void A_world_hidden_whole_fills_nothing_but_still_makes_its_art()
+    {
+        using var h = new DrawingHarness(fx);
+        var fish = h.AddSprite("marked", Vector2.Zero);
+        var root = new GameObject("canvas");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(DrawingHarness.Size, DrawingHarness.Size);
+        root.AddComponent<UIRect>().Stretch();
+        var panel = DrawingHarness.AddChild<Image>(root, Vector2.Zero, new Vector2(100, 100));
+        panel.Color = new Color(0.2f, 0.3f, 0.4f, 1f);
+
+        h.Render();
+        Assert.Equal(0, h.Renderer.Meter.WorldPixels);
+        // made as if it showed, so the art kept and the atlas are what they would be
+        Assert.True(h.Renderer.Art.TryKept(fish.Sprite!, 0.5f, out _));
+    }
+
     private static long InterfaceFill(DrawingHarness h) => h.Renderer.Meter.Pixels - h.Renderer.Meter.WorldPixels;
 
     private static Sprite Sprite(string art) => new(art, $"art/{art}.svg", new Rect(0, 0, 100, 100), new Vector2(0.5f), 100f);

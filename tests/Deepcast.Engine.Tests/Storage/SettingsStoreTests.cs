@@ -153,4 +153,27 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(s.IsDirty, why);
         Assert.Equal(set, Open().GetInt("volume", -1));
     }
+
+    [Fact]
+    public void A_save_with_nothing_changed_writes_nothing_and_a_refused_one_is_written_again()
+    {
+        var disk = new FaultInjectingFileSystem();
+        var s = new SettingsStore(new SettingsFile(new FileStore(dir, log, disk), log));
+        s.SetInt("money", 5);
+        s.Save();
+        int after = disk.Steps;
+        s.Save();
+        s.SetInt("money", 5);
+        s.Save();
+        Assert.Equal(after, disk.Steps);
+
+        disk.FailAll = true;
+        s.SetInt("money", 6);
+        s.Save();
+        Assert.True(s.SaveFailed && s.IsDirty);
+        disk.FailAll = false;
+        s.Save();
+        Assert.False(s.SaveFailed || s.IsDirty);
+        Assert.Equal(6, Open().GetInt("money"));
+    }
 }

@@ -58,6 +58,32 @@ public class FocusNavigatorTests
         Assert.Equal("BR", FocusedName(ui));
     }
 
+    private sealed class Stepper : Component, ISteppable
+    {
+        public readonly List<int> Steps = new();
+
+        public void Step(int direction) => Steps.Add(direction);
+    }
+
+    // on a control with a value, left and right step it and the ring stays; up, down and Tab still move it
+    [Theory]
+    [InlineData(Key.Right, "TL", 1)]
+    [InlineData(Key.Left, "TL", -1)]
+    [InlineData(Key.Down, "BL", 0)]
+    [InlineData(Key.Tab, "TR", 0)]
+    public void Left_and_right_step_a_focused_steppable_instead_of_moving(Key key, string focused, int step)
+    {
+        var (ui, grid) = Grid();
+        using var _ui = ui;
+        var stepper = grid[0].GameObject.AddComponent<Stepper>();
+        ui.Step();
+        PressKey(ui, Key.Tab);
+        Assert.Equal("TL", FocusedName(ui));
+        PressKey(ui, key);
+        Assert.Equal(focused, FocusedName(ui));
+        Assert.Equal(step == 0 ? [] : new[] { step }, stepper.Steps);
+    }
+
     [Theory]
     [InlineData(Key.Right, "TR")]
     [InlineData(Key.Down, "BL")]

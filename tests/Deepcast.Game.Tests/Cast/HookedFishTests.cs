@@ -90,6 +90,11 @@ public class HookedFishTests
         Assert.True(burst);
         w.Seconds(0.2f);
         Assert.False(burst);
+
+        // without its sparkle it could not show another: when the catch leaves, it is destroyed rather than kept
+        fish.Caught(1f);
+        w.Seconds(4.2f);
+        Assert.False(fish);
     }
 
     [Theory]
@@ -149,8 +154,9 @@ public class HookedFishTests
         w.Seconds(0.55f);
         Assert.Equal(Vector3.Zero, fish.Transform.LocalScale);
         w.Seconds(30.9f);
-        Assert.True(fish);
+        Assert.True(fish.GameObject.ActiveInHierarchy);
+        // gone from the scene: switched off, kept for its pool once its group lets go of it
         w.Seconds(0.2f);
-        Assert.False(fish);
+        Assert.False(fish && fish.GameObject.ActiveInHierarchy);
     }
 }

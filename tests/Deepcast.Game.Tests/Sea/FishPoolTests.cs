@@ -31,28 +31,33 @@ public class FishPoolTests
         ("collider", f => Collider(f)),
         ("body velocity", f => Show(f.GetComponent<Rigidbody2D>()!.Velocity)),
         ("body asleep", f => f.GetComponent<Rigidbody2D>()!.IsSleeping.ToString()),
+        ("body turn and spin", f => $"{f.GetComponent<Rigidbody2D>()!.Rotation.ToString("R", CultureInfo.InvariantCulture)} {f.GetComponent<Rigidbody2D>()!.AngularVelocity.ToString("R", CultureInfo.InvariantCulture)}"),
+        ("gravity scale", f => f.GetComponent<Rigidbody2D>()!.GravityScale.ToString("R", CultureInfo.InvariantCulture)),
+        ("hinge on", f => f.GetComponent<HingeJoint2D>()!.Enabled.ToString()),
         ("active", f => f.GameObject.ActiveInHierarchy.ToString()),
         ("animator", f => Animator(f)),
         ("next random draw", _ => Rand.Range(0f, 1f).ToString("R", CultureInfo.InvariantCulture)),
     ];
 
-    public static TheoryData<int, int, Fish.BordersBehaviour, float> Reuses => new()
+    public static TheoryData<int, int, Fish.BordersBehaviour, float, bool> Reuses => new()
     {
-        // first rarity, second rarity, the template's edge behaviour, first fish's height (below −10.5 it rests)
-        { 2, 0, Fish.BordersBehaviour.TurnAround, 0f },
-        { 1, 2, Fish.BordersBehaviour.KeepMoving, 0f },
-        { 0, 1, Fish.BordersBehaviour.Random, 0f },
-        { 2, 0, Fish.BordersBehaviour.Random, -14f },
+        // first rarity, second rarity, the template's edge behaviour, first fish's height (below −10.5 it rests), first fish caught
+        { 2, 0, Fish.BordersBehaviour.TurnAround, 0f, false },
+        { 1, 2, Fish.BordersBehaviour.KeepMoving, 0f, false },
+        { 0, 1, Fish.BordersBehaviour.Random, 0f, false },
+        { 2, 0, Fish.BordersBehaviour.Random, -14f, false },
+        { 0, 0, Fish.BordersBehaviour.TurnAround, 0f, true },
+        { 2, 1, Fish.BordersBehaviour.Random, 0f, true },
     };
 
     [Theory]
     [MemberData(nameof(Reuses))]
-    public void A_fish_taken_from_the_pool_is_a_new_fish_in_every_respect(int firstRarity, int secondRarity, Fish.BordersBehaviour edge, float firstY)
+    public void A_fish_taken_from_the_pool_is_a_new_fish_in_every_respect(int firstRarity, int secondRarity, Fish.BordersBehaviour edge, float firstY, bool caught)
     {
         // Two seas with the same seed and the same history, except that one puts its first fish
         // away in the pool and the other destroys it: the second fish must be the same in both.
-        var pooled = SecondFish(reuse: true, firstRarity, secondRarity, edge, firstY);
-        var fresh = SecondFish(reuse: false, firstRarity, secondRarity, edge, firstY);
+        var pooled = SecondFish(reuse: true, firstRarity, secondRarity, edge, firstY, caught);
+        var fresh = SecondFish(reuse: false, firstRarity, secondRarity, edge, firstY, caught);
 
         Assert.True(pooled.reused, "the pool did not give back the first fish");
         var differ = State.Select((s, i) => (s.name, pooled: pooled.state[i], fresh: fresh.state[i]))
@@ -89,12 +94,14 @@ public class FishPoolTests
         Assert.Equal(0, FishPool.Current.Waiting(sea.FishTemplate));
     }
 
-    private static (bool reused, string[] state) SecondFish(bool reuse, int firstRarity, int secondRarity, Fish.BordersBehaviour edge, float firstY)
+    private static (bool reused, string[] state) SecondFish(bool reuse, int firstRarity, int secondRarity, Fish.BordersBehaviour edge, float firstY, bool caught)
     {
         using var sea = new SeaWorld(seed: 11);
         sea.Manager(sea.Area(3));
         var template = sea.FishTemplate;
         template.GetComponent<Fish>()!.edgeTouch = edge;
+        // as the shipped fish: swimming without gravity, which a hook turns on
+        template.GetComponent<Rigidbody2D>()!.GravityScale = 0f;
         template.AddComponent<Animator>();
         var swim = DataAsset.Create<AnimatorController>();
         swim.States.Add(new AnimatorState { Name = "swim", Clip = DataAsset.Create<AnimationClip>() });
@@ -109,7 +116,21 @@ public class FishPoolTests
         body.Velocity = new Vector2(1f, 2f);
         sea.Runner.Run(Seconds);
 
-        if (reuse) pool.Return(first);
+        if (caught)
+        {
+            // hooked (gravity on, hinged, turned), flung onto the boat, shrunk; it leaves once the recap is done with it
+            var hook = new GameObject("line").AddComponent<Rigidbody2D>();
+            hook.BodyType = RigidbodyType2D.Kinematic;
+            hook.Transform.Position = first.Transform.Position;
+            first.Hook(first.Transform.Position, hook);
+            sea.Runner.Run(Seconds);
+            first.Caught(recapTime: 0.5f);
+            sea.Runner.Run(4f);
+            Assert.False(first.GameObject.ActiveSelf);
+            if (reuse) first.EndCatch();
+            else EngineObject.Destroy(first.GameObject);
+        }
+        else if (reuse) pool.Return(first);
         else EngineObject.Destroy(first.GameObject);
         sea.Runner.Step(SeaWorld.Step);
 
