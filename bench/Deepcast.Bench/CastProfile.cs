@@ -30,7 +30,7 @@ public static class CastProfile
         {
             var report = Play(seed, warmup, casts, dataDir, trace);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"seed {seed}, {warmup} warm-up cast(s) not counted, {casts} measured casts, {report.Count} frames, gen0 GCs {report.Gen0}, gen1 {report.Gen1}, gen2 {report.Gen2}"));
+                $"seed {seed}, {warmup} warm-up cast(s) not counted, {casts} measured casts, {report.Count} frames, {report.TotalBytes / 1024} KiB allocated in them, gen0 GCs {report.Gen0}, gen1 {report.Gen1}, gen2 {report.Gen2}"));
             report.Print(Console.Out);
             report.Tracer?.Print(Console.Out, top: 12);
         }

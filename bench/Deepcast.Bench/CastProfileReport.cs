@@ -24,6 +24,9 @@ public sealed class CastProfileReport
     }
 
     public int Count => allMicros.Count;
+
+    /// <summary>Bytes the measured frames allocated, all together: what the collector's first generation has to hold.</summary>
+    public long TotalBytes { get; private set; }
     public int Gen0 { get; set; }
     public int Gen1 { get; set; }
     public int Gen2 { get; set; }
@@ -44,6 +47,7 @@ public sealed class CastProfileReport
     {
         slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros, jitMicros, cpuMicros));
         allMicros.Add(micros);
+        TotalBytes += bytes;
         var frames = byState[state];
         frames.Micros.Add(micros);
         if (eventful) { frames.EventfulFrames++; frames.EventfulBytes += bytes; }

@@ -23,8 +23,6 @@ public sealed class InterfaceCover
         for (int i = 0; i < MaxCovers; i++) regions[i] = new VisibleRegion();
     }
 
-    public int Count => count;
-
     /// <summary>What shows of the world: the window without every cover; null when nothing covers it.</summary>
     public VisibleRegion? BelowAll => count == 0 ? null : regions[count - 1];
 

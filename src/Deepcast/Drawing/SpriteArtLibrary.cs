@@ -82,9 +82,13 @@ public sealed class SpriteArtLibrary : IDisposable
         return MathF.Round(MathF.Pow(2f, step), 4);
     }
 
-    /// <summary>The sprite's art at least as sharp as <paramref name="neededScale"/> art pixels per screen pixel.</summary>
-    public SpriteArt Resolve(Sprite sprite, float neededScale) =>
-        TryKept(sprite, neededScale, out var kept) ? kept : Make(sprite, neededScale);
+    /// <summary>
+    /// The sprite's art at least as sharp as <paramref name="neededScale"/> art pixels per screen
+    /// pixel; <paramref name="exact"/> (a background as wide as the window) rasterises new art at that
+    /// very scale, so that it lands one texel on each pixel.
+    /// </summary>
+    public SpriteArt Resolve(Sprite sprite, float neededScale, bool exact = false) =>
+        TryKept(sprite, neededScale, out var kept) ? kept : Make(sprite, neededScale, exact ? neededScale : ScaleStep(neededScale));
 
     /// <summary>
     /// Only art already made for the sprite: looking ahead must not change which rasterisation a
@@ -107,16 +111,15 @@ public sealed class SpriteArtLibrary : IDisposable
     // art kept at one scale serves a sprite drawn a little smaller, down to about a third
     private static bool Serves(float keptScale, float neededScale) => keptScale >= neededScale * 0.999f && keptScale <= neededScale * 2.9f;
 
-    private SpriteArt Make(Sprite sprite, float neededScale)
+    private SpriteArt Make(Sprite sprite, float neededScale, float scale)
     {
-        if (noted is not null) return Note(sprite, neededScale);
+        if (noted is not null) return Note(sprite, neededScale, scale);
         // a sprite keeps every rasterisation it was drawn at, so one shown at two sizes does not flip between them
         if (sprite.RenderData is not List<SpriteArt> kept)
         {
             kept = new List<SpriteArt>(1);
             sprite.RenderData = kept;
         }
-        var scale = ScaleStep(neededScale);
         var key = (sprite.Source, scale);
         if (!art.TryGetValue(key, out var region))
         {
@@ -131,17 +134,17 @@ public sealed class SpriteArtLibrary : IDisposable
         return made;
     }
 
-    private SpriteArt Note(Sprite sprite, float neededScale)
+    private SpriteArt Note(Sprite sprite, float neededScale, float scale)
     {
         if (!notedKept.TryGetValue(sprite, out var kept)) notedKept.Add(sprite, kept = new List<float>(1));
-        var key = (sprite.Source, ScaleStep(neededScale));
+        var key = (sprite.Source, scale);
         if (!kept.Exists(k => Serves(k, neededScale)))
         {
             kept.Add(key.Item2);
             if (!art.ContainsKey(key) && !noted!.Contains(key)) noted.Add(key);
         }
         var blank = new AtlasRegion(blankPage, new Rectangle(0, 0, 1, 1), Rectangle.Empty, null);
-        return new SpriteArt(blank, blank.Bounds, Rectangle.Empty, ScaleStep(neededScale));
+        return new SpriteArt(blank, blank.Bounds, Rectangle.Empty, scale);
     }
 
     private string FullPath(string source) => Path.GetFullPath(Path.Combine(contentRoot, source));

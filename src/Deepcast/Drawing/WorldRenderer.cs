@@ -176,8 +176,10 @@ public sealed class WorldRenderer
         var angle = MathF.Atan2(m.M12, m.M11);
 
         var onScreen = map.PixelsPerUnit / sprite.PixelsPerUnit * Math.Max(sx, MathF.Abs(sy));
+        // a background as wide as the window, unturned and evenly scaled, is rasterised to land on the pixels
+        var backdrop = angle == 0f && sx == MathF.Abs(sy) && sprite.Rect.Width * onScreen >= map.Width + 1f;
         SpriteArt? sa = null;
-        if (!onlyKept) sa = art.Resolve(sprite, onScreen);
+        if (!onlyKept) sa = art.Resolve(sprite, onScreen, backdrop);
         else if (!art.TryKept(sprite, onScreen, out sa)) return false;
         var silhouette = r.Material == SpriteMaterial.Silhouette;
         var texture = sa.Color.Texture;
@@ -195,6 +197,12 @@ public sealed class WorldRenderer
         var k = map.PixelsPerUnit / (sprite.PixelsPerUnit * sa.Scale);
         var position = map.ToScreen(new Vector2(m.M41, m.M42));
         var scale = new XnaVector2(sx * k, MathF.Abs(sy) * k);
+        // half a pixel off the grid across (a centred sky of odd width): an opaque backdrop moves onto it
+        if (backdrop && !silhouette && sa.Opaque == source && r.Color.A >= 1f && MathF.Abs(scale.X - 1f) <= 1e-5f)
+        {
+            var left = position.X - ox * scale.X;
+            position.X += MathF.Round(left) - left;
+        }
         placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.Pieces, position, new XnaVector2(ox, oy), scale, -angle,
             effects, silhouette ? SilhouetteEffect.VertexColor(r.Color) : ColorConvert.Premultiplied(r.Color));
         return true;

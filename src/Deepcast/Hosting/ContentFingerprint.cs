@@ -15,17 +15,23 @@ public static class ContentFingerprint
     public static string Of(string contentRoot)
     {
         var root = Path.GetFullPath(contentRoot);
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var lines = new List<string>();
+        var contents = new List<(int Line, string Path)>();
         foreach (var type in new[] { typeof(ContentFingerprint), typeof(ContentChecker), typeof(Deepcast.Game.GameContentTypes) })
-            Add(hash, "build " + type.Assembly.ManifestModule.ModuleVersionId.ToString("N"));
+            lines.Add("build " + type.Assembly.ManifestModule.ModuleVersionId.ToString("N"));
         var dir = new DirectoryInfo(root);
-        // under the large object heap's threshold: one buffer for every file
-        if (dir.Exists) Walk(hash, root, dir, new byte[64 * 1024]);
-        else Add(hash, "no folder");
+        if (dir.Exists) Walk(root, dir, lines, contents);
+        else lines.Add("no folder");
+        // each file hashed on its own, on every core; the whole is hashed in the walk's order
+        var digests = new string[lines.Count];
+        Parallel.For(0, contents.Count, i => digests[contents[i].Line] = ContentOf(contents[i].Path));
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        for (int i = 0; i < lines.Count; i++)
+            hash.AppendData(Encoding.UTF8.GetBytes(digests[i] is { } digest ? $"{lines[i]} {digest}\n" : lines[i] + "\n"));
         return Convert.ToHexString(hash.GetHashAndReset()).ToLowerInvariant();
     }
 
-    private static void Walk(IncrementalHash hash, string root, DirectoryInfo dir, byte[] buffer)
+    private static void Walk(string root, DirectoryInfo dir, List<string> lines, List<(int, string)> contents)
     {
         var entries = dir.GetFileSystemInfos();
         Array.Sort(entries, (a, b) => string.CompareOrdinal(a.Name, b.Name));
@@ -36,21 +42,21 @@ public static class ContentFingerprint
             {
                 // where it finally leads, seen from the root: the same link text can lead out of a folder placed elsewhere
                 var final = FinalTarget(entry);
-                Add(hash, $"link {rel} {(final is null ? "?" : Path.GetRelativePath(root, final).Replace('\\', '/'))}");
-                if (entry is FileInfo && final is not null && IsRegularFile(final)) AddContent(hash, final, buffer);
+                lines.Add($"link {rel} {(final is null ? "?" : Path.GetRelativePath(root, final).Replace('\\', '/'))}");
+                if (entry is FileInfo && final is not null && IsRegularFile(final)) contents.Add((lines.Count - 1, final));
                 continue;
             }
             if (entry is DirectoryInfo sub)
             {
-                Add(hash, $"folder {rel}");
-                Walk(hash, root, sub, buffer);
+                lines.Add($"folder {rel}");
+                Walk(root, sub, lines, contents);
             }
             else if (IsRegularFile(entry.FullName))
             {
-                Add(hash, $"file {rel}");
-                AddContent(hash, entry.FullName, buffer);
+                lines.Add($"file {rel}");
+                contents.Add((lines.Count - 1, entry.FullName));
             }
-            else Add(hash, $"special {rel}");
+            else lines.Add($"special {rel}");
         }
     }
 
@@ -62,20 +68,17 @@ public static class ContentFingerprint
 
     private static bool IsRegularFile(string path) => DiskFileSystem.Instance.KindOf(path) == FileKind.File;
 
-    private static void AddContent(IncrementalHash hash, string path, byte[] buffer)
+    // the file's length and hash (the stream reads in small blocks: no large buffer per file)
+    private static string ContentOf(string path)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            Add(hash, $"bytes {stream.Length}");
-            int read;
-            while ((read = stream.Read(buffer)) > 0) hash.AppendData(buffer.AsSpan(0, read));
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, FileOptions.SequentialScan);
+            return $"bytes {stream.Length} {Convert.ToHexString(SHA256.HashData(stream))}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Add(hash, "unreadable");
+            return "unreadable";
         }
     }
-
-    private static void Add(IncrementalHash hash, string line) => hash.AppendData(Encoding.UTF8.GetBytes(line + "\n"));
 }

@@ -106,6 +106,13 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         StartupTimeline.Mark("device");
+        // what drawing needs of the device alone is made while the worker may still be busy
+        // software GL sizes its buffers when the context is made, for the window as it was created, and
+        // looks again only at a swap: one swap now, or the first frames draw into buffers of the old height
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
+        renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtDiskCache.DefaultFolder), fonts);
+        frame = new PlayAreaFrame(GraphicsDevice);
         if (preparing.GetAwaiter().GetResult() is { } refused) throw new StartRefusedException(refused);
         // the worker's flow (current runner, content folder) becomes this thread's, as if the work had run here
         if (start.Flow is { } flow) ExecutionContext.Restore(flow);
@@ -119,12 +126,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTimeline.Mark("window");
-        // software GL sizes its buffers when the context is made, for the window as it was created, and
-        // looks again only at a swap: one swap now, or the first frames draw into buffers of the old height
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-        GraphicsDevice.Present();
-        renderer = new FrameRenderer(GraphicsDevice, contentRoot, new ArtDiskCache(files, ArtDiskCache.DefaultFolder), fonts);
-        frame = new PlayAreaFrame(GraphicsDevice);
+        if (renderer is null) return;
         glyphs = new GlyphWarmer(fonts, GraphicsDevice, runner.Log);
         captureBackdrop = CaptureBackdrop;
         if (options.Perf) PerfReadout.Install(runner);

@@ -116,5 +116,21 @@ public sealed class SpriteDrawingTests
         Assert.InRange(lit.maxX, 88, 92);
     }
 
+    [DisplayTheory]
+    [InlineData(2.6f, 0f, 1.3f)]      // 130 px across a 100 px window: art at the very scale shown
+    [InlineData(0.6f, 0f, 0.3536f)]   // smaller than the window: the next step of √2
+    [InlineData(2.6f, 10f, 1.4142f)]  // turned: no texel lands on a pixel anyway
+    public void Backgrounds_as_wide_as_the_window_are_rasterised_at_the_scale_shown(float scale, float angle, float rasterised)
+    {
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("green", Vector2.Zero);
+        r.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        r.Transform.LocalAngleZ = angle;
+        h.Render();
+        var kept = Assert.Single(Assert.IsType<List<SpriteArt>>(r.Sprite!.RenderData));
+        Assert.Equal(rasterised, kept.Scale, 3);
+        Assert.True(h.At(50, 50).G > 240, "the art is drawn");
+    }
+
     private static bool IsBlue(Microsoft.Xna.Framework.Color c) => c.B > 200 && c.R < 60 && c.G < 60;
 }
