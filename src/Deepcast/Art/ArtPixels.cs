@@ -11,9 +11,15 @@ namespace Deepcast;
 /// </summary>
 public sealed class ArtPixels
 {
+    /// <summary>
+    /// Where art's large buffers are rented: one kept per size, so a burst of art (the first frame)
+    /// leaves a few buffers to reuse, not all of them held for ever.
+    /// </summary>
+    public static readonly ArrayPool<byte> Buffers = ArrayPool<byte>.Create(64 * 1024 * 1024, 1);
+
     private bool rented;
 
-    /// <param name="rented">the buffer came from <see cref="ArrayPool{T}.Shared"/>: <see cref="Release"/> gives it back</param>
+    /// <param name="rented">the buffer came from <see cref="Buffers"/>: <see cref="Release"/> gives it back</param>
     public ArtPixels(int width, int height, byte[] buffer, int offset = 0, bool rented = false)
     {
         this.rented = rented;
@@ -36,7 +42,7 @@ public sealed class ArtPixels
     {
         if (!rented) return;
         rented = false;
-        ArrayPool<byte>.Shared.Return(Buffer);
+        Buffers.Return(Buffer);
     }
 
     /// <summary>
