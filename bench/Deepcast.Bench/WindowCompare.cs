@@ -12,8 +12,10 @@ namespace Deepcast.Bench;
 /// </summary>
 public static class WindowCompare
 {
-    // unfocused, the first seconds still tier up code the focused frames never ran: measured after them
-    private const double IdleSettleSeconds = 3, UnfocusSettleSeconds = 2, IdleMeasureSeconds = 8;
+    // unfocused, the first seconds still tier up code the focused frames never ran or ran seldom (the
+    // unfocused loop, physics at ten steps a second): 80 methods, up to 1.6 % of a core in the first ten
+    // seconds; the row is the lasting cost, measured after them
+    private const double IdleSettleSeconds = 3, UnfocusSettleSeconds = 8, IdleMeasureSeconds = 8;
 
     public static void Run(string[] args)
     {
