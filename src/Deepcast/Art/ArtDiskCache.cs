@@ -66,7 +66,7 @@ public sealed class ArtDiskCache
     /// </summary>
     public void Store(string svgPath, float scale, ArtPixels pixels)
     {
-        var bytes = ArrayPool<byte>.Shared.Rent(RawArt.HeaderBytes + pixels.Length);
+        var bytes = ArtPixels.Buffers.Rent(RawArt.HeaderBytes + pixels.Length);
         try
         {
             var entry = bytes.AsSpan(0, RawArt.HeaderBytes + pixels.Length);
@@ -75,7 +75,7 @@ public sealed class ArtDiskCache
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(bytes);
+            ArtPixels.Buffers.Return(bytes);
         }
     }
 
@@ -122,10 +122,10 @@ public sealed class ArtDiskCache
 
     private ArtPixels? TryRead(string file)
     {
-        if (files.TryReadPooled(file, MaxEntryBytes, ArrayPool<byte>.Shared, out var bytes, out var length) != FileReadStatus.Read) return null;
+        if (files.TryReadPooled(file, MaxEntryBytes, ArtPixels.Buffers, out var bytes, out var length) != FileReadStatus.Read) return null;
         var pixels = RawArt.TryDecode(bytes, length, rented: true);
         // a damaged entry is simply rasterised again and rewritten
-        if (pixels is null) ArrayPool<byte>.Shared.Return(bytes);
+        if (pixels is null) ArtPixels.Buffers.Return(bytes);
         return pixels;
     }
 }

@@ -11,9 +11,15 @@ namespace Deepcast;
 /// </summary>
 public sealed class ArtPixels
 {
+    /// <summary>
+    /// Where art's large buffers are rented: one kept per size, so a burst of art (the first frame)
+    /// leaves a few buffers to reuse, not all of them held for ever.
+    /// </summary>
+    public static readonly ArrayPool<byte> Buffers = ArrayPool<byte>.Create(64 * 1024 * 1024, 1);
+
     private bool rented;
 
-    /// <param name="rented">the buffer came from <see cref="ArrayPool{T}.Shared"/>: <see cref="Release"/> gives it back</param>
+    /// <param name="rented">the buffer came from <see cref="Buffers"/>: <see cref="Release"/> gives it back</param>
     public ArtPixels(int width, int height, byte[] buffer, int offset = 0, bool rented = false)
     {
         this.rented = rented;
@@ -36,7 +42,7 @@ public sealed class ArtPixels
     {
         if (!rented) return;
         rented = false;
-        ArrayPool<byte>.Shared.Return(Buffer);
+        Buffers.Return(Buffer);
     }
 
     /// <summary>
@@ -88,9 +94,10 @@ public sealed class ArtPixels
     /// side for filtering, in columns of <paramref name="column"/> texels that are split into runs of
     /// rows (gaps under <paramref name="minGap"/> rows bridged) and trimmed to what they hold. No two
     /// overlap, so drawing them all blends each pixel once, as the whole art would. Null when they
-    /// would save less than a quarter of the art (most art).
+    /// would save less than a quarter of the art (most art). Given <paramref name="ground"/>, texels
+    /// of that colour count as clear: the pieces are what differs from it.
     /// </summary>
-    public Rectangle[]? FindPieces(int minGap = 8, int column = 256)
+    public Rectangle[]? FindPieces(int minGap = 8, int column = 256, uint? ground = null)
     {
         var pieces = new List<Rectangle>();
         var spans = new (int Left, int Right)[Height];
@@ -99,7 +106,7 @@ public sealed class ArtPixels
         {
             int x1 = Math.Min(Width, x0 + column);
             // each row's texels in this column that a filter reads next to something drawn
-            for (int y = 0; y < Height; y++) spans[y] = NearDrawn(y, x0, x1);
+            for (int y = 0; y < Height; y++) spans[y] = NearDrawn(y, x0, x1, ground);
             int start = -1, last = -1, left = x1, right = x0;
             for (int y = 0; y < Height; y++)
             {
@@ -128,13 +135,13 @@ public sealed class ArtPixels
     }
 
     // the columns of [x0, x1) in row y that lie next to (or on) a texel that is not clear
-    private (int Left, int Right) NearDrawn(int y, int x0, int x1)
+    private (int Left, int Right) NearDrawn(int y, int x0, int x1, uint? ground)
     {
         int from = Math.Max(0, x0 - 1), to = Math.Min(Width, x1 + 1), left = -1, right = -1;
-        var row = Offset + y * Width * 4 + 3;
+        var row = Offset + y * Width * 4;
         for (int x = from; x < to; x++)
         {
-            if (Buffer[row + x * 4] == 0) continue;
+            if (ground is { } g ? BitConverter.ToUInt32(Buffer, row + x * 4) == g : Buffer[row + x * 4 + 3] == 0) continue;
             if (left < 0) left = x;
             right = x;
         }
@@ -148,6 +155,25 @@ public sealed class ArtPixels
         if (y > 0) (left, right) = (Math.Min(left, spans[y - 1].Left), Math.Max(right, spans[y - 1].Right));
         if (y + 1 < spans.Length) (left, right) = (Math.Min(left, spans[y + 1].Left), Math.Max(right, spans[y + 1].Right));
         return (left, right);
+    }
+
+    /// <summary>
+    /// The colour most of an opaque art's texels have (premultiplied RGBA bytes), judged from a
+    /// sparse sample; null when the art has a clear texel or no colour holds half the sample.
+    /// </summary>
+    public uint? FindGround()
+    {
+        var counts = new Dictionary<uint, int>();
+        int sampled = 0;
+        for (int i = 0; i < Width * Height; i += 61, sampled++)
+        {
+            var rgba = BitConverter.ToUInt32(Buffer, Offset + i * 4);
+            if (rgba >> 24 != 255) return null;
+            counts[rgba] = counts.GetValueOrDefault(rgba) + 1;
+        }
+        foreach (var (rgba, count) in counts)
+            if (count * 2 > sampled) return rgba;
+        return null;
     }
 
     private uint Pixel(int x, int y) => BitConverter.ToUInt32(Buffer, Offset + (y * Width + x) * 4);

@@ -31,7 +31,7 @@ public static class SvgRasterizer
             canvas.DrawPicture(picture);
         }
         // into a rented buffer: the pixels live only until they are uploaded
-        var buffer = ArrayPool<byte>.Shared.Rent(w * h * 4);
+        var buffer = ArtPixels.Buffers.Rent(w * h * 4);
         bitmap.GetPixelSpan().CopyTo(buffer);
         return new ArtPixels(w, h, buffer, rented: true);
     }

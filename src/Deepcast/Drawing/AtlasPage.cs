@@ -47,10 +47,10 @@ public sealed class AtlasPage : IDisposable
         var grown = new Texture2D(device, size, size, false, SurfaceFormat.Color);
         // the old page's pixels pass through a rented buffer: a page is a large array, needed only here
         int length = old.Width * old.Height * 4;
-        var pixels = ArrayPool<byte>.Shared.Rent(length);
+        var pixels = ArtPixels.Buffers.Rent(length);
         old.GetData(pixels, 0, length);
         grown.SetData(0, new Rectangle(0, 0, old.Width, old.Height), pixels, 0, length);
-        ArrayPool<byte>.Shared.Return(pixels);
+        ArtPixels.Buffers.Return(pixels);
         Texture = grown;
         Packer.Grow(size);
         retired.Add(old);

@@ -3,9 +3,12 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Deepcast;
 
-/// <summary>A world sprite as SpriteBatch draws it: texture, source, where, how turned, scaled and mirrored.</summary>
+/// <summary>
+/// A world sprite as SpriteBatch draws it: texture, source, where, how turned, scaled and mirrored.
+/// With a <see cref="Ground"/> (opaque art mostly of that colour), <see cref="Pieces"/> are what differs from it.
+/// </summary>
 public readonly record struct SpritePlacement(Texture2D Texture, Rectangle Source, Rectangle Opaque, Rectangle[]? Pieces, Vector2 Position,
-    Vector2 Origin, Vector2 Scale, float Rotation, SpriteEffects Effects, Color Color)
+    Vector2 Origin, Vector2 Scale, float Rotation, SpriteEffects Effects, Color Color, Color? Ground = null)
 {
     /// <summary>
     /// The rows of the window this sprite paints over completely, when it is unturned, fully
@@ -45,6 +48,11 @@ public readonly record struct SpritePlacement(Texture2D Texture, Rectangle Sourc
         var y = Position.Y - Origin.Y * Scale.Y;
         return MathF.Abs(x - MathF.Round(x)) < Slack && MathF.Abs(y - MathF.Round(y)) < Slack;
     }
+
+    /// <summary>The ground colour as drawn: tinted by the sprite's colour, as each texel is.</summary>
+    public Color TintedGround => Ground is { } g ? new Color(Tint(g.R, Color.R), Tint(g.G, Color.G), Tint(g.B, Color.B), (byte)255) : default;
+
+    private static byte Tint(byte texel, byte tint) => (byte)((texel * tint + 127) / 255);
 
     /// <summary>Every texel drawn is opaque, so drawing it over what lies beneath needs no blending.</summary>
     public bool IsOpaque => Color.A == 255 && Opaque == Source && Source.Width > 0 && Source.Height > 0;

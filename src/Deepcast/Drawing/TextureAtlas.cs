@@ -83,11 +83,16 @@ public sealed class TextureAtlas : IDisposable
         page.Texture.SetData(0, rect, pixels.Buffer, pixels.Offset, pixels.Length);
         var opaque = pixels.FindOpaqueBounds();
         var (uniform, rgba) = pixels.FindUniformBounds(opaque);
-        var pieces = pixels.FindPieces();
+        // opaque art mostly of one colour: that colour can be a clear, the pieces what differs from it
+        var ground = opaque.Width == pixels.Width && opaque.Height == pixels.Height ? pixels.FindGround() : null;
+        var pieces = ground is { } g ? pixels.FindPieces(ground: g) : null;
+        if (pieces is null) ground = null;
+        pieces ??= pixels.FindPieces();
         if (pieces is not null)
             for (int i = 0; i < pieces.Length; i++) pieces[i].Offset(x, y);
         return new AtlasRegion(page, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, pieces,
-            uniform.Width > 0 ? new Rectangle(x + uniform.X, y + uniform.Y, uniform.Width, uniform.Height) : Rectangle.Empty, new Color { PackedValue = rgba });
+            uniform.Width > 0 ? new Rectangle(x + uniform.X, y + uniform.Y, uniform.Width, uniform.Height) : Rectangle.Empty, new Color { PackedValue = rgba },
+            ground is { } packed ? new Color { PackedValue = packed } : null);
     }
 
     /// <summary>Frees the textures pages outgrew; call once every batch that may have used them has ended.</summary>

@@ -22,6 +22,9 @@ public sealed class WorldRenderer
     private ScreenMapping map;
     private Engine.Color? batchSilhouette;
     private TexelMode batchTexels;
+    // the next sprite drawn is the first thing in a window that nothing else fills: it may be a clear
+    private bool clearMay;
+    private bool groundCleared;
     private RasterizerState rasterizer = RasterizerState.CullNone;
 
     public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, FillMeter meter, SilhouetteEffect silhouettes)
@@ -46,6 +49,7 @@ public sealed class WorldRenderer
         queue.Collect(runner);
         var firstVisible = FindCover(width, height);
         var background = ColorConvert.Premultiplied(camera.BackgroundColor);
+        groundCleared = false;
         if (visible is null)
         {
             DrawFrom(batch, firstVisible, background, width, height);
@@ -68,6 +72,7 @@ public sealed class WorldRenderer
     private void DrawFrom(SpriteBatch batch, int firstVisible, Microsoft.Xna.Framework.Color background, int width, int height)
     {
         FillBackground(batch, background, width, height);
+        clearMay = cover.Covers(0f, height);
         Begin(batch, null);
         for (int i = firstVisible; i < queue.Count; i++)
         {
@@ -77,6 +82,7 @@ public sealed class WorldRenderer
             else if (item.Kind == RenderItemKind.Line) DrawLine(batch, (LineRenderer)item.Renderer, map);
             else if (item.Kind == RenderItemKind.Particles) DrawParticles(batch, (ParticleSystem)item.Renderer, map);
             else DrawText(batch, (TextLabel)item.Renderer, map);
+            clearMay = false;
         }
         batch.End();
     }
@@ -115,6 +121,19 @@ public sealed class WorldRenderer
         batch.End();
     }
 
+    private void ClearTo(SpriteBatch batch, Microsoft.Xna.Framework.Color color, TexelMode texels)
+    {
+        batch.End();
+        var device = batch.GraphicsDevice;
+        var scissor = device.ScissorRectangle;
+        device.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(0, 0, map.Width, map.Height);
+        device.Clear(ClearOptions.Target, color, 1f, 0);
+        device.ScissorRectangle = scissor;
+        meter.Clear();
+        groundCleared = true;
+        Begin(batch, null, texels);
+    }
+
     // the batch in use: normal (null), or silhouettes of one colour; filtered, or texels that land on pixels
     private void Use(SpriteBatch batch, Engine.Color? silhouette, TexelMode texels = TexelMode.Filtered)
     {
@@ -144,7 +163,23 @@ public sealed class WorldRenderer
     {
         if (!TryPlace(r, map, onlyKept: false, out var p)) return;
         var silhouette = r.Material == SpriteMaterial.Silhouette;
-        Use(batch, silhouette ? r.Color : null, TexelsOf(p, silhouette));
+        var texels = TexelsOf(p, silhouette);
+        Use(batch, silhouette ? r.Color : null, texels);
+        if (p.Ground is not null)
+        {
+            if (clearMay && texels == TexelMode.Opaque && p.TryCoveredRows(map.Width, out var top, out var bottom) && top <= 0f && bottom >= map.Height)
+            {
+                // an opaque backdrop mostly of one colour over the whole window: a clear of that colour (once,
+                // whole: what the interface hides of it is painted over), then in each piece what differs from it
+                if (!groundCleared) ClearTo(batch, p.TintedGround, texels);
+                for (int i = 0; i < p.Pieces!.Length; i++)
+                    if (p.TryPiece(p.Pieces[i], out var piece, out var origin) && meter.Reaches(p.Position, origin, new XnaVector2(piece.Width, piece.Height), p.Scale, p.Rotation))
+                        Draw(batch, p, piece, origin);
+                return;
+            }
+            Draw(batch, p, p.Source, p.Origin);
+            return;
+        }
         if (p.Pieces is { } pieces && meter.Reaches(p.Position, p.Origin, new XnaVector2(p.Source.Width, p.Source.Height), p.Scale, p.Rotation))
         {
             // large art that is mostly clear (a light pattern over the sea): only the pieces that hold something and show
@@ -204,7 +239,7 @@ public sealed class WorldRenderer
             position.X += MathF.Round(left) - left;
         }
         placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.Pieces, position, new XnaVector2(ox, oy), scale, -angle,
-            effects, silhouette ? SilhouetteEffect.VertexColor(r.Color) : ColorConvert.Premultiplied(r.Color));
+            effects, silhouette ? SilhouetteEffect.VertexColor(r.Color) : ColorConvert.Premultiplied(r.Color), silhouette ? null : sa.Color.Ground);
         return true;
     }
 

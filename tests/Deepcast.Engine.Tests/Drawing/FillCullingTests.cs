@@ -6,14 +6,52 @@ namespace Deepcast.Engine.Tests.Drawing;
 /// <summary>What the renderer may leave undrawn: rows under opaque art, clear rows of large art.</summary>
 public sealed class FillCullingTests
 {
-    // art drawn in letters: 'o' opaque, 's' soft, '.' clear
+    // art drawn in letters: 'o' opaque, 's' soft, '.' clear; 'r' opaque red
     private static ArtPixels Art(params string[] rows)
     {
         var rgba = new byte[rows[0].Length * rows.Length * 4];
         for (int y = 0; y < rows.Length; y++)
             for (int x = 0; x < rows[y].Length; x++)
-                rgba[(y * rows[0].Length + x) * 4 + 3] = rows[y][x] switch { 'o' => 255, 's' => 120, _ => 0 };
+            {
+                var at = (y * rows[0].Length + x) * 4;
+                rgba[at + 3] = rows[y][x] switch { 'o' or 'r' => 255, 's' => 120, _ => 0 };
+                if (rows[y][x] == 'r') rgba[at] = 255;
+            }
         return new ArtPixels(rows[0].Length, rows.Length, rgba);
+    }
+
+    private const uint OpaqueBlack = 0xFF000000;
+
+    // 100 × 100 art: "black", "specks" (a red texel in ten on black), "split" (red left of x = 40),
+    // "gradient" (no two texels alike) and "hole" (black with its first texel clear)
+    [Theory]
+    [InlineData("black", OpaqueBlack)]
+    [InlineData("specks", OpaqueBlack)]
+    [InlineData("split", 0xFF0000FFu)]
+    [InlineData("gradient", null)]
+    [InlineData("hole", null)]
+    public void The_ground_is_the_colour_most_of_an_opaque_art_has(string art, uint? ground)
+    {
+        var rgba = new byte[100 * 100 * 4];
+        for (int i = 0; i < 100 * 100; i++)
+        {
+            var red = art switch { "specks" => i % 10 == 0, "split" => i % 100 >= 40, _ => false };
+            rgba[i * 4] = art == "gradient" ? (byte)(i % 100) : red ? (byte)255 : (byte)0;
+            rgba[i * 4 + 1] = art == "gradient" ? (byte)(i / 100) : (byte)0;
+            rgba[i * 4 + 3] = art == "hole" && i == 0 ? (byte)0 : (byte)255;
+        }
+        Assert.Equal(ground, new ArtPixels(100, 100, rgba).FindGround());
+    }
+
+    [Fact]
+    public void Pieces_over_a_ground_hold_what_differs_from_it()
+    {
+        var rows = new string[30];
+        for (int y = 0; y < rows.Length; y++) rows[y] = new string('o', 40);
+        rows[5] = "ooro" + new string('o', 36);
+        rows[20] = new string('o', 36) + "oroo";
+        Assert.Equal(new[] { new Rectangle(1, 4, 3, 3), new Rectangle(36, 19, 3, 3) }, Art(rows).FindPieces(column: 16, ground: OpaqueBlack));
+        Assert.Null(Art(rows).FindPieces(column: 16));   // opaque everywhere: nothing is clear
     }
 
     public static TheoryData<string[], (int, int, int, int)> OpaqueArt => new()

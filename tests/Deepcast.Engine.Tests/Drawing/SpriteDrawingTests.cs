@@ -132,5 +132,31 @@ public sealed class SpriteDrawingTests
         Assert.True(h.At(50, 50).G > 240, "the art is drawn");
     }
 
+    [DisplayFact]
+    public void A_backdrop_mostly_of_one_colour_is_drawn_as_a_clear_and_what_differs_with_the_same_pixels()
+    {
+        // 150 px of art on the 100 px window: green with a red and a white patch
+        File.WriteAllText(Path.Combine(fx.ContentRoot, "art", "specked.svg"),
+            """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 300 300" width="300" height="300"><rect width="300" height="300" fill="#33cc66"/><rect x="60" y="80" width="16" height="12" fill="#ff0000"/><rect x="150" y="150" width="20" height="20" fill="#ffffff"/></svg>""");
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("green", Vector2.Zero);
+        r.Sprite = new Sprite("specked", "art/specked.svg", new Rect(0, 0, 300, 300), new Vector2(0.5f), 100f);
+        r.Color = new Color(0.5f, 0.8f, 1f, 1f);
+        h.Render();
+        var covering = h.Picture();
+        Assert.Equal(2, h.Renderer.Meter.Quads); // the two patches; the green is the clear
+        // moved 75 px right it leaves the window's left showing: drawn whole, art column 25 now at x = 75
+        r.Transform.Position = new Vector3(1.5f, 0f, 0f);
+        h.Render();
+        var whole = h.Picture();
+        for (int y = 0; y < DrawingHarness.Size; y++)
+            for (int x = 0; x < 25; x++)
+            {
+                Microsoft.Xna.Framework.Color a = covering[y * DrawingHarness.Size + x], b = whole[y * DrawingHarness.Size + x + 75];
+                Assert.True(Math.Abs(a.R - b.R) <= 1 && Math.Abs(a.G - b.G) <= 1 && Math.Abs(a.B - b.B) <= 1, $"({x}, {y}): {a} against {b}");
+            }
+        Assert.True(covering[18 * DrawingHarness.Size + 8].R > 100 && covering[18 * DrawingHarness.Size + 8].G < 10, "the red patch is drawn");
+    }
+
     private static bool IsBlue(Microsoft.Xna.Framework.Color c) => c.B > 200 && c.R < 60 && c.G < 60;
 }
