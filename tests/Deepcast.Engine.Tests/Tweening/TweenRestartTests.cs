@@ -81,6 +81,29 @@ public class TweenRestartTests
     }
 
     [Fact]
+    public void A_restarted_tween_takes_a_new_end_and_delay_until_it_starts()
+    {
+        List<string> fresh;
+        {
+            using var world = new TweenWorld();
+            var t = world.NewTransform();
+            t.TweenMoveX(-4f, 0.5f).SetDelay(0.375f).SetEase(Ease.OutQuad);
+            fresh = Trace(world, t, []);
+        }
+        using var kept = new TweenWorld();
+        var thing = kept.NewTransform();
+        var tween = thing.TweenMoveX(2f, 0.5f).SetEase(Ease.OutQuad);
+        kept.Seconds(1f);
+        PutBack(thing);
+
+        tween.Restart();
+        tween.SetEnd(-4f).SetDelay(0.375f);
+
+        Assert.Equal(fresh, Trace(kept, thing, []));
+        Assert.Throws<InvalidOperationException>(() => tween.SetEnd(1f));
+    }
+
+    [Fact]
     public void A_wait_from_an_earlier_play_is_over_and_a_new_wait_holds_for_the_new_play()
     {
         using var world = new TweenWorld();
