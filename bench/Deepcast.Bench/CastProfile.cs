@@ -82,13 +82,13 @@ public static class CastProfile
             int collections = GC.CollectionCount(0);
             var paused = GC.GetTotalPauseDuration();
             var jitted = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-            double cpuBefore = ThreadClock.Micros();
+            double cpuBefore = ThreadClock.CpuMilliseconds();
             long before = GC.GetAllocatedBytesForCurrentThread();
             var startedAt = DateTime.UtcNow;
             clock.Restart();
             runner.Step(FrameDelta);
             clock.Stop();
-            double cpu = ThreadClock.Micros() - cpuBefore;
+            double cpu = (ThreadClock.CpuMilliseconds() - cpuBefore) * 1000.0;
             var endedAt = DateTime.UtcNow;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

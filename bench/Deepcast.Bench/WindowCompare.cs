@@ -13,9 +13,9 @@ namespace Deepcast.Bench;
 public static class WindowCompare
 {
     // unfocused, the first seconds still tier up code the focused frames never ran or ran seldom (the
-    // unfocused loop, physics at ten steps a second): 80 methods, up to 1.6 % of a core in the first ten
-    // seconds; the row is the lasting cost, measured after them
-    private const double IdleSettleSeconds = 3, UnfocusSettleSeconds = 8, IdleMeasureSeconds = 8;
+    // unfocused loop, physics at ten steps a second, timers firing every few seconds): some 100 methods,
+    // 1–2 % of a core over the first twenty seconds; the row is the lasting cost, measured after most of them
+    private const double IdleSettleSeconds = 3, UnfocusSettleSeconds = 15, IdleMeasureSeconds = 10;
 
     public static void Run(string[] args)
     {

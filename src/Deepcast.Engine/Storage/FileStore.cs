@@ -143,7 +143,8 @@ public sealed class FileStore
         byte[] rented = [];
         int read = 0;
         var status = TryRead(name, full => read = FileSystem.ReadPooled(full, maxBytes, pool, out rented));
-        (buffer, length) = (rented, read);
+        // a read that failed after the rent has given the buffer back already
+        (buffer, length) = status == FileReadStatus.Read ? (rented, read) : ([], 0);
         return status;
     }
 

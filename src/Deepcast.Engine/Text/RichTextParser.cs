@@ -23,7 +23,7 @@ internal sealed class RichTextParser
     public readonly List<TextItem> Items = new();
     public readonly List<TextRunStyle> Styles = new();
 
-    public void Parse(string text, in TextStyle style, IFontMetrics fontMetrics, FontFamilyTable? fontTable)
+    public void Parse(ReadOnlySpan<char> text, in TextStyle style, IFontMetrics fontMetrics, FontFamilyTable? fontTable)
     {
         Items.Clear();
         Styles.Clear();
@@ -43,8 +43,8 @@ internal sealed class RichTextParser
             char c = text[i];
             if (c == '<' && style.RichText)
             {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1)))
+                int close = text[(i + 1)..].IndexOf('>') + i + 1;
+                if (close > i && TryApplyTag(text.Slice(i + 1, close - i - 1)))
                 {
                     i = close + 1;
                     continue;

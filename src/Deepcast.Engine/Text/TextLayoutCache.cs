@@ -14,7 +14,9 @@ public sealed class TextLayoutCache
     private List<TextLineSpan> lines = null!;
     // the characters of the run being filled, the layout's own buffer for it
     private StringBuilder chars = null!;
-    private string? lastText;
+    // the characters laid out last, copied: a caller may pass the same buffer with new contents
+    private char[] lastText = [];
+    private int lastTextLength;
     private TextStyle lastStyle;
     private Vector2 lastRect;
     private IFontMetrics? lastMetrics;
@@ -36,16 +38,19 @@ public sealed class TextLayoutCache
     /// Lays out <paramref name="text"/> in a rectangle of <paramref name="rectSize"/> pixels (a width
     /// of 0 or less never wraps). Returns true when the layout was rebuilt.
     /// </summary>
-    public bool Update(string text, in TextStyle style, Vector2 rectSize, IFontMetrics metrics,
+    public bool Update(ReadOnlySpan<char> text, in TextStyle style, Vector2 rectSize, IFontMetrics metrics,
         FontFamilyTable? fonts = null, IReadOnlyList<Sprite?>? sprites = null)
     {
         if (ReferenceEquals(metrics, lastMetrics) && metrics.Version == lastMetricsVersion
-            && string.Equals(text, lastText, StringComparison.Ordinal) && style == lastStyle && rectSize == lastRect
+            && text.SequenceEqual(lastText.AsSpan(0, lastTextLength))
+            && style == lastStyle && rectSize == lastRect
             && ReferenceEquals(fonts, lastTable) && (fonts?.Version ?? 0) == lastTableVersion
             && ReferenceEquals(sprites, lastSprites) && (sprites?.Count ?? 0) == lastSpriteCount)
             return false;
 
-        lastText = text;
+        if (lastText.Length < text.Length) lastText = new char[Math.Max(text.Length, lastText.Length * 2)];
+        text.CopyTo(lastText);
+        lastTextLength = text.Length;
         lastStyle = style;
         lastRect = rectSize;
         lastMetrics = metrics;
@@ -58,7 +63,7 @@ public sealed class TextLayoutCache
         return true;
     }
 
-    private void Build(string text, in TextStyle style, Vector2 rectSize, IFontMetrics metrics,
+    private void Build(ReadOnlySpan<char> text, in TextStyle style, Vector2 rectSize, IFontMetrics metrics,
         FontFamilyTable? fonts, IReadOnlyList<Sprite?>? sprites)
     {
         var scratch = TextLayoutScratch.ForThisThread;

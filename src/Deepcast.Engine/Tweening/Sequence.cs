@@ -91,6 +91,13 @@ public sealed class Sequence : Tween
         }
     }
 
+    internal override void Reset()
+    {
+        base.Reset();
+        shownTime = -1f;
+        for (int i = 0; i < entries.Count; i++) entries[i].Tween?.Reset();
+    }
+
     private void ShowTime(float time)
     {
         var forward = time >= shownTime;

@@ -4,7 +4,8 @@ namespace Deepcast.Engine;
 
 /// <summary>
 /// A value that changes over time, advanced by the runner's <see cref="TweenSystem"/>. The handle
-/// is the tween itself and is never reused, so an old handle can never touch a newer tween.
+/// is the tween itself and the engine never reuses it; only its owner can play it again
+/// (<see cref="Restart"/>), so an old handle held elsewhere never touches another owner's tween.
 /// Configure with the fluent setters of <see cref="TweenSettings"/>.
 /// </summary>
 public abstract class Tween
@@ -22,6 +23,8 @@ public abstract class Tween
     internal bool unscaled;
     internal Action? onComplete;
     internal Action? onUpdate;
+    // The system whose list holds this tween, until its end-of-phase sweep drops it.
+    internal TweenSystem? listedIn;
 
     protected Tween(float duration)
     {
@@ -87,8 +90,41 @@ public abstract class Tween
         IsKilled = true;
     }
 
-    /// <summary>A wait for routines: holds until the tween completes or is killed. Cached, so yielding it allocates nothing.</summary>
-    public YieldCondition WaitForCompletion() => completionWait ??= new TweenCompletionWait(this);
+    /// <summary>Plays made so far: 1 for a new tween, one more for each <see cref="Restart"/>.</summary>
+    public int Plays { get; private set; } = 1;
+
+    /// <summary>
+    /// A wait for routines: holds until this play completes or is killed, and is over once the tween
+    /// is restarted. Cached per play, so yielding it allocates nothing.
+    /// </summary>
+    public YieldCondition WaitForCompletion() =>
+        completionWait is { } wait && wait.Play == Plays ? wait : completionWait = new TweenCompletionWait(this, Plays);
+
+    /// <summary>
+    /// Plays a top-level tween again from its start, as if just made with the same settings: it
+    /// waits for the runner's next tween phase, reads its start values again when its delay is over,
+    /// and calls its callbacks again. For owners that keep their tweens instead of making new ones.
+    /// </summary>
+    public void Restart()
+    {
+        if (parent is not null) throw new InvalidOperationException("A tween inside a sequence plays with its sequence");
+        Reset();
+        Plays++;
+        TweenSystem.Current.Add(this);
+    }
+
+    /// <summary>Back to the state of a tween just made; settings and callbacks stay.</summary>
+    internal virtual void Reset()
+    {
+        position = 0f;
+        lastLoop = 0;
+        Progress = 0f;
+        HasStarted = false;
+        IsComplete = false;
+        IsKilled = false;
+        IsPaused = false;
+        IsActive = true;
+    }
 
     internal bool TargetDestroyed => Target is EngineObject eo && !eo;
 

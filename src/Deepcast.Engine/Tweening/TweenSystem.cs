@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Deepcast.Engine;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Deepcast.Engine;
 /// </summary>
 public sealed class TweenSystem : IFrameSystem
 {
-    private readonly List<Tween> tweens = new(256);
+    // A slot is null where a restarted tween left it for the end of the list.
+    private readonly List<Tween?> tweens = new(256);
 
     private TweenSystem()
     {
@@ -36,7 +39,16 @@ public sealed class TweenSystem : IFrameSystem
     public void Add(Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween);
+        // A restarted tween still listed from its last play moves to the end, where a new one goes.
+        tween.listedIn?.Unlist(tween);
+        tween.listedIn = this;
         tweens.Add(tween);
+    }
+
+    private void Unlist(Tween tween)
+    {
+        var at = tweens.IndexOf(tween);
+        if (at >= 0) tweens[at] = null;
     }
 
     public void Advance(float scaledDelta, float unscaledDelta)
@@ -92,7 +104,7 @@ public sealed class TweenSystem : IFrameSystem
         return false;
     }
 
-    private static bool IsRunning(Tween t) => t.IsActive && !t.IsInSequence;
+    private static bool IsRunning([NotNullWhen(true)] Tween? t) => t is not null && t.IsActive && !t.IsInSequence;
 
     private void Compact()
     {
@@ -101,6 +113,7 @@ public sealed class TweenSystem : IFrameSystem
         {
             var t = tweens[r];
             if (IsRunning(t)) tweens[w++] = t;
+            else if (t is not null) t.listedIn = null;
         }
         tweens.RemoveRange(w, tweens.Count - w);
     }

@@ -5,13 +5,21 @@ public abstract class ValueTween<T> : Tween where T : struct
 {
     private readonly Func<T> getter;
     private readonly Action<T> setter;
-    private readonly T endValue;
+    private T endValue;
 
     protected ValueTween(Func<T> getter, Action<T> setter, T end, float duration) : base(duration)
     {
         this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
         this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
         endValue = end;
+    }
+
+    /// <summary>A new end for a tween that has not started yet (one restarted for another trip).</summary>
+    public ValueTween<T> SetEnd(T end)
+    {
+        if (HasStarted) throw new InvalidOperationException("The tween has already started");
+        endValue = end;
+        return this;
     }
 
     /// <summary>The value read when the tween started.</summary>

@@ -39,7 +39,12 @@ public sealed class Label : UIGraphic
 
     private readonly TextLayoutCache cache = new();
     private readonly ShownText shown = new();
-    private string? fitText;
+    // Characters given through SetText, shown instead of the text while set (length -1: none).
+    private char[] ownChars = [];
+    private int ownLength = -1;
+    private string? ownString;
+    private char[] fitText = [];
+    private int fitTextLength;
     private Vector2 fitRect;
     private float fitBase;
     private int fitMetricsVersion;
@@ -51,12 +56,31 @@ public sealed class Label : UIGraphic
     /// <summary>The text as shown: <c>{key}</c> references (see <see cref="Strings"/>) read in the current language.</summary>
     public string Text
     {
-        get => shown.Of(text);
-        set => text = value ?? "";
+        get => ownLength >= 0 ? ownString ??= new string(ownChars, 0, ownLength) : shown.Of(text);
+        set
+        {
+            text = value ?? "";
+            ownLength = -1;
+            ownString = null;
+        }
     }
 
     /// <summary>The text as written, keys unresolved.</summary>
-    public string SourceText => text;
+    public string SourceText => ownLength >= 0 ? Text : text;
+
+    /// <summary>
+    /// Shows <paramref name="characters"/> (no keys resolved) without making a string, for a value
+    /// that changes every frame such as a counter: they are copied into a buffer the label keeps.
+    /// Setting <see cref="Text"/> goes back to a text. A copy of the label shows the text set last.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> characters)
+    {
+        if (ownLength >= 0 && characters.SequenceEqual(ownChars.AsSpan(0, ownLength))) return;
+        if (ownChars.Length < characters.Length) ownChars = new char[Math.Max(characters.Length, ownChars.Length * 2)];
+        characters.CopyTo(ownChars);
+        ownLength = characters.Length;
+        ownString = null;
+    }
 
     /// <summary>Times the layout was rebuilt.</summary>
     public int LayoutBuildCount => cache.BuildCount;
@@ -73,7 +97,7 @@ public sealed class Label : UIGraphic
             float canvasScale = CanvasScale();
             var texts = TextSystem.For(Runner.Current);
             string family = FontName.Length == 0 ? texts.DefaultFamily : texts.Fonts.Resolve(FontName);
-            var shownText = shown.Of(text);
+            ReadOnlySpan<char> shownText = ownLength >= 0 ? ownChars.AsSpan(0, ownLength) : shown.Of(text);
             var rect = frame.Size * canvasScale;
             float size = FontSize * canvasScale;
             if (ShrinkToFit) size = FittedSize(shownText, rect, size, family, canvasScale, texts);
@@ -86,12 +110,14 @@ public sealed class Label : UIGraphic
         new(family, size, WithoutAlpha(Color), Horizontal, Vertical, Wrap, Bold, canvasScale, RichText);
 
     // The size found for these inputs is kept, so a steady frame lays out once and never searches again.
-    private float FittedSize(string shownText, Vector2 rect, float size, string family, float canvasScale, TextSystem texts)
+    private float FittedSize(ReadOnlySpan<char> shownText, Vector2 rect, float size, string family, float canvasScale, TextSystem texts)
     {
         if (ReferenceEquals(texts.Metrics, fitMetrics) && texts.Metrics.Version == fitMetricsVersion && rect == fitRect
-            && size == fitBase && string.Equals(shownText, fitText, StringComparison.Ordinal))
+            && size == fitBase && shownText.SequenceEqual(fitText.AsSpan(0, fitTextLength)))
             return fitSize;
-        fitText = shownText;
+        if (fitText.Length < shownText.Length) fitText = new char[Math.Max(shownText.Length, fitText.Length * 2)];
+        shownText.CopyTo(fitText);
+        fitTextLength = shownText.Length;
         fitRect = rect;
         fitBase = size;
         fitMetrics = texts.Metrics;

@@ -76,7 +76,8 @@ public sealed partial class PlayerController
         }
         if (depthTextMesh.IsAlive())
         {
-            depthTextMesh.TweenFade(1f, 1f);
+            if (depthFadeIn is null) depthFadeIn = depthTextMesh.TweenFade(1f, 1f);
+            else depthFadeIn.Restart();
             depthTextMesh.Transform.LocalScale = new Vector3(perfect ? 1.5f : 1f);
         }
         if (perfect)
@@ -91,15 +92,28 @@ public sealed partial class PlayerController
         if (UsePerfect) incrementalMenu?.HidePerfectBar(MenuFade);
         if (depthTextMesh.IsAlive())
         {
-            if (!PlayerPreferences.ReducedMotion) depthTextMesh.Transform.TweenPunchScale(new Vector3(0.3f), 0.3f, 2, 1f);
-            depthTextMesh.TweenFade(0f, 0.5f).SetDelay(0.5f);
+            if (!PlayerPreferences.ReducedMotion)
+            {
+                if (depthPunch is null) depthPunch = depthTextMesh.Transform.TweenPunchScale(new Vector3(0.3f), 0.3f, 2, 1f);
+                else depthPunch.Restart();
+            }
+            if (depthFadeOut is null) depthFadeOut = depthTextMesh.TweenFade(0f, 0.5f).SetDelay(0.5f);
+            else depthFadeOut.Restart();
         }
         state = PlayerState.Fishing;
         collider.Enabled = true;
         Audio.SetChannel(AudioChannel.Loop, GameSounds.ClimbLoop, ClimbLoopVolume, 0.6f);
         // The climb starts gently.
-        Tween.To(() => currentRiseSpeed, v => currentRiseSpeed = v, fishingVerticalSpeed, startFishingDuration)
-            .SetEase(startFishingEase)
-            .SetTarget(this);
+        if (speedRamp is null)
+        {
+            speedRamp = Tween.To(() => currentRiseSpeed, v => currentRiseSpeed = v, fishingVerticalSpeed, startFishingDuration)
+                .SetEase(startFishingEase)
+                .SetTarget(this);
+        }
+        else
+        {
+            speedRamp.Restart();
+            speedRamp.SetEnd(fishingVerticalSpeed);
+        }
     }
 }

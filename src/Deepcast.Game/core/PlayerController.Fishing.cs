@@ -9,6 +9,14 @@ public sealed partial class PlayerController
     // The fisherman lands the catch before the count starts.
     private static readonly WaitForSeconds RecapDelay = new(0.5f);
 
+    // The tweens every cast plays, made by the first and played again by the next.
+    private Vector2Tween? riseTween;
+    private FloatTween? strengthFade;
+    private FloatTween? depthFadeIn;
+    private FloatTween? depthFadeOut;
+    private PunchTween? depthPunch;
+    private FloatTween? speedRamp;
+
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (state != PlayerState.Fishing) return;
@@ -52,10 +60,8 @@ public sealed partial class PlayerController
         previousMousePositionX = newPositionX = float.NaN;
         axisSteerVelocity = 0f;
         Audio.SetChannel(AudioChannel.Loop, "", 1f, 0.4f);
-        rigidbody.TweenMove(Vector2.Zero, riseDuration)
-            .SetEase(riseEase)
-            .SetTarget(this)
-            .OnComplete(OnRiseComplete);
+        if (riseTween is null) riseTween = rigidbody.TweenMove(Vector2.Zero, riseDuration).SetEase(riseEase).SetTarget(this).OnComplete(OnRiseComplete);
+        else riseTween.Restart();
     }
 
     private void OnRiseComplete()
@@ -73,7 +79,11 @@ public sealed partial class PlayerController
 
         for (int i = 0; i < hookedChests.Count; i++) hookedChests[i].MoveToBoat(ChestAnimEnd!, ChestAnimHigh!);
         // the count belongs to the climb: it does not linger over the recap and the idle waves
-        if (strengthTextMesh.IsAlive()) strengthTextMesh.TweenFade(0f, MenuFade).SetTarget(strengthTextMesh);
+        if (strengthTextMesh.IsAlive())
+        {
+            if (strengthFade is null) strengthFade = strengthTextMesh.TweenFade(0f, MenuFade);
+            else strengthFade.Restart();
+        }
 
         if (incrementalMenu.IsAlive())
         {

@@ -178,6 +178,17 @@ public sealed partial class PlayerController : Component
         return text;
     }
 
-    private string StrengthText() =>
-        hookedFishList.Count + " / " + DataManager.Instance!.LineStrengthValue + " <sprite=0>";
+    // "2 / 5": the same few come back every cast, so each is made once.
+    private readonly Dictionary<(int hooked, int strength), string> strengthTexts = new();
+
+    private string StrengthText()
+    {
+        var key = (hookedFishList.Count, DataManager.Instance!.LineStrengthValue);
+        if (!strengthTexts.TryGetValue(key, out var text))
+        {
+            text = key.Item1 + " / " + key.Item2 + " <sprite=0>";
+            strengthTexts[key] = text;
+        }
+        return text;
+    }
 }

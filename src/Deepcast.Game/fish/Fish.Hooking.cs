@@ -14,6 +14,10 @@ public sealed partial class Fish
     private bool catchEnded;
     private bool sparkleLeft;
     private Action<GameObject>? leftAfterCatch;
+    // The fling's wait and shrink, kept by a pooled fish for its next catch.
+    private Sequence? caughtWait;
+    private Vector3Tween? caughtShrink;
+    private float leaveDelay;
 
     /// <summary>Hangs the fish from the hook at its sprite's pivot and pops its value.</summary>
     public void Hook(Vector3 playerPosition, Rigidbody2D playerRigidbodyValue)
@@ -140,11 +144,18 @@ public sealed partial class Fish
         body.AddImpulse(new Vector2(right.X, right.Y) * caughtForce);
         body.AngularVelocity = Rand.Range(360f, 720f);
 
-        Tween.Sequence()
-            .AppendInterval(1f)
-            .AppendCallback(() => Transform.TweenScale(0f, 1f).OnComplete(() => Leave(recapTime + 1f)))
-            .SetTarget(this);
+        leaveDelay = recapTime + 1f;
+        if (caughtWait is null) caughtWait = Tween.Sequence().AppendInterval(1f).AppendCallback(Shrink).SetTarget(this);
+        else caughtWait.Restart();
     }
+
+    private void Shrink()
+    {
+        if (caughtShrink is null) caughtShrink = Transform.TweenScale(0f, 1f).OnComplete(ShrunkAway);
+        else caughtShrink.Restart();
+    }
+
+    private void ShrunkAway() => Leave(leaveDelay);
 
     // Leaves in the frame a destroy with the same delay would, so the world steps as it did.
     private void Leave(float delay)

@@ -21,7 +21,11 @@ public sealed class ScoreIncrementEffect : Component
     private static readonly RunnerLocal<TemplatePool<ScoreIncrementEffect>?> Pool = new();
 
     private readonly List<ScoreIncrementEffect> others = new();
-    private Action? finish;
+
+    // A kept pop-up plays the tweens it made the first time again: no tween or closure per hook.
+    private FloatTween? rise;
+    private PunchTween? punch;
+    private Sequence? fades;
 
     public override void Awake() => textMesh = GetComponent<TextLabel>();
 
@@ -96,22 +100,32 @@ public sealed class ScoreIncrementEffect : Component
     /// <summary>Rare and better finds punch; shiny ones also turn gold.</summary>
     public void RarityEffects(int rarity)
     {
-        if (!PlayerPreferences.ReducedMotion) Transform.TweenPunchScale(new Vector3(0.4f), 0.3f, 2, 1f);
+        if (!PlayerPreferences.ReducedMotion)
+        {
+            if (punch is null) punch = Transform.TweenPunchScale(new Vector3(0.4f), 0.3f, 2, 1f);
+            else punch.Restart();
+        }
         if (rarity > 1 && textMesh.IsAlive()) textMesh.Color = shinyColor;
     }
 
     public override void Start()
     {
-        Transform.TweenMoveY(relativeMoveY, relativeMoveDuration).SetRelative();
+        if (rise is null) rise = Transform.TweenMoveY(relativeMoveY, relativeMoveDuration).SetRelative();
+        else rise.Restart();
         if (!textMesh)
         {
             Destroy(GameObject, fadeInDuration + intervalDuration + fadeOutDuration);
             return;
         }
-        Tween.Sequence()
+        if (fades is not null)
+        {
+            fades.Restart();
+            return;
+        }
+        fades = Tween.Sequence()
             .Append(textMesh!.TweenFade(1f, fadeInDuration))
             .AppendInterval(intervalDuration)
-            .Append(textMesh!.TweenFade(0f, fadeOutDuration).OnComplete(finish ??= Finish))
+            .Append(textMesh!.TweenFade(0f, fadeOutDuration).OnComplete(Finish))
             .SetTarget(this);
     }
 }

@@ -7,7 +7,7 @@ namespace Deepcast.Game;
 /// <summary>
 /// The money's feedback: when a cast is paid, coins burst from the recap's total and fly to the
 /// money counter, which pulses as each lands; when an upgrade is bought, the button punches, coins
-/// pop up from behind it and the price rises off it. Coins and the price label are made once and reused.
+/// pop up from behind it and the price rises off it. Coins, their flights and the price label are made once and reused.
 /// </summary>
 public sealed class CoinFlight : Component
 {
@@ -27,19 +27,25 @@ public sealed class CoinFlight : Component
     private const float Punch = 0.14f;
 
     private readonly List<Image> coins = new();
+    private readonly List<FlyingCoin> flights = new();
     private readonly List<Image> purchaseCoins = new();
     private UIRect? container;
     private UIRect purchaseContainer = null!;
     private Label? spent;
     private int next;
     private int nextPurchase;
+    private PunchTween? counterPunch;
 
     public override void Start()
     {
         var go = new GameObject("Coins");
         go.Transform.SetParent(Transform, false);
         container = Stretched(go);
-        for (int i = 0; i < MaxCoins; i++) coins.Add(MakeCoin(go.Transform, i));
+        for (int i = 0; i < MaxCoins; i++)
+        {
+            coins.Add(MakeCoin(go.Transform, i));
+            flights.Add(new FlyingCoin(coins[i], Land));
+        }
         spent = MakeSpentLabel(go.Transform);
         // a purchase's coins are drawn behind the whole interface, the upgrade buttons included, so
         // they come out over the bought card's top edge and never across a card's text
@@ -67,16 +73,11 @@ public sealed class CoinFlight : Component
         var end = ToUnits(container, CounterCoin.ScreenRect.Center);
         for (int i = 0; i < count; i++)
         {
+            var flight = flights[next];
             var coin = Take(coins, ref next);
-            var spread = Spread(i, count) * BurstRadius;
-            var rect = coin.GetComponent<UIRect>()!;
-            rect.AnchoredPosition = start;
             coin.Alpha = 1f;
             coin.Transform.LocalScale = Vector3.One;
-            Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, start + spread, BurstDuration).SetEase(Ease.OutQuad).SetTarget(coin);
-            Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, FlyDuration)
-                .SetDelay(BurstDuration + i * Stagger).SetEase(Ease.InQuad).SetTarget(coin)
-                .OnComplete(() => Land(coin));
+            flight.Fly(start, start + Spread(i, count) * BurstRadius, end, BurstDuration, FlyDuration, BurstDuration + i * Stagger);
         }
     }
 
@@ -125,7 +126,8 @@ public sealed class CoinFlight : Component
         if (Counter == null) return;
         Counter.KillTweens();
         Counter.LocalScale = Vector3.One;
-        Counter.TweenPunchScale(new Vector3(0.1f), 0.22f, 2, 1f);
+        if (counterPunch is null) counterPunch = Counter.TweenPunchScale(new Vector3(0.1f), 0.22f, 2, 1f);
+        else counterPunch.Restart();
     }
 
     // the oldest coin is reused when all are in the air

@@ -78,7 +78,7 @@ public sealed partial class UIManager
         {
             // The balance counting up after a payout ticks as it goes.
             if (shownMoneyValid && money > shownMoney) Audio.Play(GameSounds.Tally);
-            moneyTextMesh.Text = FormatMoney(money);
+            moneyTextMesh.SetText(MoneyChars(money));
             shownMoney = money;
             shownMoneyValid = true;
         }
@@ -167,6 +167,17 @@ public sealed partial class UIManager
 
     /// <summary>"$" and the amount grouped by three with a space: 1234567 gives "$1 234 567".</summary>
     public static string FormatMoney(long amount) => "$" + amount.ToString("N0", moneyFormat);
+
+    // The balance counts up a value a frame after a payout: the counter's text is formatted as
+    // FormatMoney's, into a buffer kept for it, with no string per value shown.
+    private readonly char[] moneyChars = new char[32];
+
+    private ReadOnlySpan<char> MoneyChars(long amount)
+    {
+        moneyChars[0] = '$';
+        amount.TryFormat(moneyChars.AsSpan(1), out int written, "N0", moneyFormat);
+        return moneyChars.AsSpan(0, written + 1);
+    }
 
     private static NumberFormatInfo CreateMoneyFormat()
     {

@@ -25,6 +25,8 @@ public sealed class WorldRenderer
     // the next sprite drawn is the first thing in a window that nothing else fills: it may be a clear
     private bool clearMay;
     private bool groundCleared;
+    // a clear fills the whole window: worth it only when most of the world shows
+    private bool clearWorthIt;
     private RasterizerState rasterizer = RasterizerState.CullNone;
 
     public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, FillMeter meter, SilhouetteEffect silhouettes)
@@ -50,6 +52,7 @@ public sealed class WorldRenderer
         var firstVisible = FindCover(width, height);
         var background = ColorConvert.Premultiplied(camera.BackgroundColor);
         groundCleared = false;
+        clearWorthIt = visible is null || AreaOf(visible) * 4 >= (long)width * height * 3;
         if (visible is null)
         {
             DrawFrom(batch, firstVisible, background, width, height);
@@ -69,10 +72,17 @@ public sealed class WorldRenderer
         rasterizer = RasterizerState.CullNone;
     }
 
+    private static long AreaOf(VisibleRegion region)
+    {
+        long area = 0;
+        for (int i = 0; i < region.Count; i++) area += (long)region[i].Width * region[i].Height;
+        return area;
+    }
+
     private void DrawFrom(SpriteBatch batch, int firstVisible, Microsoft.Xna.Framework.Color background, int width, int height)
     {
         FillBackground(batch, background, width, height);
-        clearMay = cover.Covers(0f, height);
+        clearMay = clearWorthIt && cover.Covers(0f, height);
         Begin(batch, null);
         for (int i = firstVisible; i < queue.Count; i++)
         {

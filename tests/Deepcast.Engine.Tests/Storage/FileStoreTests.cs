@@ -74,6 +74,27 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal((FileReadStatus.Failed, FileReadStatus.Failed), (files.TryRead("art.bin", 1000, out _), files.TryReadPooled("art.bin", 1000, pool, out _, out _)));
     }
 
+    // a read that fails once its buffer is rented gives the buffer back: the caller must get none to use or return again
+    [Fact]
+    public void A_pooled_read_that_fails_after_renting_hands_out_no_buffer()
+    {
+        var files = new FileStore(data.Path, log);
+        Assert.True(files.Replace("art.bin", new byte[64]));
+        var pool = new ShortBufferPool();
+
+        Assert.Equal(FileReadStatus.Failed, files.TryReadPooled("art.bin", 1000, pool, out var buffer, out var length));
+
+        Assert.Equal((0, 0, 1), (buffer.Length, length, pool.Returned));
+    }
+
+    // hands out buffers too short for what is asked, so the read into one fails after the rent
+    private sealed class ShortBufferPool : System.Buffers.ArrayPool<byte>
+    {
+        public int Returned { get; private set; }
+        public override byte[] Rent(int minimumLength) => new byte[minimumLength / 2];
+        public override void Return(byte[] array, bool clearArray = false) => Returned++;
+    }
+
     [Fact]
     public void A_link_planted_as_the_temporary_file_is_replaced_not_written_through()
     {

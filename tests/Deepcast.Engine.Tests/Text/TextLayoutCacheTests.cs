@@ -126,4 +126,18 @@ public class TextLayoutCacheTests
         Assert.Equal(new[] { "third ", "two" }, a.Layout.Runs.Select(r => r.Text).ToArray());
         Assert.Equal("second", Assert.Single(b.Layout.Runs).Text);
     }
+
+    [Fact]
+    public void TheSameBufferWithOtherCharactersRebuilds()
+    {
+        var cache = new TextLayoutCache();
+        var metrics = new MonospaceFontMetrics();
+        var buffer = "$12".ToCharArray();
+        cache.Update(buffer, Base, new Vector2(300f, 100f), metrics);
+        buffer[2] = '3';
+
+        Assert.True(cache.Update(buffer, Base, new Vector2(300f, 100f), metrics));
+        Assert.Equal("$13", Assert.Single(cache.Layout.Runs).Text);
+        Assert.False(cache.Update("$13", Base, new Vector2(300f, 100f), metrics));
+    }
 }

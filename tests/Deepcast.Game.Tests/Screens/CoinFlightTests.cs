@@ -89,4 +89,42 @@ public class CoinFlightTests
         }
         Assert.True(seen > 0);
     }
+
+    [Fact]
+    public void A_payout_after_another_flies_its_kept_coins_as_new_ones_would()
+    {
+        var from = new Rect(120f, 380f, 200f, 60f);
+        List<string> kept;
+        using (var game = new LayoutGame())
+        {
+            var flight = EngineObject.FindObjectOfType<CoinFlight>()!;
+            // five coins of the ring first, so the next payout takes them in another order with other delays
+            flight.FlyToCounter(new Rect(300f, 200f, 100f, 40f), 50);
+            game.Run(2f);
+            flight.FlyToCounter(from, 1_000);
+            kept = Trace(game);
+        }
+        using var fresh = new LayoutGame();
+        EngineObject.FindObjectOfType<CoinFlight>()!.FlyToCounter(from, 1_000);
+
+        Assert.Equal(Trace(fresh), kept);
+        Assert.Contains(kept, line => line.Contains("coins 10", StringComparison.Ordinal));
+        Assert.EndsWith("coins 0", kept[^1], StringComparison.Ordinal);
+    }
+
+    // every frame, the coins in the air whichever they are, and the counter's pulse
+    private static List<string> Trace(LayoutGame game)
+    {
+        var counter = game.Menu.moneyTextMesh.Transform.Parent!;
+        var lines = new List<string>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            game.Step();
+            var flying = Coins().Where(c => c.GameObject.ActiveSelf)
+                .Select(c => $"{c.GetComponent<UIRect>()!.AnchoredPosition} {c.Alpha} {c.Transform.LocalScale}")
+                .Order(StringComparer.Ordinal).ToList();
+            lines.Add($"{frame}: {string.Join(" | ", flying)} {counter.LocalScale} coins {flying.Count}");
+        }
+        return lines;
+    }
 }

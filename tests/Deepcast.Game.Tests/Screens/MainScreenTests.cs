@@ -114,17 +114,23 @@ public class MainScreenTests
         Assert.Contains("<size=90%><cspace=-0.1em>+$" + UIManager.FormatNumber(12_340) + "/min</cspace></size>", idle);
     }
 
+    // the same in every language
     [Theory]
-    [InlineData(1_234_567, "$1 234 567")]
-    [InlineData(0, "$0")]
-    [InlineData(999, "$999")]
-    public void The_money_display_groups_by_three_with_a_space(long money, string shown)
+    [InlineData(1_234_567, "en", "$1 234 567")]
+    [InlineData(0, "fr", "$0")]
+    [InlineData(999, "de", "$999")]
+    [InlineData(1_000, "es", "$1 000")]
+    [InlineData(12_345_678_901, "pt-BR", "$12 345 678 901")]
+    public void The_money_display_groups_by_three_with_a_space(long money, string language, string shown)
     {
         using var world = new ScreenWorld();
+        Assert.True(Strings.For(world.Runner).SetLanguage(language));
         world.SetMoney(money);
         // The displayed money follows the balance over a second.
         world.Run(1.2f);
         Assert.Equal(shown, world.Menu.moneyTextMesh.Text);
+        Assert.Equal(UIManager.FormatMoney(money), shown);
+        Assert.Equal(shown, string.Concat(world.Menu.moneyTextMesh.Layout.Runs.Select(r => r.Text)));
     }
 
     [Theory]
