@@ -53,11 +53,20 @@ public sealed class SpriteArtLibrary : IDisposable
         noted = null;
         notedKept.Clear();
         var made = new ArtPixels?[wanted.Count];
+        var shapes = new ArtShape?[wanted.Count];
         var rasterised = new bool[wanted.Count];
         Parallel.For(0, wanted.Count, i =>
         {
-            try { made[i] = cache.Load(FullPath(wanted[i].source), wanted[i].scale, out rasterised[i]); }
-            catch (Exception e) when (e is not OutOfMemoryException) { made[i] = null; }
+            try
+            {
+                made[i] = cache.Load(FullPath(wanted[i].source), wanted[i].scale, out rasterised[i]);
+                shapes[i] = ArtShape.Of(made[i]!);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                made[i]?.Release();
+                made[i] = null;
+            }
         });
         atlas.Expect(made.OfType<ArtPixels>().Select(p => (p.Width, p.Height)).ToList());
         int count = 0;
@@ -65,7 +74,7 @@ public sealed class SpriteArtLibrary : IDisposable
         {
             if (made[i] is not { } pixels) continue;
             if (rasterised[i]) cache.Store(FullPath(wanted[i].source), wanted[i].scale, pixels);
-            art.Add(wanted[i], atlas.Add(pixels));
+            art.Add(wanted[i], atlas.Add(pixels, shapes[i]));
             pixels.Release();
             count++;
         }

@@ -53,7 +53,8 @@ public sealed class TextureAtlas : IDisposable
         if (packer is not null && packer.Size > first) pages.Add(new AtlasPage(device, first, pageSize, packer.Size));
     }
 
-    public AtlasRegion Add(ArtPixels pixels)
+    /// <param name="shape">the art's shape when it was found already (on another thread); found here otherwise</param>
+    public AtlasRegion Add(ArtPixels pixels, ArtShape? shape = null)
     {
         int x = 0, y = 0;
         AtlasPage? page = null;
@@ -81,13 +82,9 @@ public sealed class TextureAtlas : IDisposable
         }
         var rect = new Rectangle(x, y, pixels.Width, pixels.Height);
         page.Texture.SetData(0, rect, pixels.Buffer, pixels.Offset, pixels.Length);
-        var opaque = pixels.FindOpaqueBounds();
-        var (uniform, rgba) = pixels.FindUniformBounds(opaque);
-        // opaque art mostly of one colour: that colour can be a clear, the pieces what differs from it
-        var ground = opaque.Width == pixels.Width && opaque.Height == pixels.Height ? pixels.FindGround() : null;
-        var pieces = ground is { } g ? pixels.FindPieces(ground: g) : null;
-        if (pieces is null) ground = null;
-        pieces ??= pixels.FindPieces();
+        shape ??= ArtShape.Of(pixels);
+        var (opaque, uniform, rgba, ground) = (shape.Opaque, shape.Uniform, shape.UniformRgba, shape.Ground);
+        var pieces = shape.Pieces;
         if (pieces is not null)
             for (int i = 0; i < pieces.Length; i++) pieces[i].Offset(x, y);
         return new AtlasRegion(page, rect, opaque.Width > 0 ? new Rectangle(x + opaque.X, y + opaque.Y, opaque.Width, opaque.Height) : Rectangle.Empty, pieces,
