@@ -30,6 +30,13 @@ public sealed class FishRecap : Component
     private bool shownRewardValue;
     private bool shownValid;
 
+    // A card shows again every cast: it plays the tweens it made the first time again, a fade and a
+    // float for plain finds and for rare ones (twice as long).
+    private IntTween? count;
+    private PunchTween? punch;
+    private readonly FloatTween?[] fades = new FloatTween?[2];
+    private readonly FloatTween?[] floats = new FloatTween?[2];
+
     internal int VisibleFishCount => visibleFishCount;
 
     public override void Awake()
@@ -55,7 +62,12 @@ public sealed class FishRecap : Component
         else
         {
             visibleFishCount = 0;
-            Tween.To(() => visibleFishCount, v => visibleFishCount = v, fishes, 0.5f).SetTarget(this);
+            if (count is null) count = Tween.To(() => visibleFishCount, v => visibleFishCount = v, fishes, 0.5f).SetTarget(this);
+            else
+            {
+                count.Restart();
+                count.SetEnd(fishes);
+            }
         }
 
         if (Animate && group != null)
@@ -68,12 +80,26 @@ public sealed class FishRecap : Component
             float d = AnimationDuration;
             if (rarity > 0)
             {
-                if (!PlayerPreferences.ReducedMotion) Transform.TweenPunchScale(new Vector3(0.25f), AnimationDuration, 2, 1f);
+                if (!PlayerPreferences.ReducedMotion)
+                {
+                    if (punch is null) punch = Transform.TweenPunchScale(new Vector3(0.25f), AnimationDuration, 2, 1f);
+                    else punch.Restart();
+                }
                 d *= 2f;
             }
-            group.TweenFade(0f, d).SetEase(Ease.InCirc);
+            int kind = rarity > 0 ? 1 : 0;
+            if (fades[kind] is { } fade) fade.Restart();
+            else fades[kind] = group.TweenFade(0f, d).SetEase(Ease.InCirc);
             float y = Transform.Position.Y;
-            Transform.TweenMoveY(y + AnimationLength, d).SetEase(Ease.OutSine);
+            if (floats[kind] is { } rise)
+            {
+                rise.Restart();
+                rise.SetEnd(y + AnimationLength);
+            }
+            else
+            {
+                floats[kind] = Transform.TweenMoveY(y + AnimationLength, d).SetEase(Ease.OutSine);
+            }
         }
 
         RefreshText();

@@ -167,6 +167,44 @@ public class RecapTests
         Assert.Equal(Vector3.One, card.Transform.LocalScale);
     }
 
+    // a card shown again plays the tweens it made the first time: frame for frame as new ones
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void An_animated_card_shown_again_plays_as_a_new_one(int firstRarity, int rarity)
+    {
+        List<string> fresh;
+        using (var world = AnimatedCards())
+            fresh = Play(world, 12, rarity);
+        using var kept = AnimatedCards();
+        Play(kept, 30, firstRarity);
+
+        Assert.Equal(fresh, Play(kept, 12, rarity));
+    }
+
+    private static ScreenWorld AnimatedCards() => new(tuneMenu: m =>
+    {
+        m.recapPrefab.Animate = true;
+        m.recapPrefab.AnimationLength = -50f;
+    });
+
+    private static List<string> Play(ScreenWorld world, int fishes, int rarity)
+    {
+        world.Menu.HideRecaps();
+        world.Menu.ShowNextRecap(FishSprite("a"), fishes, false, rarity);
+        var card = world.Menu.Recaps[0];
+        var group = card.GetComponent<CanvasGroup>()!;
+        var lines = new List<string>();
+        for (int frame = 0; frame < 45; frame++)
+        {
+            world.Step();
+            lines.Add($"{frame}: {card.Transform.Position} {card.Transform.LocalScale} {group.Alpha} {card.FishQuantity!.Text}");
+        }
+        return lines;
+    }
+
     [Fact]
     public void The_reward_counter_shows_plain_digits_and_punches()
     {
