@@ -97,12 +97,13 @@ public sealed class FishRecap : Component
         shownRewardValue = ShowRewardValue;
         shownValid = true;
 
-        string number = visibleFishCount.ToString(CultureInfo.InvariantCulture);
-        if (!ShowRewardValue)
+        if (!ShowRewardValue || (moreFish <= 0 && (fishRarity <= 0 || RarityLabels.Length == 0)))
         {
-            FishQuantity.Text = "x" + number;
+            FishQuantity.SetText(CountChars(ShowRewardValue ? "+$" : "x", visibleFishCount));
+            return;
         }
-        else if (moreFish > 0)
+        string number = visibleFishCount.ToString(CultureInfo.InvariantCulture);
+        if (moreFish > 0)
         {
             FishQuantity.Text = "+$" + number + " <size=60%>" + Strings.Current.Format("recap.more", moreFish) + "</size>";
         }
@@ -114,5 +115,15 @@ public sealed class FishRecap : Component
         {
             FishQuantity.Text = "+$" + number;
         }
+    }
+
+    // "x12" or "+$12", the count running up a value a frame: written into a kept buffer, no string each.
+    private readonly char[] countChars = new char[16];
+
+    private ReadOnlySpan<char> CountChars(string prefix, int count)
+    {
+        prefix.CopyTo(countChars);
+        count.TryFormat(countChars.AsSpan(prefix.Length), out int written, default, CultureInfo.InvariantCulture);
+        return countChars.AsSpan(0, prefix.Length + written);
     }
 }

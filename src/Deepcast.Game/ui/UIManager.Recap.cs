@@ -88,9 +88,15 @@ public sealed partial class UIManager
 
     private void ShowReward(int amt)
     {
-        rewardMoney!.Text = "+$" + amt.ToString(CultureInfo.InvariantCulture);
+        rewardChars[0] = '+';
+        rewardChars[1] = '$';
+        amt.TryFormat(rewardChars.AsSpan(2), out int written, default, CultureInfo.InvariantCulture);
+        rewardMoney!.SetText(rewardChars.AsSpan(0, written + 2));
         Punch(rewardMoney.Transform);
     }
+
+    // the reward counts up as the recap goes: written into a kept buffer, no string per value
+    private readonly char[] rewardChars = new char[16];
 
     private IEnumerator updateDoubledReward(int amt)
     {

@@ -38,6 +38,7 @@ public class RecapTests
     {
         using var world = new ScreenWorld();
         world.Menu.UpdateReward(40, false);
+        Assert.Equal("+$40", world.Menu.rewardMoney!.Text);
         world.Menu.ShowNextRecap(FishSprite("a"), 20, false, 0);
         world.Menu.ShowNextRecap(FishSprite("b"), 20, false, 0);
         world.Menu.ShowRating();
