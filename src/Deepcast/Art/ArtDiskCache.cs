@@ -39,10 +39,10 @@ public sealed class ArtDiskCache
     public int Misses => misses;
 
     /// <summary>The art, read from the cache or rasterised and written to it.</summary>
-    public ArtPixels Get(string svgPath, float scale)
+    public ArtPixels Get(string svgPath, float scale, bool exact = false)
     {
         var pixels = Load(svgPath, scale, out var rasterised);
-        if (rasterised) Store(svgPath, scale, pixels);
+        if (rasterised) Store(svgPath, scale, pixels, exact);
         return pixels;
     }
 
@@ -62,20 +62,46 @@ public sealed class ArtDiskCache
 
     /// <summary>
     /// Writes rasterised art to the cache; the cache only saves time, so the file layer logs a
-    /// write it could not make and the art is used anyway.
+    /// write it could not make and the art is used anyway. <paramref name="exact"/> art (at the very
+    /// scale a window showed, not a step of √2) replaces the other such entries of the file: each
+    /// window width would otherwise leave one behind.
     /// </summary>
-    public void Store(string svgPath, float scale, ArtPixels pixels)
+    public void Store(string svgPath, float scale, ArtPixels pixels, bool exact = false)
     {
         var bytes = ArtPixels.Buffers.Rent(RawArt.HeaderBytes + pixels.Length);
+        var name = EntryName(svgPath, scale);
         try
         {
             var entry = bytes.AsSpan(0, RawArt.HeaderBytes + pixels.Length);
             RawArt.Encode(pixels, entry);
-            files.Replace(EntryName(svgPath, scale), entry);
+            files.Replace(name, entry);
         }
         finally
         {
             ArtPixels.Buffers.Return(bytes);
+        }
+        if (exact) DropOtherExact(name);
+    }
+
+    private void DropOtherExact(string kept)
+    {
+        var keptName = Path.GetFileName(kept);
+        var prefix = keptName[..(keptName.IndexOf('-') + 1)];
+        string[] names;
+        try
+        {
+            names = Directory.GetFiles(files.FullPath(folder), prefix + "*" + EntryExtension);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var path in names)
+        {
+            var name = Path.GetFileName(path);
+            if (name == keptName || !float.TryParse(name[prefix.Length..^EntryExtension.Length], System.Globalization.NumberStyles.Float,
+                    System.Globalization.CultureInfo.InvariantCulture, out var scale)) continue;
+            if (SpriteArtLibrary.ScaleStep(scale) != scale) files.Delete(Path.Combine(folder, name));
         }
     }
 

@@ -9,8 +9,9 @@ namespace Deepcast;
 /// </summary>
 public sealed class SpriteArt
 {
-    public SpriteArt(AtlasRegion color, Rectangle source, Rectangle opaque, float scale)
+    public SpriteArt(AtlasRegion color, Rectangle source, Rectangle opaque, float scale, bool exact = false)
     {
+        Exact = exact;
         Color = color;
         Source = source;
         Opaque = opaque;
@@ -28,4 +29,7 @@ public sealed class SpriteArt
     /// <summary>The part of <see cref="Source"/> that is one opaque colour, <see cref="AtlasRegion.UniformColor"/> (empty when none).</summary>
     public Rectangle Uniform => Rectangle.Intersect(Source, Color.Uniform);
     public float Scale { get; }
+
+    /// <summary>Rasterised at the very scale a background was shown, not a step of √2: a sprite keeps one such at most.</summary>
+    public bool Exact { get; }
 }

@@ -17,11 +17,13 @@ public sealed class SpriteArtLibrary : IDisposable
     private readonly string contentRoot;
     private readonly ArtDiskCache cache;
     private readonly TextureAtlas atlas;
-    private readonly Dictionary<(string source, float scale), AtlasRegion> art = new();
+    private readonly Dictionary<(string source, float scale, bool exact), AtlasRegion> art = new();
+    // how many sprites keep each exact rasterisation: the last to let go frees its texture
+    private readonly Dictionary<(string source, float scale, bool exact), int> exactUsers = new();
     private readonly AtlasPage blankPage;
     // while collecting: the art asked for and not made yet, in the order asked, and the scales each
     // sprite would have kept by then (what it asks for again at a size they serve is not new art)
-    private List<(string source, float scale)>? noted;
+    private List<(string source, float scale, bool exact)>? noted;
     private readonly Dictionary<Sprite, List<float>> notedKept = new();
 
     public SpriteArtLibrary(GraphicsDevice device, string contentRoot, ArtDiskCache cache)
@@ -68,13 +70,14 @@ public sealed class SpriteArtLibrary : IDisposable
                 made[i] = null;
             }
         });
-        atlas.Expect(made.OfType<ArtPixels>().Select(p => (p.Width, p.Height)).ToList());
+        // exact art takes a texture of its own, so it is no part of the shared pages' packing
+        atlas.Expect(made.Where((p, i) => p is not null && !wanted[i].exact).Select(p => (p!.Width, p.Height)).ToList());
         int count = 0;
         for (int i = 0; i < wanted.Count; i++)
         {
             if (made[i] is not { } pixels) continue;
-            if (rasterised[i]) cache.Store(FullPath(wanted[i].source), wanted[i].scale, pixels);
-            art.Add(wanted[i], atlas.Add(pixels, shapes[i]));
+            if (rasterised[i]) cache.Store(FullPath(wanted[i].source), wanted[i].scale, pixels, wanted[i].exact);
+            art.Add(wanted[i], atlas.Add(pixels, shapes[i], wanted[i].exact));
             pixels.Release();
             count++;
         }
@@ -93,11 +96,23 @@ public sealed class SpriteArtLibrary : IDisposable
 
     /// <summary>
     /// The sprite's art at least as sharp as <paramref name="neededScale"/> art pixels per screen
-    /// pixel; <paramref name="exact"/> (a background as wide as the window) rasterises new art at that
-    /// very scale, so that it lands one texel on each pixel.
+    /// pixel; <paramref name="exact"/> (a background as wide as the window) takes art rasterised at
+    /// that very scale, so that it lands one texel on each pixel. A sprite keeps one such at most: a
+    /// new one lets the older go.
     /// </summary>
-    public SpriteArt Resolve(Sprite sprite, float neededScale, bool exact = false) =>
-        TryKept(sprite, neededScale, out var kept) ? kept : Make(sprite, neededScale, exact ? neededScale : ScaleStep(neededScale));
+    public SpriteArt Resolve(Sprite sprite, float neededScale, bool exact = false)
+    {
+        if (exact) return TryKeptExact(sprite, neededScale, out var e) ? e : Make(sprite, neededScale, neededScale, exact: true);
+        return TryKept(sprite, neededScale, out var kept) ? kept : Make(sprite, neededScale, ScaleStep(neededScale), exact: false);
+    }
+
+    private static bool TryKeptExact(Sprite sprite, float neededScale, [MaybeNullWhen(false)] out SpriteArt found)
+    {
+        found = null;
+        if (sprite.RenderData is not List<SpriteArt> kept) return false;
+        found = kept.Find(k => k.Exact && Serves(k.Scale, neededScale));
+        return found is not null;
+    }
 
     /// <summary>
     /// Only art already made for the sprite: looking ahead must not change which rasterisation a
@@ -120,36 +135,60 @@ public sealed class SpriteArtLibrary : IDisposable
     // art kept at one scale serves a sprite drawn a little smaller, down to about a third
     private static bool Serves(float keptScale, float neededScale) => keptScale >= neededScale * 0.999f && keptScale <= neededScale * 2.9f;
 
-    private SpriteArt Make(Sprite sprite, float neededScale, float scale)
+    private SpriteArt Make(Sprite sprite, float neededScale, float scale, bool exact)
     {
-        if (noted is not null) return Note(sprite, neededScale, scale);
+        if (noted is not null) return Note(sprite, neededScale, (sprite.Source, scale, exact));
         // a sprite keeps every rasterisation it was drawn at, so one shown at two sizes does not flip between them
         if (sprite.RenderData is not List<SpriteArt> kept)
         {
             kept = new List<SpriteArt>(1);
             sprite.RenderData = kept;
         }
-        var key = (sprite.Source, scale);
+        var key = (sprite.Source, scale, exact);
         if (!art.TryGetValue(key, out var region))
         {
-            var pixels = cache.Get(FullPath(sprite.Source), scale);
-            region = atlas.Add(pixels);
+            var pixels = cache.Get(FullPath(sprite.Source), scale, exact);
+            region = atlas.Add(pixels, ownTexture: exact);
             pixels.Release();
             art.Add(key, region);
         }
+        if (exact)
+        {
+            LetGoExact(sprite, kept);
+            exactUsers[key] = exactUsers.GetValueOrDefault(key) + 1;
+        }
         var source = Sub(region, sprite, scale);
-        var made = new SpriteArt(region, source, Rectangle.Intersect(source, region.Opaque), scale);
+        var made = new SpriteArt(region, source, Rectangle.Intersect(source, region.Opaque), scale, exact);
         kept.Add(made);
         return made;
     }
 
-    private SpriteArt Note(Sprite sprite, float neededScale, float scale)
+    // the window changed size for good: the exact art of the old size would only fill memory
+    private void LetGoExact(Sprite sprite, List<SpriteArt> kept)
+    {
+        var i = kept.FindIndex(k => k.Exact);
+        if (i < 0) return;
+        var old = kept[i];
+        kept.RemoveAt(i);
+        var key = (sprite.Source, old.Scale, true);
+        var users = exactUsers.GetValueOrDefault(key) - 1;
+        if (users > 0)
+        {
+            exactUsers[key] = users;
+            return;
+        }
+        exactUsers.Remove(key);
+        if (art.TryGetValue(key, out var region) && region.Page == old.Color.Page) art.Remove(key);
+        atlas.Release(old.Color);
+    }
+
+    private SpriteArt Note(Sprite sprite, float neededScale, (string source, float scale, bool exact) key)
     {
         if (!notedKept.TryGetValue(sprite, out var kept)) notedKept.Add(sprite, kept = new List<float>(1));
-        var key = (sprite.Source, scale);
+        var scale = key.scale;
         if (!kept.Exists(k => Serves(k, neededScale)))
         {
-            kept.Add(key.Item2);
+            kept.Add(scale);
             if (!art.ContainsKey(key) && !noted!.Contains(key)) noted.Add(key);
         }
         var blank = new AtlasRegion(blankPage, new Rectangle(0, 0, 1, 1), Rectangle.Empty, null);
@@ -174,7 +213,7 @@ public sealed class SpriteArtLibrary : IDisposable
     /// <summary>The art file was saved again: its next use rasterises the new file (the old pixels stay in the atlas until the window closes).</summary>
     public void Forget(string source)
     {
-        var stale = new List<(string, float)>();
+        var stale = new List<(string, float, bool)>();
         foreach (var key in art.Keys)
             if (key.source == source) stale.Add(key);
         foreach (var key in stale) art.Remove(key);

@@ -14,6 +14,8 @@ public sealed class TextureAtlas : IDisposable
     private readonly GraphicsDevice device;
     private readonly int pageSize;
     private readonly List<AtlasPage> pages = new();
+    // art let go this frame: its texture goes once the batches that may still draw it have ended
+    private readonly List<AtlasPage> released = new();
 
     public TextureAtlas(GraphicsDevice device, int pageSize = 2048)
     {
@@ -54,11 +56,12 @@ public sealed class TextureAtlas : IDisposable
     }
 
     /// <param name="shape">the art's shape when it was found already (on another thread); found here otherwise</param>
-    public AtlasRegion Add(ArtPixels pixels, ArtShape? shape = null)
+    /// <param name="ownTexture">a texture of its own whatever its size, so that <see cref="Release"/> can free it</param>
+    public AtlasRegion Add(ArtPixels pixels, ArtShape? shape = null, bool ownTexture = false)
     {
         int x = 0, y = 0;
         AtlasPage? page = null;
-        if (OwnTexture(pixels.Width, pixels.Height))
+        if (ownTexture || OwnTexture(pixels.Width, pixels.Height))
         {
             var side = Math.Max(pixels.Width, pixels.Height) + ShelfPacker.Padding;
             page = new AtlasPage(device, side, side);
@@ -92,14 +95,23 @@ public sealed class TextureAtlas : IDisposable
             ground is { } packed ? new Color { PackedValue = packed } : null);
     }
 
-    /// <summary>Frees the textures pages outgrew; call once every batch that may have used them has ended.</summary>
+    /// <summary>Lets go of art added with a texture of its own; the texture is freed by the next <see cref="ReleaseRetired"/>.</summary>
+    public void Release(in AtlasRegion region)
+    {
+        if (pages.Remove(region.Page)) released.Add(region.Page);
+    }
+
+    /// <summary>Frees the textures pages outgrew and those of art let go; call once every batch that may have used them has ended.</summary>
     public void ReleaseRetired()
     {
         foreach (var page in pages) page.ReleaseRetired();
+        foreach (var page in released) page.Dispose();
+        released.Clear();
     }
 
     public void Dispose()
     {
+        ReleaseRetired();
         foreach (var page in pages) page.Dispose();
         pages.Clear();
     }

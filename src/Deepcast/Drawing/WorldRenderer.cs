@@ -28,6 +28,12 @@ public sealed class WorldRenderer
     // a clear fills the whole window: worth it only when most of the world shows
     private bool clearWorthIt;
     private RasterizerState rasterizer = RasterizerState.CullNone;
+    // while the window's size keeps changing (an edge dragged), backgrounds are drawn from art at a
+    // step of √2: exact art for each size passed would be rasterised a frame at a time
+    private const float SizeSettleSeconds = 0.5f;
+    private int shownWidth, shownHeight;
+    private float sizeChangedAt = float.NegativeInfinity;
+    private bool sizeSettled = true;
 
     public WorldRenderer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, FillMeter meter, SilhouetteEffect silhouettes)
     {
@@ -46,6 +52,7 @@ public sealed class WorldRenderer
     /// </summary>
     public void Draw(Runner runner, SpriteBatch batch, Camera camera, int width, int height, VisibleRegion? visible = null)
     {
+        NoteSize(runner.Time.UnscaledTime, width, height);
         var cam = camera.Transform.Position;
         map = new ScreenMapping(new Vector2(cam.X, cam.Y), camera.OrthographicSize, width, height);
         queue.Collect(runner);
@@ -70,6 +77,18 @@ public sealed class WorldRenderer
         }
         meter.ClipTo(null);
         rasterizer = RasterizerState.CullNone;
+    }
+
+    // the first size shown is settled already: the first picture is drawn as every later one at that size
+    private void NoteSize(float now, int width, int height)
+    {
+        if (width != shownWidth || height != shownHeight)
+        {
+            if (shownWidth != 0) sizeChangedAt = now;
+            shownWidth = width;
+            shownHeight = height;
+        }
+        sizeSettled = now - sizeChangedAt >= SizeSettleSeconds;
     }
 
     private static long AreaOf(VisibleRegion region)
@@ -224,7 +243,7 @@ public sealed class WorldRenderer
         // a background as wide as the window, unturned and evenly scaled, is rasterised to land on the pixels
         var backdrop = angle == 0f && sx == MathF.Abs(sy) && sprite.Rect.Width * onScreen >= map.Width + 1f;
         SpriteArt? sa = null;
-        if (!onlyKept) sa = art.Resolve(sprite, onScreen, backdrop);
+        if (!onlyKept) sa = art.Resolve(sprite, onScreen, backdrop && sizeSettled);
         else if (!art.TryKept(sprite, onScreen, out sa)) return false;
         var silhouette = r.Material == SpriteMaterial.Silhouette;
         var texture = sa.Color.Texture;

@@ -127,6 +127,34 @@ public sealed class ArtCacheTests
     }
 
     [Fact]
+    public void Exact_art_replaces_the_other_exact_entries_of_its_file_and_leaves_steps_and_other_files_alone()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "deepcast-art-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var sky = Path.Combine(dir, "sky.svg");
+            var sea = Path.Combine(dir, "sea.svg");
+            File.WriteAllText(sky, """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><rect width="8" height="8" fill="#00ff00"/></svg>""");
+            File.WriteAllText(sea, """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><rect width="8" height="8" fill="#0000ff"/></svg>""");
+            var cache = new ArtDiskCache(new FileStore(dir, new EngineLog()), "cache");
+            cache.Get(sea, 1.3f, exact: true);
+            cache.Get(sky, 1.3f, exact: true);
+            cache.Get(sky, 1.4142f);
+            cache.Get(sky, 2f);
+            cache.Get(sky, 1.55f, exact: true);
+            cache.Get(sky, 1.7f, exact: true);
+            string Entry(string svg, string scale) => $"{ArtDiskCache.ContentHash(svg)}-{scale}.art";
+            Assert.Equal(new[] { Entry(sea, "1.3"), Entry(sky, "1.4142"), Entry(sky, "1.7"), Entry(sky, "2") }.Order(StringComparer.Ordinal),
+                Directory.GetFiles(Path.Combine(dir, "cache")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void Shelf_packer_places_without_overlap_and_refuses_what_does_not_fit()
     {
         var packer = new ShelfPacker(64);

@@ -12,14 +12,15 @@ public sealed class DrawingHarness : IDisposable
     private readonly RenderTarget2D target;
     private XnaColor[] pixels = new XnaColor[Size * Size];
 
-    public DrawingHarness(GraphicsFixture fx)
+    /// <param name="cacheRoot">the folder whose cache/ holds the art rasterised (the content folder unless given)</param>
+    public DrawingHarness(GraphicsFixture fx, string? cacheRoot = null)
     {
         Runner = new Runner(new RunnerOptions { ScreenWidth = Size, ScreenHeight = Size });
         Runner.Scenes.CreateEmpty("test");
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.OrthographicSize = 1f;
         camera.BackgroundColor = new Color(0f, 0f, 0f, 1f);
-        Renderer = new FrameRenderer(fx.Device, fx.ContentRoot, new ArtDiskCache(new FileStore(fx.ContentRoot, new EngineLog()), "cache"), fx.Fonts);
+        Renderer = new FrameRenderer(fx.Device, fx.ContentRoot, new ArtDiskCache(new FileStore(cacheRoot ?? fx.ContentRoot, new EngineLog()), "cache"), fx.Fonts);
         FrameRenderer.InstallFonts(Runner, fx.Fonts);
         target = new RenderTarget2D(fx.Device, Size, Size, false, SurfaceFormat.Color, DepthFormat.None);
         Device = fx.Device;
@@ -49,10 +50,11 @@ public sealed class DrawingHarness : IDisposable
         return go.AddComponent<T>();
     }
 
-    public void Render(Action<SpriteBatch>? extra = null)
+    /// <param name="windowSize">the window's side the picture is laid out for (the target stays <see cref="Size"/>: the rest is cut off)</param>
+    public void Render(Action<SpriteBatch>? extra = null, int windowSize = Size)
     {
         Device.SetRenderTarget(target);
-        Renderer.Draw(Runner, Size, Size);
+        Renderer.Draw(Runner, windowSize, windowSize);
         extra?.Invoke(Renderer.Batch);
         Device.SetRenderTarget(null);
         target.GetData(pixels);

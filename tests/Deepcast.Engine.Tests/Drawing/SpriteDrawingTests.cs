@@ -158,5 +158,99 @@ public sealed class SpriteDrawingTests
         Assert.True(covering[18 * DrawingHarness.Size + 8].R > 100 && covering[18 * DrawingHarness.Size + 8].G < 10, "the red patch is drawn");
     }
 
+    // the harness's "green" at 2.6 times its size is wider than a square window: exact art at 0.013 per pixel of side
+    public static TheoryData<int[], float[]> WindowSizes => new()
+    {
+        { [100, 110, 120], [1.3f, 1.43f, 1.56f] },
+        { [120, 100, 130], [1.56f, 1.56f, 1.69f] }, // smaller: the larger art serves
+        { [100, 100, 111], [1.3f, 1.3f, 1.443f] },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(WindowSizes))]
+    public void A_background_keeps_one_exact_rasterisation_in_memory_and_on_disk_at_every_window_size(int[] sizes, float[] scales)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "deepcast-exact-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var h = new DrawingHarness(fx, dir);
+            var r = Backdrop(h);
+            var made = new List<SpriteArt>();
+            for (int i = 0; i < sizes.Length; i++)
+            {
+                // the new size is seen at once and held for a second
+                h.Render(windowSize: sizes[i]);
+                h.Runner.Run(1f);
+                h.Render(windowSize: sizes[i]);
+                var exact = Assert.Single(Assert.IsType<List<SpriteArt>>(r.Sprite!.RenderData), k => k.Exact);
+                Assert.Equal(scales[i], exact.Scale, 3);
+                if (!made.Contains(exact)) made.Add(exact);
+                foreach (var old in made[..^1]) Assert.True(old.Color.Texture.IsDisposed, $"the art at {old.Scale} is freed");
+                Assert.False(exact.Color.Texture.IsDisposed);
+                // the frame the size changed drew stepped art: that stays, the exact art of earlier sizes goes
+                Assert.Equal([MathF.Round(exact.Scale, 3)], CachedScales(dir, exactOnly: true));
+            }
+            Assert.True(h.At(50, 50).G > 240, "the art is drawn");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [DisplayFact]
+    public void While_the_window_is_resized_backgrounds_use_stepped_art_and_exact_art_once_the_size_holds()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "deepcast-exact-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var h = new DrawingHarness(fx, dir);
+            var r = Backdrop(h);
+            h.Render();
+            var kept = Assert.IsType<List<SpriteArt>>(r.Sprite!.RenderData);
+            // an edge dragged a frame at a time from 100 to 120 pixels
+            for (int size = 102; size <= 120; size += 2)
+            {
+                h.Runner.Step(1f / 60f);
+                h.Render(windowSize: size);
+            }
+            Assert.Equal([1.3f, 1.414f, 2f], kept.Select(k => MathF.Round(k.Scale, 3)).Order());
+            Assert.Equal([1.3f, 1.414f, 2f], CachedScales(dir));
+            Assert.Equal(1.3f, Assert.Single(kept, k => k.Exact).Scale);
+            // held still: stepped art for just under half a second, then the exact art of the size
+            for (int frame = 0; frame < 24; frame++)
+            {
+                h.Runner.Step(1f / 60f);
+                h.Render(windowSize: 120);
+            }
+            Assert.Equal(1.3f, Assert.Single(kept, k => k.Exact).Scale);
+            for (int frame = 0; frame < 12; frame++)
+            {
+                h.Runner.Step(1f / 60f);
+                h.Render(windowSize: 120);
+            }
+            Assert.Equal(1.56f, Assert.Single(kept, k => k.Exact).Scale, 3);
+            Assert.Equal([1.414f, 1.56f, 2f], CachedScales(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static SpriteRenderer Backdrop(DrawingHarness h)
+    {
+        var r = h.AddSprite("green", Vector2.Zero);
+        r.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1f);
+        return r;
+    }
+
+    private static float[] CachedScales(string dir, bool exactOnly = false) =>
+        Directory.GetFiles(Path.Combine(dir, "cache"), "*.art")
+            .Select(f => float.Parse(Path.GetFileNameWithoutExtension(f).Split('-')[1], System.Globalization.CultureInfo.InvariantCulture))
+            .Where(s => !exactOnly || SpriteArtLibrary.ScaleStep(s) != s).Select(s => MathF.Round(s, 3)).Order().ToArray();
+
     private static bool IsBlue(Microsoft.Xna.Framework.Color c) => c.B > 200 && c.R < 60 && c.G < 60;
 }
