@@ -36,8 +36,23 @@ internal sealed class DeviceAudioOutput : IDisposable
     /// How far ahead of the device the mix is kept: at least the usual four blocks, more while the window
     /// wakes only a few times a second, so the sound plays on between wake-ups.
     /// </summary>
-    public void QueueAhead(double seconds) =>
+    public void QueueAhead(double seconds)
+    {
         queued = Math.Max(MinQueued, (int)Math.Ceiling(seconds * AudioFormat.SampleRate / Frames));
+        // back to the short queue (focus regained): drop what was queued far ahead, or the next tap's
+        // sound would wait behind up to half a second of ambience mixed while the window slept
+        if (instance.IsDisposed || instance.PendingBufferCount <= 2 * queued) return;
+        try
+        {
+            instance.Stop();
+            Pump();
+            instance.Play();
+        }
+        catch (Exception e) when (IsDeviceFailure(e))
+        {
+            // the next top-up meets the same failure and reports it
+        }
+    }
 
     /// <summary>Receives every block sent to the device (the dump's writer).</summary>
     public Action<ReadOnlyMemory<float>>? Sink { get; set; }

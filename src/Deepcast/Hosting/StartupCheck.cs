@@ -18,7 +18,11 @@ public static class StartupCheck
         if (files is null) return CheckAll(contentRoot, null);
         var fingerprint = ContentFingerprint.Of(contentRoot);
         var verdict = new CheckedContent(files);
-        if (verdict.Passed(fingerprint)) return [];
+        if (verdict.Passed(fingerprint))
+        {
+            Runner.CurrentOrNull?.Log.Info("content unchanged since its last clean check");
+            return [];
+        }
         var problems = CheckAll(contentRoot, files);
         if (problems.Count == 0) verdict.Remember(fingerprint);
         return problems;

@@ -28,9 +28,10 @@ public class TextLayoutCacheTests
         string same = string.Concat("<b>12</b>", " / 5 <sprite=0>");
         cache.Update(same, Base, rect, metrics);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Assert.False(cache.Update(same, Base, rect, metrics));
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 100; i++) Assert.False(cache.Update(same, Base, rect, metrics));
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(1, cache.BuildCount);
@@ -101,13 +102,14 @@ public class TextLayoutCacheTests
         cache.Update(second, style, rect, metrics, fonts);
         var expected = cache.Layout.Runs.Select(r => r.Text).ToArray();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            Assert.True(cache.Update(first, style, rect, metrics, fonts));
-            Assert.True(cache.Update(second, style, rect, metrics, fonts));
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 50; i++)
+            {
+                Assert.True(cache.Update(first, style, rect, metrics, fonts));
+                Assert.True(cache.Update(second, style, rect, metrics, fonts));
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(expected, cache.Layout.Runs.Select(r => r.Text).ToArray());

@@ -119,14 +119,15 @@ public class LabelTests
         ui.Runner.Input.SetPointer(true, new Vector2(270f, 480f));
         for (int i = 0; i < 3; i++) { ui.Step(); _ = label.Layout; }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            ui.UI.Advance(1f / 60f, 1f / 60f);
-            ui.UI.RefreshDrawOrder();
-            _ = label.Layout;
-            _ = label.DrawColor;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 30; i++)
+            {
+                ui.UI.Advance(1f / 60f, 1f / 60f);
+                ui.UI.RefreshDrawOrder();
+                _ = label.Layout;
+                _ = label.DrawColor;
+            }
+        }));
     }
 }

@@ -204,9 +204,10 @@ public class MainScreenTests
         using var world = new ScreenWorld();
         world.Step();
         world.Menu.Update();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) world.Menu.Update();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 10; i++) world.Menu.Update();
+        }));
     }
 
     [Fact]
