@@ -110,8 +110,14 @@ public sealed class SpriteArtLibrary : IDisposable
     {
         found = null;
         if (sprite.RenderData is not List<SpriteArt> kept) return false;
-        found = kept.Find(k => k.Exact && Serves(k.Scale, neededScale));
-        return found is not null;
+        // a loop, not a search with a lambda: this runs for every background every frame
+        for (int i = 0; i < kept.Count; i++)
+        {
+            if (!kept[i].Exact || !Serves(kept[i].Scale, neededScale)) continue;
+            found = kept[i];
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
