@@ -240,6 +240,19 @@ public sealed class SpriteDrawingTests
         }
     }
 
+    [DisplayFact]
+    public void A_frame_of_art_already_made_is_drawn_without_allocating()
+    {
+        using var h = new DrawingHarness(fx);
+        Backdrop(h);
+        h.AddSprite("marked", new Vector2(0.2f, 0.1f), order: 1);
+        var turned = h.AddSprite("halves", new Vector2(-0.2f, -0.1f), order: 2);
+        turned.Transform.LocalAngleZ = 30f;
+        h.Render();
+        h.Render();
+        Assert.Equal(0, Allocations.Fewest(() => h.Renderer.Draw(h.Runner, DrawingHarness.Size, DrawingHarness.Size)));
+    }
+
     private static SpriteRenderer Backdrop(DrawingHarness h)
     {
         var r = h.AddSprite("green", Vector2.Zero);
