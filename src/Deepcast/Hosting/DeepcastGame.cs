@@ -74,6 +74,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")),
             HardwareModeSwitch = false,
+            // nothing is drawn with depth; without a depth buffer software GL also drops what an opaque tile covers
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         // our own frame timing: MonoGame's fixed step repeats Update to catch up and busy-waits
         IsFixedTimeStep = false;
