@@ -9,7 +9,7 @@ public sealed class CastProfileReport
     private static readonly PlayerController.PlayerState[] States = Enum.GetValues<PlayerController.PlayerState>();
 
     private readonly List<double> allMicros;
-    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros, double jitMicros, double cpuMicros)> slowest;
+    private readonly List<(double micros, int frame, PlayerController.PlayerState state, long bytes, bool collected, double pauseMicros, double jitMicros, double cpuMicros, int waits, int preemptions)> slowest;
     private readonly Dictionary<PlayerController.PlayerState, StateFrames> byState = new();
 
     /// <summary>
@@ -31,6 +31,10 @@ public sealed class CastProfileReport
     public int Gen1 { get; set; }
     public int Gen2 { get; set; }
     public AllocationTracer? Tracer { get; set; }
+    public int WarmupCasts { get; set; }
+
+    /// <summary>False when the warm-up stopped at its bound with the runtime still compiling.</summary>
+    public bool Settled { get; set; }
 
     /// <summary>Frames of one state; eventful ones (a fish hooked or spawned) kept apart.</summary>
     private sealed class StateFrames(int frames)
@@ -42,10 +46,12 @@ public sealed class CastProfileReport
     }
 
     /// <param name="jitMicros">Time the frame spent compiling code met for the first time (or compiled again, optimised).</param>
-    /// <param name="cpuMicros">CPU time the frame's thread ran: the rest of its wall time it waited for a core.</param>
-    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros, double jitMicros, double cpuMicros)
+    /// <param name="cpuMicros">CPU time the frame's thread ran: the rest of its wall time it waited, for a core or on something.</param>
+    /// <param name="waits">Times the thread gave up the CPU to wait (a lock, a file, a sleep).</param>
+    /// <param name="preemptions">Times the system took the CPU from it (a busy machine).</param>
+    public void Add(PlayerController.PlayerState state, double micros, long bytes, bool eventful, bool collected, double pauseMicros, double jitMicros, double cpuMicros, int waits, int preemptions)
     {
-        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros, jitMicros, cpuMicros));
+        slowest.Add((micros, allMicros.Count, state, bytes, collected, pauseMicros, jitMicros, cpuMicros, waits, preemptions));
         allMicros.Add(micros);
         TotalBytes += bytes;
         var frames = byState[state];
@@ -92,7 +98,7 @@ public sealed class CastProfileReport
         o.WriteLine("slowest frames:");
         foreach (var s in slowest.OrderByDescending(x => x.micros).Take(12))
             o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}{(s.jitMicros > 0 ? $", compiling {s.jitMicros:F0} µs" : "")}, {s.cpuMicros:F0} µs of CPU"));
+                $"  frame {s.frame} {s.state}: {s.micros:F0} µs, {s.bytes} B{(s.collected ? $", a GC paused it {s.pauseMicros:F0} µs" : "")}{(s.jitMicros > 0 ? $", compiling {s.jitMicros:F0} µs" : "")}, {s.cpuMicros:F0} µs of CPU, waited {s.waits}×, preempted {s.preemptions}×"));
     }
 
     private static double Percentile(List<double> values, double p)

@@ -13,9 +13,9 @@ public sealed class DiskFileSystem : IFileSystem
     {
         if (OperatingSystem.IsWindows()) return KindFromAttributes(path);
         // the runtime's own native shim: its status record starts with flags, then the mode bits
-        var status = new byte[512];
-        if (LStat(path, status) != 0) return FileKind.Missing;
-        var type = BitConverter.ToInt32(status, 4) & TypeMask;
+        Span<byte> status = stackalloc byte[512];
+        if (LStat(path, ref MemoryMarshal.GetReference(status)) != 0) return FileKind.Missing;
+        var type = BitConverter.ToInt32(status[4..]) & TypeMask;
         return type switch
         {
             RegularFile => FileKind.File,
@@ -120,5 +120,5 @@ public sealed class DiskFileSystem : IFileSystem
     }
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
-    private static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);
+    private static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte status);
 }

@@ -18,6 +18,7 @@ public sealed class FileStore
     private readonly Dictionary<string, byte[]> pending = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> cleanLength = new(StringComparer.Ordinal);
     private readonly string realRoot;
+    private FileWriteBehind? behind;
 
     public FileStore(string root, EngineLog log, IFileSystem? fileSystem = null)
     {
@@ -38,8 +39,45 @@ public sealed class FileStore
 
     public string FullPath(string name) => Path.GetFullPath(Path.Combine(Root, name));
 
+    /// <summary>On, <see cref="ReplaceBehind"/> replaces on a pool thread (the game's data folder: a save never waits on the disk in a frame).</summary>
+    public bool WritesBehind { get; init; }
+
     /// <summary>Writes <paramref name="content"/> as the whole of <paramref name="name"/>, atomically.</summary>
     public bool Replace(string name, ReadOnlySpan<byte> content)
+    {
+        WaitForWritesOf(name);
+        return Report(name, ReplaceUnreported(name, content));
+    }
+
+    /// <summary>
+    /// As <see cref="Replace"/>, but with <see cref="WritesBehind"/> on a pool thread after the replaces
+    /// asked before it; <paramref name="done"/> hears whether it landed from <see cref="CollectWrites"/>,
+    /// which logs and lists a failure as <see cref="Replace"/> does. Other calls on the file wait for it.
+    /// </summary>
+    public void ReplaceBehind(string name, ReadOnlySpan<byte> content, Action<bool>? done = null)
+    {
+        if (!WritesBehind)
+        {
+            bool ok = Replace(name, content);
+            done?.Invoke(ok);
+            return;
+        }
+        (behind ??= new FileWriteBehind(this)).Replace(name, content, done);
+    }
+
+    /// <summary>Reports the background replaces finished since the last call (logs, <see cref="Failing"/>, callbacks).</summary>
+    public void CollectWrites() => behind?.Collect();
+
+    /// <summary>Waits for every background replace asked so far, then reports them.</summary>
+    public void Flush() => behind?.Flush();
+
+    private void WaitForWritesOf(string name)
+    {
+        if (behind is not null && behind.Holds(name)) behind.Flush();
+    }
+
+    // the replace itself, on whichever thread runs it: the error, or null once the new file is in place
+    internal Exception? ReplaceUnreported(string name, ReadOnlySpan<byte> content)
     {
         string? temp = null;
         try
@@ -54,14 +92,17 @@ public sealed class FileStore
             if (tempKind != FileKind.Missing) FileSystem.Delete(temp);
             FileSystem.CreateNew(temp, content);
             FileSystem.Move(temp, full);
-            return Succeeded(name);
+            return null;
         }
         catch (Exception e)
         {
             if (temp is not null) TryDelete(temp);
-            return Failed(name, "write", e);
+            return e;
         }
     }
+
+    /// <summary>Logs and lists the outcome of a replace; true when it landed.</summary>
+    internal bool Report(string name, Exception? error) => error is null ? Succeeded(name) : Failed(name, "write", error);
 
     /// <summary>
     /// Writes a file named on the command line (a screenshot, a dump) atomically through the file layer
@@ -79,6 +120,7 @@ public sealed class FileStore
     /// <summary>Adds <paramref name="content"/> (whole lines) to the end of <paramref name="name"/>, whole or not at all.</summary>
     public bool Append(string name, ReadOnlySpan<byte> content)
     {
+        WaitForWritesOf(name);
         var bytes = content;
         if (pending.Remove(name, out var waiting))
         {
@@ -150,6 +192,7 @@ public sealed class FileStore
 
     private FileReadStatus TryRead(string name, Action<string> read)
     {
+        WaitForWritesOf(name);
         try
         {
             var full = Resolve(name);
@@ -178,6 +221,7 @@ public sealed class FileStore
     /// <summary>True when the name is a plain file (or a link to one) inside the root.</summary>
     public bool IsPlainFile(string name)
     {
+        WaitForWritesOf(name);
         try
         {
             var full = Resolve(name);
@@ -195,6 +239,7 @@ public sealed class FileStore
 
     public bool Exists(string name)
     {
+        WaitForWritesOf(name);
         try { return FileSystem.KindOf(Resolve(name)) != FileKind.Missing; }
         catch (Exception) { return false; }
     }
@@ -202,6 +247,7 @@ public sealed class FileStore
     /// <summary>The file's length in bytes; 0 when it is missing or unreadable.</summary>
     public long LengthOf(string name)
     {
+        WaitForWritesOf(name);
         try
         {
             var full = Resolve(name);
@@ -216,6 +262,8 @@ public sealed class FileStore
     /// </summary>
     public bool Move(string from, string to)
     {
+        WaitForWritesOf(from);
+        WaitForWritesOf(to);
         try
         {
             var source = Resolve(from, followLast: false);
@@ -232,6 +280,7 @@ public sealed class FileStore
 
     public bool Delete(string name)
     {
+        WaitForWritesOf(name);
         try
         {
             var full = Resolve(name);

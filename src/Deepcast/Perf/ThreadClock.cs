@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Deepcast;
 
 /// <summary>
-/// The window thread's own CPU time and the times the system took the CPU from it (involuntary
-/// context switches), so a late frame can be told apart: our work, or waiting for a busy machine.
+/// The window thread's own CPU time, the times the system took the CPU from it (involuntary
+/// context switches) and the times it gave the CPU up to wait (voluntary ones: a lock, a file, a
+/// sleep), so a late frame can be told apart: our work, a busy machine, or waiting on something.
 /// Linux only; elsewhere NaN and -1.
 /// </summary>
 internal static partial class ThreadClock
@@ -28,12 +29,17 @@ internal static partial class ThreadClock
         }
     }
 
-    public static long Preemptions()
+    public static long Preemptions() => Switches(voluntary: false);
+
+    public static long Waits() => Switches(voluntary: true);
+
+    private static long Switches(bool voluntary)
     {
         if (unavailable) return -1;
         try
         {
-            return getrusage(ThisThread, out var usage) == 0 ? usage.InvoluntarySwitches : -1;
+            if (getrusage(ThisThread, out var usage) != 0) return -1;
+            return voluntary ? usage.VoluntarySwitches : usage.InvoluntarySwitches;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -49,11 +55,12 @@ internal static partial class ThreadClock
         public long Nanoseconds;
     }
 
-    // struct rusage on 64-bit Linux: two timevals, then fourteen longs, the last the involuntary switches
+    // struct rusage on 64-bit Linux: two timevals, then fourteen longs, the last two the voluntary and involuntary switches
     [StructLayout(LayoutKind.Sequential)]
     private unsafe struct ResourceUsage
     {
-        public fixed long Before[4 + 13];
+        public fixed long Before[4 + 12];
+        public long VoluntarySwitches;
         public long InvoluntarySwitches;
     }
 

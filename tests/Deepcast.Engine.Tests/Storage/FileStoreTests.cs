@@ -48,6 +48,15 @@ public sealed class FileStoreTests : IDisposable
         Assert.NotEqual(FileReadStatus.Read, files.TryRead(name, 1000, out _));
         Assert.NotEqual(FileReadStatus.Read, files.TryReadPooled(name, 1000, System.Buffers.ArrayPool<byte>.Shared, out _, out _));
 
+        // the same checks run where the write runs, behind the frame
+        var behindLog = new EngineLog();
+        var behind = new FileStore(data.Path, behindLog) { WritesBehind = true };
+        bool? landed = null;
+        behind.ReplaceBehind(name, Bytes("save"), ok => landed = ok);
+        behind.Flush();
+        Assert.False(landed);
+        Assert.Single(behindLog.Lines, l => l.Contains("could not write"));
+
         Assert.Equal("untouched", File.ReadAllText(outside["canary.txt"]));
         Assert.Single(log.Lines, l => l.Contains("could not write"));
         Assert.Contains(name, files.Failing);
