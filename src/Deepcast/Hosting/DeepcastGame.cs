@@ -24,6 +24,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     // unfocused wake-ups are up to a third of a second apart, more on a busy machine: the sound is mixed further ahead
     private const double UnfocusedSoundAheadSeconds = 0.6;
     private const double GlyphWarmMs = 1.0;
+    private const double ArtUploadMs = 2.0;
     private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
     private readonly AppOptions options;
@@ -172,6 +173,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         // that is makes the software rasteriser finish that picture first); from the second frame,
         // once the canvases have their scale
         if (drewOnce) glyphs?.Run(runner, GlyphWarmMs);
+        // a run of counted frames takes all the art asked for, so its pictures do not depend on the worker's pace
+        if (drewOnce) renderer?.Art.UploadAhead(ArtUploadMs, all: options.Frames > 0);
         if (!IsActive && !Scripted) StepUnfocused(now);
         else
         {
