@@ -49,11 +49,17 @@ public static class CastProfile
     private static CastProfileReport Play(int seed, int warmup, int casts, string dataDir, bool trace)
     {
         GameContentTypes.Register();
+        // the data folder as the game sets it up: its saves reach the disk, written behind the frame
+        var log = new EngineLog();
+        var files = new FileStore(dataDir, log) { WritesBehind = true };
         using var runner = new Runner(new RunnerOptions
         {
             Seed = seed,
             Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
-            DataPath = dataDir,
+            Settings = new SettingsStore(new SettingsFile(files, log)),
+            PlatformSettings = new SettingsStore(new SettingsFile(files, log, SettingsFile.PlatformFileName)),
+            Log = log,
+            Files = files,
         });
         Ombrel.LaunchCohort = "";
         Content.RegisterBuildList(runner);

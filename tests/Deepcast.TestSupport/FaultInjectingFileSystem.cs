@@ -6,10 +6,12 @@ namespace Deepcast.Testing;
 /// The disk with faults on demand, for tests: every changing step (create, append, truncate,
 /// move, delete, make a folder) is counted, and a chosen step, or every step, throws instead of
 /// running. A failing append can first write half its bytes, as a disk that fills up does.
+/// Steps are counted under a lock: writes behind the frame come from a pool thread.
 /// </summary>
 public sealed class FaultInjectingFileSystem : IFileSystem
 {
     private readonly IFileSystem inner;
+    private readonly object gate = new();
     private int failAt = -1;
 
     public FaultInjectingFileSystem(IFileSystem? inner = null)
@@ -88,9 +90,12 @@ public sealed class FaultInjectingFileSystem : IFileSystem
 
     private bool ShouldFail()
     {
-        var step = Steps++;
-        if (!FailAll && step != failAt) return false;
-        Failures++;
-        return true;
+        lock (gate)
+        {
+            var step = Steps++;
+            if (!FailAll && step != failAt) return false;
+            Failures++;
+            return true;
+        }
     }
 }

@@ -155,6 +155,8 @@ public sealed class Runner : IDisposable
         // 7. removals and scene loads
         Lifecycle.FlushDestroyed();
         Scenes.ApplyPendingLoads();
+        // background writes that finished are reported here, on the game's thread
+        Files?.CollectWrites();
         RetryFailedWrites(t.UnscaledTime);
         InFrame = false;
     }
@@ -228,9 +230,11 @@ public sealed class Runner : IDisposable
         if (rethrow) throw new CallbackException($"{where} of {c.GetType().Name} on '{c.GameObject?.Name}' failed: {e.Message}", e);
     }
 
-    /// <summary>Saves unsaved settings (a normal quit).</summary>
+    /// <summary>Saves unsaved settings and waits for the writes still running (a normal quit).</summary>
     public void Shutdown()
     {
+        // the writes still running land first: one that failed leaves its store unsaved, written here once more
+        Files?.Flush();
         if (Settings.IsDirty) Settings.Save();
         if (PlatformSettings.IsDirty) PlatformSettings.Save();
         Log.Dispose();

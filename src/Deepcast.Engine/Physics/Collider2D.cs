@@ -95,12 +95,21 @@ public abstract class Collider2D : Component
             if (fixture is null || ShapeChanged(Transform)) Fit(ownBody, Transform, null);
         }
         if (fixture is null) return;
-        if (fixture.IsSensor != IsTrigger) fixture.IsSensor = IsTrigger;
-        if (fixture.CollisionGroup != CollisionGroup) fixture.CollisionGroup = CollisionGroup;
+        if (fixture.IsSensor != IsTrigger)
+        {
+            fixture.IsSensor = IsTrigger;
+            physics.TriggerChanged(fixture);
+        }
         var category = IsTrigger ? TriggerCategory : SolidCategory;
-        if (fixture.CollisionCategories != category) fixture.CollisionCategories = category;
         var meets = IgnoresTriggers ? Category.All & ~TriggerCategory : Category.All;
-        if (fixture.CollidesWith != meets) fixture.CollidesWith = meets;
+        if (fixture.CollisionGroup != CollisionGroup || fixture.CollisionCategories != category || fixture.CollidesWith != meets)
+        {
+            // Each change makes the library check this fixture's contacts again; the world checks its own.
+            if (fixture.CollisionGroup != CollisionGroup) fixture.CollisionGroup = CollisionGroup;
+            if (fixture.CollisionCategories != category) fixture.CollisionCategories = category;
+            if (fixture.CollidesWith != meets) fixture.CollidesWith = meets;
+            physics.FilterChanged(fixture);
+        }
         float friction = SharedMaterial is null ? 0.4f : SharedMaterial.Friction;
         float bounce = SharedMaterial is null ? 0f : SharedMaterial.Bounciness;
         if (fixture.Friction != friction) fixture.Friction = friction;

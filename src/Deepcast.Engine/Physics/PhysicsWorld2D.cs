@@ -26,6 +26,7 @@ public sealed class PhysicsWorld2D : IFixedStepSystem
     private readonly List<Component> receivers = new();
     private int nextPairId;
     private Body? ground;
+    private CircleTriggerContacts? circleTriggers;
 
     private PhysicsWorld2D(Runner runner)
     {
@@ -36,6 +37,7 @@ public sealed class PhysicsWorld2D : IFixedStepSystem
         contacts.CollideMultithreadThreshold = int.MaxValue;
         contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         contacts.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        circleTriggers = new CircleTriggerContacts(World);
     }
 
     /// <summary>The world of <paramref name="runner"/>, made and registered on first use.</summary>
@@ -63,10 +65,34 @@ public sealed class PhysicsWorld2D : IFixedStepSystem
     /// </summary>
     internal bool KeepsBodies { get; set; } = true;
 
+    /// <summary>
+    /// Hands the trigger contacts between circles back to the library, so that tests can compare the
+    /// world against it; only before the first collider.
+    /// </summary>
+    internal void LeaveCircleTriggersToLibrary()
+    {
+        if (circleTriggers is null) return;
+        if (colliders.Count > 0) throw new InvalidOperationException("Colliders already made their contacts.");
+        circleTriggers.Detach();
+        circleTriggers = null;
+    }
+
+    /// <summary>The library dropped every contact of <paramref name="body"/>.</summary>
+    internal void ContactsDropped(Body body) => circleTriggers?.Forget(body);
+
+    /// <summary>The filter of <paramref name="fixture"/> changed.</summary>
+    internal void FilterChanged(Fixture fixture) => circleTriggers?.Refilter(fixture);
+
+    /// <summary><paramref name="fixture"/> became or stopped being a trigger.</summary>
+    internal void TriggerChanged(Fixture fixture) => circleTriggers?.TriggerChanged(fixture);
+
     /// <summary>Sub-steps taken by the last step (more than one when a move went past the library's cap).</summary>
     public int LastSubSteps { get; private set; }
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>Pairs whose overlap is tested every step: the library's contacts and the circle trigger pairs kept here.</summary>
+    internal int ContactCount => World.ContactManager.ContactCount + (circleTriggers?.Count ?? 0);
 
     internal void Register(Rigidbody2D rb)
     {
@@ -146,9 +172,20 @@ public sealed class PhysicsWorld2D : IFixedStepSystem
             var fb = c.FixtureB;
             if (!fa.IsSensor && !fb.IsSensor) continue;
             if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a == b) continue;
-            var pair = new ColliderPair(a, b);
-            if (current.Add(pair)) touching.Add(pair);
+            Touch(a, b);
         }
+        if (circleTriggers is null) return;
+        for (int i = 0; i < circleTriggers.Count; i++)
+        {
+            if (!circleTriggers.TouchingAt(i, out var fa, out var fb)) continue;
+            if (fa.Tag is Collider2D a && fb.Tag is Collider2D b && a != b) Touch(a, b);
+        }
+    }
+
+    private void Touch(Collider2D a, Collider2D b)
+    {
+        var pair = new ColliderPair(a, b);
+        if (current.Add(pair)) touching.Add(pair);
     }
 
     private void Report(ColliderPair pair)

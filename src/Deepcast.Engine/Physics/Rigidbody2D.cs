@@ -61,7 +61,7 @@ public sealed class Rigidbody2D : Component, IMovableBody2D
     public bool Simulated
     {
         get => simulated;
-        set { simulated = value; if (body is not null) body.Enabled = value; }
+        set { simulated = value; if (body is not null) SetSimulated(value); }
     }
 
     public bool FreezeRotation
@@ -195,7 +195,7 @@ public sealed class Rigidbody2D : Component, IMovableBody2D
         ApplySettings();
         body.LinearVelocity = BodySpace.ToAether(velocity);
         body.AngularVelocity = angularVelocity * Mathf.Deg2Rad;
-        body.Enabled = simulated;
+        SetSimulated(simulated);
         if (asleep) body.Awake = false;
         world.Register(this);
     }
@@ -302,15 +302,30 @@ public sealed class Rigidbody2D : Component, IMovableBody2D
         }
     }
 
+    // Switching the body off drops its contacts, the trigger contacts kept by the world too.
+    private void SetSimulated(bool on)
+    {
+        var b = body!;
+        if (b.Enabled == on) return;
+        b.Enabled = on;
+        if (!on) world!.ContactsDropped(b);
+    }
+
     private void ApplySettings()
     {
         var b = body!;
-        b.BodyType = bodyType switch
+        var type = bodyType switch
         {
             RigidbodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
             RigidbodyType2D.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
             _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
         };
+        // A new type drops the body's contacts.
+        if (b.BodyType != type)
+        {
+            b.BodyType = type;
+            world!.ContactsDropped(b);
+        }
         // Scales other than 1 are pushed by hand each step.
         b.IgnoreGravity = gravityScale != 1f;
         b.FixedRotation = freezeRotation;

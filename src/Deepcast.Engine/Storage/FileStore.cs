@@ -18,6 +18,9 @@ public sealed class FileStore
     private readonly Dictionary<string, byte[]> pending = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> cleanLength = new(StringComparer.Ordinal);
     private readonly string realRoot;
+    private FileWriteBehind? behind;
+    // each name's folders on the way and its full path, worked out once (the links on them are checked every call)
+    private readonly Dictionary<string, string[]> steps = new(StringComparer.Ordinal);
 
     public FileStore(string root, EngineLog log, IFileSystem? fileSystem = null)
     {
@@ -38,15 +41,52 @@ public sealed class FileStore
 
     public string FullPath(string name) => Path.GetFullPath(Path.Combine(Root, name));
 
+    /// <summary>On, <see cref="ReplaceBehind"/> replaces on a pool thread (the game's data folder: a save never waits on the disk in a frame).</summary>
+    public bool WritesBehind { get; init; }
+
     /// <summary>Writes <paramref name="content"/> as the whole of <paramref name="name"/>, atomically.</summary>
     public bool Replace(string name, ReadOnlySpan<byte> content)
+    {
+        WaitForWritesOf(name);
+        return Report(name, ReplaceUnreported(name, content));
+    }
+
+    /// <summary>
+    /// As <see cref="Replace"/>, but with <see cref="WritesBehind"/> on a pool thread after the replaces
+    /// asked before it; <paramref name="done"/> hears whether it landed from <see cref="CollectWrites"/>,
+    /// which logs and lists a failure as <see cref="Replace"/> does. Other calls on the file wait for it.
+    /// </summary>
+    public void ReplaceBehind(string name, ReadOnlySpan<byte> content, Action<bool>? done = null)
+    {
+        if (!WritesBehind)
+        {
+            bool ok = Replace(name, content);
+            done?.Invoke(ok);
+            return;
+        }
+        (behind ??= new FileWriteBehind(this)).Replace(name, content, done);
+    }
+
+    /// <summary>Reports the background replaces finished since the last call (logs, <see cref="Failing"/>, callbacks).</summary>
+    public void CollectWrites() => behind?.Collect();
+
+    /// <summary>Waits for every background replace asked so far, then reports them.</summary>
+    public void Flush() => behind?.Flush();
+
+    private void WaitForWritesOf(string name)
+    {
+        if (behind is not null && behind.Holds(name)) behind.Flush();
+    }
+
+    // the replace itself, on whichever thread runs it: the error, or null once the new file is in place
+    internal Exception? ReplaceUnreported(string name, ReadOnlySpan<byte> content)
     {
         string? temp = null;
         try
         {
             var full = Resolve(name);
             RefuseUnwritable(full, FileSystem.KindOf(full));
-            EnsureParent(full);
+            EnsureParent(name);
             temp = full + ".tmp";
             // a leftover temporary file, or a link planted under its name, goes first: never written through
             var tempKind = FileSystem.KindOf(temp);
@@ -54,14 +94,17 @@ public sealed class FileStore
             if (tempKind != FileKind.Missing) FileSystem.Delete(temp);
             FileSystem.CreateNew(temp, content);
             FileSystem.Move(temp, full);
-            return Succeeded(name);
+            return null;
         }
         catch (Exception e)
         {
             if (temp is not null) TryDelete(temp);
-            return Failed(name, "write", e);
+            return e;
         }
     }
+
+    /// <summary>Logs and lists the outcome of a replace; true when it landed.</summary>
+    internal bool Report(string name, Exception? error) => error is null ? Succeeded(name) : Failed(name, "write", error);
 
     /// <summary>
     /// Writes a file named on the command line (a screenshot, a dump) atomically through the file layer
@@ -79,6 +122,7 @@ public sealed class FileStore
     /// <summary>Adds <paramref name="content"/> (whole lines) to the end of <paramref name="name"/>, whole or not at all.</summary>
     public bool Append(string name, ReadOnlySpan<byte> content)
     {
+        WaitForWritesOf(name);
         var bytes = content;
         if (pending.Remove(name, out var waiting))
         {
@@ -94,7 +138,7 @@ public sealed class FileStore
             full = Resolve(name);
             var kind = FileSystem.KindOf(full);
             RefuseUnwritable(full, kind);
-            EnsureParent(full);
+            EnsureParent(name);
             before = kind == FileKind.Missing ? 0 : FileSystem.LengthOf(full);
             // an earlier append cut short and not undone is undone now
             if (cleanLength.TryGetValue(name, out var clean) && clean < before)
@@ -150,6 +194,7 @@ public sealed class FileStore
 
     private FileReadStatus TryRead(string name, Action<string> read)
     {
+        WaitForWritesOf(name);
         try
         {
             var full = Resolve(name);
@@ -178,6 +223,7 @@ public sealed class FileStore
     /// <summary>True when the name is a plain file (or a link to one) inside the root.</summary>
     public bool IsPlainFile(string name)
     {
+        WaitForWritesOf(name);
         try
         {
             var full = Resolve(name);
@@ -195,6 +241,7 @@ public sealed class FileStore
 
     public bool Exists(string name)
     {
+        WaitForWritesOf(name);
         try { return FileSystem.KindOf(Resolve(name)) != FileKind.Missing; }
         catch (Exception) { return false; }
     }
@@ -202,6 +249,7 @@ public sealed class FileStore
     /// <summary>The file's length in bytes; 0 when it is missing or unreadable.</summary>
     public long LengthOf(string name)
     {
+        WaitForWritesOf(name);
         try
         {
             var full = Resolve(name);
@@ -216,6 +264,8 @@ public sealed class FileStore
     /// </summary>
     public bool Move(string from, string to)
     {
+        WaitForWritesOf(from);
+        WaitForWritesOf(to);
         try
         {
             var source = Resolve(from, followLast: false);
@@ -232,6 +282,7 @@ public sealed class FileStore
 
     public bool Delete(string name)
     {
+        WaitForWritesOf(name);
         try
         {
             var full = Resolve(name);
@@ -252,21 +303,34 @@ public sealed class FileStore
     /// </summary>
     private string Resolve(string name, bool followLast = true)
     {
-        if (string.IsNullOrEmpty(name) || Path.IsPathRooted(name)) throw new RefusedPathException($"'{name}' is not a name inside {Root}");
-        var full = FullPath(name);
-        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            throw new RefusedPathException($"'{name}' leads out of {Root}");
-        var step = Root;
-        var parts = full[(Root.Length + 1)..].Split(Path.DirectorySeparatorChar);
-        for (int i = 0; i < parts.Length; i++)
+        var path = StepsOf(name);
+        for (int i = 0; i < path.Length; i++)
         {
-            step = Path.Combine(step, parts[i]);
-            if ((i == parts.Length - 1 && !followLast) || FileSystem.KindOf(step) != FileKind.Link) continue;
+            var step = path[i];
+            if ((i == path.Length - 1 && !followLast) || FileSystem.KindOf(step) != FileKind.Link) continue;
             var target = FileSystem.LinkTarget(step);
             if (target is null || !IsInside(RealPath(target), realRoot))
                 throw new RefusedPathException($"{step} is a link leading out of {Root}");
         }
-        return full;
+        return path[^1];
+    }
+
+    private string[] StepsOf(string name)
+    {
+        lock (steps)
+        {
+            if (steps.TryGetValue(name, out var known)) return known;
+        }
+        if (string.IsNullOrEmpty(name) || Path.IsPathRooted(name)) throw new RefusedPathException($"'{name}' is not a name inside {Root}");
+        var full = FullPath(name);
+        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new RefusedPathException($"'{name}' leads out of {Root}");
+        var parts = full[(Root.Length + 1)..].Split(Path.DirectorySeparatorChar);
+        var path = new string[parts.Length];
+        var step = Root;
+        for (int i = 0; i < parts.Length; i++) path[i] = step = Path.Combine(step, parts[i]);
+        lock (steps) steps[name] = path;
+        return path;
     }
 
     private static bool IsInside(string path, string root) =>
@@ -301,10 +365,11 @@ public sealed class FileStore
         if (kind == FileKind.Special) throw new RefusedPathException($"{full} is a special file (FIFO, socket or device)");
     }
 
-    private void EnsureParent(string full)
+    private void EnsureParent(string name)
     {
-        var parent = Path.GetDirectoryName(full);
-        if (parent is not null && FileSystem.KindOf(parent) != FileKind.Directory) FileSystem.CreateDirectory(parent);
+        var path = StepsOf(name);
+        var parent = path.Length > 1 ? path[^2] : Root;
+        if (FileSystem.KindOf(parent) != FileKind.Directory) FileSystem.CreateDirectory(parent);
     }
 
     private void UndoAppend(string name, string full, long before)

@@ -16,4 +16,5 @@ public static class Settings
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+    public static void SaveBehind() => S.SaveBehind();
 }

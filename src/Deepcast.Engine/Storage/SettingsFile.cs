@@ -19,6 +19,9 @@ public sealed class SettingsFile
 
     private readonly EngineLog log;
     private readonly FileStore files;
+    private readonly ArrayBufferWriter<byte> buffer = new();
+    private readonly List<string> keys = new();
+    private Utf8JsonWriter? writer;
     private byte[]? loaded;
 
     public SettingsFile(FileStore files, EngineLog log, string fileName = FileName)
@@ -87,26 +90,42 @@ public sealed class SettingsFile
     }
 
     /// <summary>Writes every value; false when the file layer could not (it logs why and the next save tries again).</summary>
-    public bool Save(IReadOnlyDictionary<string, object> values)
+    public bool Save(IReadOnlyDictionary<string, object> values) => files.Replace(Name, Serialize(values));
+
+    /// <summary>
+    /// As <see cref="Save"/>, through the file layer's background replace: <paramref name="done"/>
+    /// hears whether it landed, on the game's thread, a frame or so later.
+    /// </summary>
+    public void SaveBehind(IReadOnlyDictionary<string, object> values, Action<bool> done) => files.ReplaceBehind(Name, Serialize(values), done);
+
+    /// <summary>Waits for the file layer's writes still running behind the frame and hears their outcome.</summary>
+    public void WaitForWrites() => files.Flush();
+
+    // the writer, its buffer and the key list are kept: a save at every payout makes no garbage
+    private ReadOnlySpan<byte> Serialize(IReadOnlyDictionary<string, object> values)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        buffer.ResetWrittenCount();
+        if (writer is null) writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        else writer.Reset(buffer);
+        keys.Clear();
+        foreach (var k in values.Keys) keys.Add(k);
+        keys.Sort(StringComparer.Ordinal);
+        writer.WriteStartObject();
+        foreach (var k in keys)
         {
-            w.WriteStartObject();
-            foreach (var (k, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+            var v = values[k];
+            // text with a lone surrogate has no UTF-8 form: the writer would throw, so it is left out
+            if (!IsWholeText(k) || (v is string text && !IsWholeText(text)))
             {
-                // text with a lone surrogate has no UTF-8 form: the writer would throw, so it is left out
-                if (!IsWholeText(k) || (v is string text && !IsWholeText(text)))
-                {
-                    log.Warning($"Settings: key '{k}' holds text that is not valid Unicode and is not saved");
-                    continue;
-                }
-                if (v is int i) w.WriteNumber(k, i);
-                else w.WriteString(k, (string)v);
+                log.Warning($"Settings: key '{k}' holds text that is not valid Unicode and is not saved");
+                continue;
             }
-            w.WriteEndObject();
+            if (v is int i) writer.WriteNumber(k, i);
+            else writer.WriteString(k, (string)v);
         }
-        return files.Replace(Name, buffer.WrittenSpan);
+        writer.WriteEndObject();
+        writer.Flush();
+        return buffer.WrittenSpan;
     }
 
     private static bool IsWholeText(string s)

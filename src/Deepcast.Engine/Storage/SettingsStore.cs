@@ -8,6 +8,7 @@ public sealed class SettingsStore
 {
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly SettingsFile? file;
+    private Action<bool>? written;
 
     /// <summary>An in-memory store that is never written anywhere.</summary>
     public SettingsStore()
@@ -130,9 +131,31 @@ public sealed class SettingsStore
     /// </summary>
     public void Save()
     {
+        // a write still running behind the frame may yet fail and leave the store unsaved: its outcome comes first
+        file?.WaitForWrites();
         if (!IsDirty) return;
         if (file is null) { IsDirty = false; return; }
         SaveFailed = !file.Save(values);
         if (!SaveFailed) IsDirty = false;
+    }
+
+    /// <summary>
+    /// As <see cref="Save"/>, but the file is written off the game's thread (where the data folder
+    /// writes behind), for saves made mid-game: the store counts as saved at once, and a write
+    /// that fails makes it unsaved and failed again, as a failed <see cref="Save"/> does, so the
+    /// runner's retry and the notice work the same. Reading the file back waits for the write.
+    /// </summary>
+    public void SaveBehind()
+    {
+        if (!IsDirty) return;
+        IsDirty = false;
+        if (file is null) return;
+        file.SaveBehind(values, written ??= Written);
+    }
+
+    private void Written(bool landed)
+    {
+        SaveFailed = !landed;
+        if (!landed) IsDirty = true;
     }
 }

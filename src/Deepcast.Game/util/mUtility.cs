@@ -49,7 +49,8 @@ public static class mUtility
         if (active is not null) SceneManager.LoadScene(active.Name);
     }
 
-    public static void SaveData() => Settings.Save();
+    // mid-game saves (a payout, a purchase) are written off the frame
+    public static void SaveData() => Settings.SaveBehind();
 
     public static void DeleteData() => Settings.DeleteAll();
 

@@ -10,7 +10,9 @@ namespace Deepcast;
 /// at the scale the screen needs, rounded up to a step of √2 so that a window growing a little
 /// reuses the art and one growing a lot rasterises it again, sharper. A frame that would make much
 /// art one piece after another (the first) can be drawn once collecting: the art it lacks is only
-/// noted, then <see cref="MakeNoted"/> reads or rasterises it all on every core.
+/// noted, then <see cref="MakeNoted"/> reads or rasterises it all on every core. Art asked for
+/// <see cref="Ahead"/> of its first draw is made on a worker and uploaded before a frame is drawn
+/// (<see cref="UploadAhead"/>), with what the sprite's first draw keeps, so that draw finds it ready.
 /// </summary>
 public sealed class SpriteArtLibrary : IDisposable
 {
@@ -25,6 +27,15 @@ public sealed class SpriteArtLibrary : IDisposable
     // sprite would have kept by then (what it asks for again at a size they serve is not new art)
     private List<(string source, float scale, bool exact)>? noted;
     private readonly Dictionary<Sprite, List<float>> notedKept = new();
+    private readonly ArtAhead ahead;
+    // what a sprite's first draw at a scale keeps, made once its art asked ahead was uploaded
+    private readonly Dictionary<(Sprite sprite, float scale), (string source, SpriteArt made)> prepared = new(256);
+    // sprites whose art is asked ahead and not uploaded yet
+    private readonly List<(Sprite sprite, float scale)> waiting = new(256);
+    private readonly HashSet<(string source, float scale)> failedAhead = new();
+    private readonly System.Diagnostics.Stopwatch uploadClock = new();
+    private const int WarmUpAfterUploads = 60;
+    private int uploads;
 
     public SpriteArtLibrary(GraphicsDevice device, string contentRoot, ArtDiskCache cache)
     {
@@ -32,6 +43,83 @@ public sealed class SpriteArtLibrary : IDisposable
         this.cache = cache;
         atlas = new TextureAtlas(device);
         blankPage = new AtlasPage(device, 1, 1);
+        ahead = new ArtAhead(cache, contentRoot);
+    }
+
+    /// <summary>
+    /// The sprite will soon be drawn at about <paramref name="neededScale"/> (it lies outside the
+    /// window now): the art its draw would make is made on the worker instead. Allocates nothing
+    /// once the sprite waits; while collecting, the art is noted as if drawn.
+    /// </summary>
+    public void Ahead(Sprite sprite, float neededScale)
+    {
+        if (noted is not null) Resolve(sprite, neededScale);
+        else if (!TryKept(sprite, neededScale, out _)) Ask(sprite, ScaleStep(neededScale));
+    }
+
+    // whether the art will be ready without the frame making it
+    private bool Ask(Sprite sprite, float scale)
+    {
+        if (prepared.ContainsKey((sprite, scale)) || waiting.Contains((sprite, scale))) return true;
+        if (!art.ContainsKey((sprite.Source, scale, false)))
+        {
+            if (failedAhead.Contains((sprite.Source, scale))) return false;
+            if (!ahead.Holds(sprite.Source, scale) && !ahead.Ask(sprite.Source, scale)) return false;
+        }
+        waiting.Add((sprite, scale));
+        return true;
+    }
+
+    /// <summary>
+    /// Uploads art made ahead for up to <paramref name="budgetMs"/> (one piece at least), before the
+    /// frame is drawn: the atlas is then in no picture in flight, so the upload makes the software
+    /// rasteriser finish nothing early. <paramref name="all"/> waits for every piece asked for (a
+    /// scripted run, whose pictures must not depend on the worker's timing).
+    /// </summary>
+    public int UploadAhead(double budgetMs, bool all = false)
+    {
+        // a second into the game, past the start: the rasteriser readied for the first art a cache lacks
+        if (++uploads == WarmUpAfterUploads && art.Count > 0)
+            foreach (var key in art.Keys)
+            {
+                ahead.WarmUp(key.source);
+                break;
+            }
+        uploadClock.Restart();
+        int count = 0;
+        while ((all || count == 0 || uploadClock.Elapsed.TotalMilliseconds < budgetMs) && ahead.TryTakeDone(all, out var made))
+        {
+            var m = made!.Value;
+            if (m.Pixels is not { } pixels)
+            {
+                failedAhead.Add((m.Source, m.Scale));
+                continue;
+            }
+            var key = (m.Source, m.Scale, false);
+            if (m.Rasterised) cache.Store(FullPath(m.Source), m.Scale, pixels);
+            if (!art.ContainsKey(key)) art.Add(key, atlas.Add(pixels, m.Shape));
+            pixels.Release();
+            count++;
+        }
+        for (int i = waiting.Count - 1; i >= 0; i--)
+        {
+            var (sprite, scale) = waiting[i];
+            if (art.TryGetValue((sprite.Source, scale, false), out var region)) Prepare(sprite, scale, region);
+            else if (ahead.Holds(sprite.Source, scale)) continue;
+            waiting.RemoveAt(i);
+        }
+        return count;
+    }
+
+    /// <summary>Whether art asked ahead is still being made or waits to be uploaded.</summary>
+    public bool AheadBusy => ahead.Busy;
+
+    private void Prepare(Sprite sprite, float scale, in AtlasRegion region)
+    {
+        // an empty list keeps nothing: the sprite's first draw still chooses its art as before
+        if (sprite.RenderData is not List<SpriteArt>) sprite.RenderData = new List<SpriteArt>(2);
+        var source = Sub(region, sprite, scale);
+        prepared[(sprite, scale)] = (sprite.Source, new SpriteArt(region, source, Rectangle.Intersect(source, region.Opaque), scale));
     }
 
     /// <summary>
@@ -103,8 +191,42 @@ public sealed class SpriteArtLibrary : IDisposable
     public SpriteArt Resolve(Sprite sprite, float neededScale, bool exact = false)
     {
         if (exact) return TryKeptExact(sprite, neededScale, out var e) ? e : Make(sprite, neededScale, neededScale, exact: true);
-        return TryKept(sprite, neededScale, out var kept) ? kept : Make(sprite, neededScale, ScaleStep(neededScale), exact: false);
+        if (TryKept(sprite, neededScale, out var kept)) return kept;
+        var scale = ScaleStep(neededScale);
+        return noted is null && TryStandIn(sprite, neededScale, scale, out var standIn) ? standIn : Make(sprite, neededScale, scale, exact: false);
     }
+
+    /// <summary>
+    /// A sprite whose size changes (a fish flying into the recap, shrinking) needs new art step by
+    /// step: finer art it keeps (up to <see cref="MaxFinerStandIn"/> times) is drawn meanwhile, and the
+    /// right art made off the frame. Art already made, or none near enough, is drawn as before; so is
+    /// a sprite growing, since coarser art would show blurred.
+    /// </summary>
+    private bool TryStandIn(Sprite sprite, float neededScale, float scale, [MaybeNullWhen(false)] out SpriteArt standIn)
+    {
+        standIn = null;
+        if (sprite.RenderData is not List<SpriteArt> kept || prepared.ContainsKey((sprite, scale)) || art.ContainsKey((sprite.Source, scale, false))) return false;
+        for (int i = 0; i < kept.Count; i++)
+            if (!kept[i].Exact && Nearer(kept[i].Scale, standIn?.Scale, neededScale)) standIn = kept[i];
+        (Sprite, float)? promoted = null;
+        foreach (var (key, ready) in prepared)
+            if (key.sprite == sprite && ready.source == sprite.Source && Nearer(key.scale, standIn?.Scale, neededScale))
+            {
+                standIn = ready.made;
+                promoted = key;
+            }
+        if (standIn is null || !Ask(sprite, scale)) return false;
+        // a prepared piece drawn is kept, as its own first draw would have kept it
+        if (promoted is { } p && prepared.Remove(p)) kept.Add(standIn);
+        return true;
+    }
+
+    // finer art drawn small looks the same to the eye for the few frames the right art takes
+    private const float MaxFinerStandIn = 8f;
+
+    // near enough to stand in, and the least minified of those
+    private static bool Nearer(float candidate, float? best, float needed) =>
+        candidate >= needed && candidate <= needed * MaxFinerStandIn && (best is not { } b || candidate < b);
 
     private static bool TryKeptExact(Sprite sprite, float neededScale, [MaybeNullWhen(false)] out SpriteArt found)
     {
@@ -150,12 +272,15 @@ public sealed class SpriteArtLibrary : IDisposable
             kept = new List<SpriteArt>(1);
             sprite.RenderData = kept;
         }
+        if (!exact && prepared.Remove((sprite, scale), out var ready) && ready.source == sprite.Source)
+        {
+            kept.Add(ready.made);
+            return ready.made;
+        }
         var key = (sprite.Source, scale, exact);
         if (!art.TryGetValue(key, out var region))
         {
-            var pixels = cache.Get(FullPath(sprite.Source), scale, exact);
-            region = atlas.Add(pixels, ownTexture: exact);
-            pixels.Release();
+            region = MakeNow(sprite.Source, scale, exact);
             art.Add(key, region);
         }
         if (exact)
@@ -167,6 +292,23 @@ public sealed class SpriteArtLibrary : IDisposable
         var made = new SpriteArt(region, source, Rectangle.Intersect(source, region.Opaque), scale, exact);
         kept.Add(made);
         return made;
+    }
+
+    // art asked ahead and not uploaded yet is taken from the worker (begun earlier than here); else made here
+    private AtlasRegion MakeNow(string source, float scale, bool exact)
+    {
+        ArtPixels pixels;
+        ArtShape? shape = null;
+        if (!exact && ahead.TakeNow(source, scale) is { Pixels: { } made } m)
+        {
+            pixels = made;
+            shape = m.Shape;
+            if (m.Rasterised) cache.Store(FullPath(source), scale, pixels);
+        }
+        else pixels = cache.Get(FullPath(source), scale, exact);
+        var region = atlas.Add(pixels, shape, ownTexture: exact);
+        pixels.Release();
+        return region;
     }
 
     // the window changed size for good: the exact art of the old size would only fill memory
@@ -223,6 +365,7 @@ public sealed class SpriteArtLibrary : IDisposable
         foreach (var key in art.Keys)
             if (key.source == source) stale.Add(key);
         foreach (var key in stale) art.Remove(key);
+        failedAhead.RemoveWhere(k => k.source == source);
         cache.Forget(FullPath(source));
     }
 
@@ -231,6 +374,7 @@ public sealed class SpriteArtLibrary : IDisposable
 
     public void Dispose()
     {
+        ahead.Dispose();
         atlas.Dispose();
         blankPage.Dispose();
     }

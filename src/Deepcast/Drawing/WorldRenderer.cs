@@ -243,6 +243,12 @@ public sealed class WorldRenderer
         // a background as wide as the window, unturned and evenly scaled, is rasterised to land on the pixels
         var backdrop = angle == 0f && sx == MathF.Abs(sy) && sprite.Rect.Width * onScreen >= map.Width + 1f;
         SpriteArt? sa = null;
+        if (!onlyKept && !backdrop && OutsideWindow(sprite, map, new Vector2(m.M41, m.M42), onScreen))
+        {
+            // below the window (a fish spawned ahead): its art is made off the frame before it shows
+            art.Ahead(sprite, onScreen);
+            return false;
+        }
         if (!onlyKept) sa = art.Resolve(sprite, onScreen, backdrop && sizeSettled);
         else if (!art.TryKept(sprite, onScreen, out sa)) return false;
         var silhouette = r.Material == SpriteMaterial.Silhouette;
@@ -280,6 +286,14 @@ public sealed class WorldRenderer
         placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.Pieces, position, new XnaVector2(ox, oy), scale, -angle,
             effects, silhouette ? SilhouetteEffect.VertexColor(r.Color) : ColorConvert.Premultiplied(r.Color), silhouette ? null : sa.Color.Ground);
         return true;
+    }
+
+    // wholly outside however it is turned or pivoted: no point of it lies further from its pivot than its diagonal
+    private static bool OutsideWindow(Sprite sprite, in ScreenMapping map, Vector2 pivot, float onScreen)
+    {
+        var at = map.ToScreen(pivot);
+        var reach = MathF.Sqrt(sprite.Rect.Width * sprite.Rect.Width + sprite.Rect.Height * sprite.Rect.Height) * onScreen + 2f;
+        return at.X + reach < 0f || at.Y + reach < 0f || at.X - reach > map.Width || at.Y - reach > map.Height;
     }
 
     private void DrawLine(SpriteBatch batch, LineRenderer line, in ScreenMapping map)

@@ -57,7 +57,8 @@ public static class App
         }
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolders.Default());
         var log = new EngineLog { WriteToConsole = options.Verbose };
-        var files = new FileStore(dataDir, log);
+        // saves made mid-game are written off the frame
+        var files = new FileStore(dataDir, log) { WritesBehind = true };
         if (!DataFolderLock.TryAcquire(files, log, out var folderLock))
         {
             Console.Error.WriteLine($"deepcast: another Deepcast is already running on the data folder {dataDir}; close it first");

@@ -14,7 +14,7 @@ namespace Deepcast;
 /// before the frame's work so the present stays inside the budget) and draws the play area straight
 /// into the back buffer; only a window wider or taller than the play area draws it into a target,
 /// since the bands beside it are made from its picture. Unfocused, it sleeps between a few wake-ups
-/// a second and draws two pictures a second (<see cref="UnfocusedSchedule"/>).
+/// a second and draws a picture once a second (<see cref="UnfocusedSchedule"/>).
 /// </summary>
 public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
 {
@@ -24,6 +24,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     // unfocused wake-ups are up to a third of a second apart, more on a busy machine: the sound is mixed further ahead
     private const double UnfocusedSoundAheadSeconds = 0.6;
     private const double GlyphWarmMs = 1.0;
+    private const double ArtUploadMs = 2.0;
     private static readonly string[] PerfLabels = ["menu", "None", "Diving", "Fishing", "Rising", "Recap"];
     private readonly Runner runner;
     private readonly AppOptions options;
@@ -172,6 +173,8 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         // that is makes the software rasteriser finish that picture first); from the second frame,
         // once the canvases have their scale
         if (drewOnce) glyphs?.Run(runner, GlyphWarmMs);
+        // a run of counted frames takes all the art asked for, so its pictures do not depend on the worker's pace
+        if (drewOnce) renderer?.Art.UploadAhead(ArtUploadMs, all: options.Frames > 0);
         if (!IsActive && !Scripted) StepUnfocused(now);
         else
         {
@@ -208,7 +211,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         return clock.Elapsed.TotalSeconds;
     }
 
-    // the steps due since the last wake-up, a picture after the last of them twice a second
+    // the steps due since the last wake-up, a picture after the last of them once a second
     private void StepUnfocused(double now)
     {
         if (!unfocused)

@@ -3,14 +3,15 @@ namespace Deepcast;
 /// <summary>
 /// The window's timing while it is visible but unfocused: the game keeps running at ten steps of a
 /// tenth of a second each per second, but the window wakes only a few times a second, runs the steps
-/// due since the last wake-up together and draws a picture twice a second. Steps are counted whole
-/// from a fixed origin, so no time is lost or gained between wake-ups however they fall.
+/// due since the last wake-up together and draws a picture once a second: what a glance at a window
+/// in the background takes in, and no change waits longer. Steps are counted whole from a fixed
+/// origin, so no time is lost or gained between wake-ups however they fall.
 /// </summary>
 public sealed class UnfocusedSchedule
 {
     public const double StepSeconds = 0.1;
     public const double WakeSeconds = 0.25;
-    public const double PictureSeconds = 0.5;
+    public const double PictureSeconds = 1.0;
 
     // a stall beyond a second is dropped, as a long focused frame is: the game never rushes to catch up
     private const int MaxStepsPerWake = 10;
@@ -51,7 +52,7 @@ public sealed class UnfocusedSchedule
         return (int)due;
     }
 
-    /// <summary>Whether a picture is due at <paramref name="now"/>; if so the next one is half a second on, on the same beat unless a whole one was missed.</summary>
+    /// <summary>Whether a picture is due at <paramref name="now"/>; if so the next one is a second on, on the same beat unless a whole one was missed.</summary>
     public bool TakePicture(double now)
     {
         if (now < nextPicture - Tolerance) return false;

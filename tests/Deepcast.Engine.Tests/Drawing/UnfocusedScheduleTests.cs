@@ -39,7 +39,7 @@ public sealed class UnfocusedScheduleTests
 
     [Theory]
     [MemberData(nameof(Wakes))]
-    public void Ten_seconds_unfocused_are_a_hundred_steps_in_about_forty_wake_ups_with_two_pictures_a_second(string _, double origin, double late)
+    public void Ten_seconds_unfocused_are_a_hundred_steps_in_about_forty_wake_ups_with_a_picture_a_second(string _, double origin, double late)
     {
         var run = Drive(origin, 10, i => late);
 
@@ -47,7 +47,7 @@ public sealed class UnfocusedScheduleTests
         Assert.Equal(Math.Floor((run.LastWake - origin + 0.002) / Step), run.Steps);
         Assert.InRange(run.Steps, 100, 103);
         Assert.Equal(run.SteppedUntil, origin + run.Steps * Step, 6);
-        Assert.InRange(run.Pictures, 19, 21);
+        Assert.InRange(run.Pictures, 9, 11);
         Assert.InRange(run.Wakes, 30, 45);
     }
 
@@ -76,8 +76,8 @@ public sealed class UnfocusedScheduleTests
         Assert.Equal(1, schedule.TakeSteps(0.1));
         Assert.True(schedule.TakePicture(0.1));
         Assert.Equal(0, schedule.TakeSteps(0.15));
-        Assert.False(schedule.TakePicture(0.3));
-        Assert.True(schedule.TakePicture(0.6));
+        Assert.False(schedule.TakePicture(0.6));
+        Assert.True(schedule.TakePicture(1.1));
     }
 
     [Fact]
@@ -94,22 +94,29 @@ public sealed class UnfocusedScheduleTests
     }
 
     [Fact]
-    public void A_picture_due_between_steps_waits_for_the_step_after_it()
+    public void A_late_picture_is_drawn_at_once_and_keeps_its_beat_unless_a_whole_one_was_missed()
     {
         var schedule = new UnfocusedSchedule();
         schedule.Start(0);
         Assert.Equal(1, schedule.TakeSteps(0.1));
         Assert.True(schedule.TakePicture(0.1));
         Assert.Equal(0.4, schedule.NextWake, 9);
-        // a busy machine wakes the window late, past the picture's beat at 0.6: the next one is half a second on
+        // a busy machine wakes the window late, past the picture's beat at 1.0
         Assert.Equal(10, schedule.TakeSteps(1.13));
         Assert.True(schedule.TakePicture(1.13));
         Assert.Equal(1.4, schedule.NextWake, 9);
         Assert.Equal(3, schedule.TakeSteps(1.4));
         Assert.False(schedule.TakePicture(1.4));
-        // due at 1.63, between the steps of 1.6 and 1.7: the picture follows the step of 1.7
-        Assert.Equal(1.7, schedule.NextWake, 9);
-        Assert.Equal(3, schedule.TakeSteps(1.7));
-        Assert.True(schedule.TakePicture(1.7));
+        Assert.Equal(5, schedule.TakeSteps(1.9));
+        Assert.False(schedule.TakePicture(1.9));
+        // the next wake-up is the step the picture's beat falls on, sooner than a quarter second on
+        Assert.Equal(2.0, schedule.NextWake, 9);
+        Assert.Equal(1, schedule.TakeSteps(2.0));
+        Assert.True(schedule.TakePicture(2.0));
+        // a stall misses whole beats: the picture comes at once and the beat starts from it
+        Assert.Equal(10, schedule.TakeSteps(5.25));
+        Assert.True(schedule.TakePicture(5.25));
+        Assert.False(schedule.TakePicture(6.1));
+        Assert.True(schedule.TakePicture(6.25));
     }
 }

@@ -33,7 +33,7 @@ public class IgnoringTriggersTests
         s.Steps(5);
 
         Assert.Equal(reported, PhysicsScene.Recorder(fish).Others.Count > 0);
-        Assert.Equal(contact, s.World.World.ContactManager.ContactCount > 0);
+        Assert.Equal(contact, s.World.ContactCount > 0);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class IgnoringTriggersTests
 
         circle.IgnoresTriggers = true;
         s.Steps(3);
-        Assert.Equal(0, s.World.World.ContactManager.ContactCount);
+        Assert.Equal(0, s.World.ContactCount);
 
         circle.IgnoresTriggers = false;
         s.Steps(3);

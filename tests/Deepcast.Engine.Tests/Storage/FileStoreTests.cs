@@ -48,9 +48,35 @@ public sealed class FileStoreTests : IDisposable
         Assert.NotEqual(FileReadStatus.Read, files.TryRead(name, 1000, out _));
         Assert.NotEqual(FileReadStatus.Read, files.TryReadPooled(name, 1000, System.Buffers.ArrayPool<byte>.Shared, out _, out _));
 
+        // the same checks run where the write runs, behind the frame
+        var behindLog = new EngineLog();
+        var behind = new FileStore(data.Path, behindLog) { WritesBehind = true };
+        bool? landed = null;
+        behind.ReplaceBehind(name, Bytes("save"), ok => landed = ok);
+        behind.Flush();
+        Assert.False(landed);
+        Assert.Single(behindLog.Lines, l => l.Contains("could not write"));
+
         Assert.Equal("untouched", File.ReadAllText(outside["canary.txt"]));
         Assert.Single(log.Lines, l => l.Contains("could not write"));
         Assert.Contains(name, files.Failing);
+    }
+
+    // a name's way is worked out once, but its links are looked at on every call
+    [Fact]
+    public void A_folder_turned_into_a_link_out_after_a_first_write_is_refused_from_then_on()
+    {
+        var files = new FileStore(data.Path, log);
+        Assert.True(files.Replace("sub/x.json", Bytes("first")));
+        Assert.True(files.Append("sub/y.jsonl", Bytes("line\n")));
+
+        Directory.Delete(data["sub"], recursive: true);
+        Directory.CreateSymbolicLink(data["sub"], outside.Path);
+
+        Assert.False(files.Replace("sub/x.json", Bytes("second")));
+        Assert.False(files.Append("sub/y.jsonl", Bytes("line\n")));
+        Assert.NotEqual(FileReadStatus.Read, files.TryRead("sub/x.json", 1000, out _));
+        Assert.Empty(Directory.GetFiles(outside.Path));
     }
 
     public static TheoryData<string> FileSystems => new() { "disk", "memory" };

@@ -15,16 +15,17 @@ public sealed class FaultyDiskTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
     }
 
-    private ShippedGame Start(FaultInjectingFileSystem disk)
+    private ShippedGame Start(FaultInjectingFileSystem disk, bool writesBehind)
     {
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-        return new ShippedGame(5, dataDir, disk);
+        return new ShippedGame(5, dataDir, disk, writesBehind: writesBehind);
     }
 
     private void AssertSavedAndWhole(Runner runner)
     {
-        // a few more frames give a refused save its retry
+        // a few more frames give a refused save its retry; the disk is read here directly, so what is still being written lands first
         runner.Run(6f);
+        runner.Files!.Flush();
         var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, SettingsFile.FileName)));
         Assert.Equal(DataManager.Instance!.Money.ToString(CultureInfo.InvariantCulture), saved.RootElement.GetProperty("moneyLong").GetString());
         var analytics = Path.Combine(dataDir, AnalyticsLog.FileName);
@@ -32,16 +33,20 @@ public sealed class FaultyDiskTests : IDisposable
         Assert.DoesNotContain(runner.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Every_write_of_a_cast_failing_once_leaves_the_game_playing_and_saving()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_write_of_a_cast_failing_once_leaves_the_game_playing_and_saving(bool writesBehind)
     {
         var counting = new FaultInjectingFileSystem();
         int perCast;
-        using (var first = Start(counting))
+        using (var first = Start(counting, writesBehind))
         {
             first.PlayCasts(1);
+            first.Runner.Files!.Flush();
             var before = counting.Steps;
             first.PlayCasts(1);
+            first.Runner.Files.Flush();
             perCast = counting.Steps - before;
         }
         Assert.True(perCast >= 3, $"a cast made only {perCast} writes");
@@ -49,8 +54,9 @@ public sealed class FaultyDiskTests : IDisposable
         for (int step = 0; step < perCast; step++)
         {
             var disk = new FaultInjectingFileSystem { CutAppends = true };
-            using var game = Start(disk);
+            using var game = Start(disk, writesBehind);
             game.PlayCasts(1);
+            game.Runner.Files!.Flush();
             disk.FailOnceAt(disk.Steps + step);
             game.PlayCasts(2);
             Assert.Equal(1, disk.Failures);
@@ -59,13 +65,15 @@ public sealed class FaultyDiskTests : IDisposable
     }
 
     [Theory]
-    [InlineData("disk full")]
-    [InlineData("read-only")]
-    public void A_disk_that_refuses_every_write_for_good_costs_no_cast_and_the_save_lands_once_it_recovers(string fault)
+    [InlineData("disk full", false)]
+    [InlineData("read-only", false)]
+    [InlineData("disk full", true)]
+    [InlineData("read-only", true)]
+    public void A_disk_that_refuses_every_write_for_good_costs_no_cast_and_the_save_lands_once_it_recovers(string fault, bool writesBehind)
     {
         var disk = new FaultInjectingFileSystem { CutAppends = true };
         if (fault == "read-only") disk.Fault = () => new UnauthorizedAccessException("Read-only file system");
-        using var game = Start(disk);
+        using var game = Start(disk, writesBehind);
         var notice = SaveFailureNotice.Install(game.Runner);
         game.PlayCasts(1);
         disk.FailAll = true;

@@ -8,7 +8,7 @@ internal sealed class ShippedGame : IDisposable
     public const float Frame = 1f / 60f;
     private readonly string dataDir;
 
-    public ShippedGame(int seed = 11, string? dataDir = null, IFileSystem? disk = null, bool answerConsent = true, string cohort = "")
+    public ShippedGame(int seed = 11, string? dataDir = null, IFileSystem? disk = null, bool answerConsent = true, string cohort = "", bool writesBehind = false)
     {
         GameContentTypes.Register();
         Content.Root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../content"));
@@ -16,7 +16,7 @@ internal sealed class ShippedGame : IDisposable
         OwnsFolder = dataDir is null;
         Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0));
         var log = new EngineLog();
-        var files = new FileStore(this.dataDir, log, disk);
+        var files = new FileStore(this.dataDir, log, disk) { WritesBehind = writesBehind };
         Runner = new Runner(new RunnerOptions
         {
             Seed = seed,

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Deepcast.Testing;
+
+namespace Deepcast.Engine.Tests.Drawing;
+
+[Collection(GraphicsCollection.Name)]
+public sealed class ArtAheadTests
+{
+    private readonly GraphicsFixture fx;
+
+    public ArtAheadTests(GraphicsFixture fx) => this.fx = fx;
+
+    public static TheoryData<string, float, float> OutsideTheWindow => new()
+    {
+        { "below", 0f, -3f },
+        { "above", 0f, 2.5f },
+        { "left", -2.5f, 0f },
+        { "right", 2.6f, 0.4f },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(OutsideTheWindow))]
+    public void Art_outside_the_window_is_made_off_the_frame_and_its_first_draw_allocates_nothing(string where, float x, float y)
+    {
+        var dir = TempFolder();
+        try
+        {
+            using var h = new DrawingHarness(fx, dir);
+            // a first sprite takes the same way, so the one measured meets no code run for the first time
+            var first = h.AddSprite("halves", new Vector2(x, y));
+            var measured = h.AddSprite("marked", new Vector2(x, y), order: 1);
+            h.Render();
+            Assert.Empty(Kept(measured));
+            Assert.Empty(CacheEntries(dir));
+
+            Assert.Equal(2, h.Renderer.Art.UploadAhead(0, all: true));
+            first.Transform.Position = new Vector3(0.5f, 0f, 0f);
+            h.Render();
+            measured.Transform.Position = new Vector3(-0.5f, 0f, 0f);
+            Assert.Equal(0, Allocations.Fewest(() => h.Renderer.Draw(h.Runner, DrawingHarness.Size, DrawingHarness.Size), runs: 1));
+
+            // kept at the scale a sprite drawn at once keeps (50 px per unit, 100 art px per unit), and shown
+            Assert.Equal(0.5f, Assert.Single(Kept(measured)).Scale);
+            Assert.Equal(2, CacheEntries(dir).Length);
+            h.Render();
+            Assert.True(h.At(25, 50).R > 240, $"{where}: the sprite's white was {h.At(25, 50)}");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [DisplayFact]
+    public void Art_asked_ahead_and_not_uploaded_yet_is_taken_by_the_frame_that_draws_it()
+    {
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("marked", new Vector2(0f, -3f));
+        h.Render();
+        r.Transform.Position = Vector3.Zero;
+        h.Render();
+        Assert.Equal(0.5f, Assert.Single(Kept(r)).Scale);
+        Assert.True(h.At(50, 50).R > 240, $"centre was {h.At(50, 50)}");
+        Assert.Equal(0, h.Renderer.Art.UploadAhead(0, all: true));
+    }
+
+    public static TheoryData<string, float, float[], float[]> SizeChanges => new()
+    {
+        // 0.5 art drawn at 0.125: finer art stands in while the right art is made
+        { "shrinking", 0.25f, [0.5f], [0.125f, 0.5f] },
+        // more than eight times finer would show its texels' gaps: made at once
+        { "shrinking fast", 0.05f, [0.0312f, 0.5f], [0.0312f, 0.5f] },
+        // coarser art would show blurred: made at once
+        { "growing", 4f, [0.5f, 2f], [0.5f, 2f] },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(SizeChanges))]
+    public void A_sprite_changing_size_is_drawn_with_finer_art_it_keeps_until_its_own_is_made(string change, float scale, float[] keptAtOnce, float[] keptAfterUpload)
+    {
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("green", Vector2.Zero);
+        h.Render();
+        r.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        h.Render();
+        Assert.Equal(keptAtOnce, Scales(r));
+        // something of it shows in the frame either way: no hole
+        Assert.True(h.At(50, 50).G > 200, $"{change}: centre was {h.At(50, 50)}");
+        h.Renderer.Art.UploadAhead(0, all: true);
+        h.Render();
+        Assert.Equal(keptAfterUpload, Scales(r));
+        Assert.True(h.At(50, 50).G > 200, $"{change}: centre was {h.At(50, 50)} after the upload");
+    }
+
+    private static List<SpriteArt> Kept(SpriteRenderer r) => r.Sprite!.RenderData as List<SpriteArt> ?? [];
+
+    private static float[] Scales(SpriteRenderer r) => Kept(r).Select(k => MathF.Round(k.Scale, 4)).Order().ToArray();
+
+    private static string[] CacheEntries(string dir) =>
+        Directory.Exists(Path.Combine(dir, "cache")) ? Directory.GetFiles(Path.Combine(dir, "cache"), "*.art") : [];
+
+    private static string TempFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "deepcast-ahead-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
