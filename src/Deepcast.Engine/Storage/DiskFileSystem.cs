@@ -33,7 +33,14 @@ public sealed class DiskFileSystem : IFileSystem
         return target is null ? null : Path.GetFullPath(target.FullName);
     }
 
-    public long LengthOf(string path) => new FileInfo(path).Length;
+    public long LengthOf(string path)
+    {
+        if (OperatingSystem.IsWindows()) return new FileInfo(path).Length;
+        // through a link, the length of what it leads to (FileInfo gave the link's own); the size follows the mode, owner and group
+        Span<byte> status = stackalloc byte[512];
+        if (Stat(path, ref MemoryMarshal.GetReference(status)) != 0) return new FileInfo(path).Length;
+        return BitConverter.ToInt64(status[16..]);
+    }
 
     public byte[] ReadAll(string path, int maxBytes)
     {
@@ -74,11 +81,11 @@ public sealed class DiskFileSystem : IFileSystem
         stream.Flush(flushToDisk: true);
     }
 
+    // a handle, not a stream: the same open, share lock and write at the end, without the stream's objects
     public void Append(string path, ReadOnlySpan<byte> content)
     {
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, Unbuffered);
-        stream.Write(content);
-        stream.Flush();
+        using var handle = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        RandomAccess.Write(handle, content, RandomAccess.GetLength(handle));
     }
 
     public void Truncate(string path, long length)
@@ -118,6 +125,9 @@ public sealed class DiskFileSystem : IFileSystem
         if ((a & FileAttributes.Device) != 0) return FileKind.Special;
         return (a & FileAttributes.Directory) != 0 ? FileKind.Directory : FileKind.File;
     }
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
+    private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte status);
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
     private static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte status);

@@ -19,6 +19,8 @@ public sealed class FileStore
     private readonly Dictionary<string, long> cleanLength = new(StringComparer.Ordinal);
     private readonly string realRoot;
     private FileWriteBehind? behind;
+    // each name's folders on the way and its full path, worked out once (the links on them are checked every call)
+    private readonly Dictionary<string, string[]> steps = new(StringComparer.Ordinal);
 
     public FileStore(string root, EngineLog log, IFileSystem? fileSystem = null)
     {
@@ -84,7 +86,7 @@ public sealed class FileStore
         {
             var full = Resolve(name);
             RefuseUnwritable(full, FileSystem.KindOf(full));
-            EnsureParent(full);
+            EnsureParent(name);
             temp = full + ".tmp";
             // a leftover temporary file, or a link planted under its name, goes first: never written through
             var tempKind = FileSystem.KindOf(temp);
@@ -136,7 +138,7 @@ public sealed class FileStore
             full = Resolve(name);
             var kind = FileSystem.KindOf(full);
             RefuseUnwritable(full, kind);
-            EnsureParent(full);
+            EnsureParent(name);
             before = kind == FileKind.Missing ? 0 : FileSystem.LengthOf(full);
             // an earlier append cut short and not undone is undone now
             if (cleanLength.TryGetValue(name, out var clean) && clean < before)
@@ -301,21 +303,34 @@ public sealed class FileStore
     /// </summary>
     private string Resolve(string name, bool followLast = true)
     {
-        if (string.IsNullOrEmpty(name) || Path.IsPathRooted(name)) throw new RefusedPathException($"'{name}' is not a name inside {Root}");
-        var full = FullPath(name);
-        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            throw new RefusedPathException($"'{name}' leads out of {Root}");
-        var step = Root;
-        var parts = full[(Root.Length + 1)..].Split(Path.DirectorySeparatorChar);
-        for (int i = 0; i < parts.Length; i++)
+        var path = StepsOf(name);
+        for (int i = 0; i < path.Length; i++)
         {
-            step = Path.Combine(step, parts[i]);
-            if ((i == parts.Length - 1 && !followLast) || FileSystem.KindOf(step) != FileKind.Link) continue;
+            var step = path[i];
+            if ((i == path.Length - 1 && !followLast) || FileSystem.KindOf(step) != FileKind.Link) continue;
             var target = FileSystem.LinkTarget(step);
             if (target is null || !IsInside(RealPath(target), realRoot))
                 throw new RefusedPathException($"{step} is a link leading out of {Root}");
         }
-        return full;
+        return path[^1];
+    }
+
+    private string[] StepsOf(string name)
+    {
+        lock (steps)
+        {
+            if (steps.TryGetValue(name, out var known)) return known;
+        }
+        if (string.IsNullOrEmpty(name) || Path.IsPathRooted(name)) throw new RefusedPathException($"'{name}' is not a name inside {Root}");
+        var full = FullPath(name);
+        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new RefusedPathException($"'{name}' leads out of {Root}");
+        var parts = full[(Root.Length + 1)..].Split(Path.DirectorySeparatorChar);
+        var path = new string[parts.Length];
+        var step = Root;
+        for (int i = 0; i < parts.Length; i++) path[i] = step = Path.Combine(step, parts[i]);
+        lock (steps) steps[name] = path;
+        return path;
     }
 
     private static bool IsInside(string path, string root) =>
@@ -350,10 +365,11 @@ public sealed class FileStore
         if (kind == FileKind.Special) throw new RefusedPathException($"{full} is a special file (FIFO, socket or device)");
     }
 
-    private void EnsureParent(string full)
+    private void EnsureParent(string name)
     {
-        var parent = Path.GetDirectoryName(full);
-        if (parent is not null && FileSystem.KindOf(parent) != FileKind.Directory) FileSystem.CreateDirectory(parent);
+        var path = StepsOf(name);
+        var parent = path.Length > 1 ? path[^2] : Root;
+        if (FileSystem.KindOf(parent) != FileKind.Directory) FileSystem.CreateDirectory(parent);
     }
 
     private void UndoAppend(string name, string full, long before)

@@ -98,6 +98,9 @@ public sealed class SettingsFile
     /// </summary>
     public void SaveBehind(IReadOnlyDictionary<string, object> values, Action<bool> done) => files.ReplaceBehind(Name, Serialize(values), done);
 
+    /// <summary>Waits for the file layer's writes still running behind the frame and hears their outcome.</summary>
+    public void WaitForWrites() => files.Flush();
+
     // the writer, its buffer and the key list are kept: a save at every payout makes no garbage
     private ReadOnlySpan<byte> Serialize(IReadOnlyDictionary<string, object> values)
     {

@@ -131,6 +131,8 @@ public sealed class SettingsStore
     /// </summary>
     public void Save()
     {
+        // a write still running behind the frame may yet fail and leave the store unsaved: its outcome comes first
+        file?.WaitForWrites();
         if (!IsDirty) return;
         if (file is null) { IsDirty = false; return; }
         SaveFailed = !file.Save(values);

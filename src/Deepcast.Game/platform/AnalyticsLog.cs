@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 using Deepcast.Engine;
 
@@ -23,16 +25,29 @@ public static class AnalyticsLog
         var files = Runner.Current.Files;
         if (files is null) return;
 
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("event", eventName);
-            json.WriteString("time", Clock.UtcNow.ToString("O"));
-            if (score is { } s) json.WriteNumber("score", s);
-            json.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        files.Append(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        var buffer = line ??= new ArrayBufferWriter<byte>(256);
+        buffer.ResetWrittenCount();
+        if (json is null) json = new Utf8JsonWriter(buffer);
+        else json.Reset(buffer);
+        json.WriteStartObject();
+        json.WriteString(EventName, eventName);
+        // the round-trip form, as DateTime.ToString("O") writes it, without making the string
+        Span<char> time = stackalloc char[40];
+        Clock.UtcNow.TryFormat(time, out int length, "O", CultureInfo.InvariantCulture);
+        json.WriteString(TimeName, time[..length]);
+        if (score is { } s) json.WriteNumber(ScoreName, s);
+        json.WriteEndObject();
+        json.Flush();
+        buffer.GetSpan(1)[0] = (byte)'\n';
+        buffer.Advance(1);
+        files.Append(FileName, buffer.WrittenSpan);
     }
+
+    private static readonly JsonEncodedText EventName = JsonEncodedText.Encode("event");
+    private static readonly JsonEncodedText TimeName = JsonEncodedText.Encode("time");
+    private static readonly JsonEncodedText ScoreName = JsonEncodedText.Encode("score");
+
+    // a line at every cast's start and end: written into kept buffers, one set per game thread
+    [ThreadStatic] private static ArrayBufferWriter<byte>? line;
+    [ThreadStatic] private static Utf8JsonWriter? json;
 }

@@ -62,6 +62,23 @@ public sealed class FileStoreTests : IDisposable
         Assert.Contains(name, files.Failing);
     }
 
+    // a name's way is worked out once, but its links are looked at on every call
+    [Fact]
+    public void A_folder_turned_into_a_link_out_after_a_first_write_is_refused_from_then_on()
+    {
+        var files = new FileStore(data.Path, log);
+        Assert.True(files.Replace("sub/x.json", Bytes("first")));
+        Assert.True(files.Append("sub/y.jsonl", Bytes("line\n")));
+
+        Directory.Delete(data["sub"], recursive: true);
+        Directory.CreateSymbolicLink(data["sub"], outside.Path);
+
+        Assert.False(files.Replace("sub/x.json", Bytes("second")));
+        Assert.False(files.Append("sub/y.jsonl", Bytes("line\n")));
+        Assert.NotEqual(FileReadStatus.Read, files.TryRead("sub/x.json", 1000, out _));
+        Assert.Empty(Directory.GetFiles(outside.Path));
+    }
+
     public static TheoryData<string> FileSystems => new() { "disk", "memory" };
 
     // the pooled read hands out what the plain read does, in a buffer that may be longer than the file

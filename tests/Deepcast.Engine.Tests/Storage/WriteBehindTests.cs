@@ -28,6 +28,8 @@ public sealed class WriteBehindTests : IDisposable
         private readonly IFileSystem inner = DiskFileSystem.Instance;
         public readonly ManualResetEventSlim Entered = new(), Released = new();
         public int Creates;
+        /// <summary>The held creation fails once let go, as a full disk's would.</summary>
+        public bool FailHeld;
 
         public FileKind KindOf(string path) => inner.KindOf(path);
         public string? LinkTarget(string path) => inner.LinkTarget(path);
@@ -43,8 +45,12 @@ public sealed class WriteBehindTests : IDisposable
         public void CreateNew(string path, ReadOnlySpan<byte> content)
         {
             Interlocked.Increment(ref Creates);
-            Entered.Set();
-            Released.Wait();
+            if (!Entered.IsSet)
+            {
+                Entered.Set();
+                Released.Wait();
+                if (FailHeld) throw new IOException("No space left on device");
+            }
             inner.CreateNew(path, content);
         }
 
@@ -113,6 +119,26 @@ public sealed class WriteBehindTests : IDisposable
         Assert.Equal(FileReadStatus.Read, files.TryRead(SettingsFile.FileName, 1000, out var read));
         Assert.Contains("\"baitOwned\": 3", Encoding.UTF8.GetString(read));
         Assert.False(store.SaveFailed);
+    }
+
+    // the runner's retry or a quit comes while a write still runs: it must hear that write fail, not take the store for saved
+    [Fact]
+    public void A_save_at_once_waits_for_a_write_still_running_and_writes_what_it_failed_to()
+    {
+        var disk = new HeldDisk { FailHeld = true };
+        var (store, files) = Open(disk, writesBehind: true);
+        store.SetInt("idleOwned", 4);
+        store.SaveBehind();
+        Assert.True(disk.Entered.Wait(TimeSpan.FromSeconds(10)), "the write never started");
+
+        disk.ReleaseSoon();
+        store.Save();
+
+        Assert.Contains("\"idleOwned\": 4", Saved);
+        Assert.False(store.SaveFailed);
+        Assert.False(store.IsDirty);
+        Assert.Single(log.Lines, l => l.Contains("could not write", StringComparison.Ordinal));
+        Assert.Empty(files.Failing);
     }
 
     [Fact]

@@ -32,6 +32,24 @@ public class AnalyticsAndConsentTests
         Assert.Equal(world.Clock.UtcNow, finished.RootElement.GetProperty("time").GetDateTime().ToUniversalTime());
     }
 
+    // a line at every cast's start and end: once its buffers are made, neither the line nor the file layer allocates
+    [Fact]
+    public void A_line_allocates_nothing_once_its_buffers_are_made()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "deepcast-discard");
+        var log = new EngineLog();
+        var disk = new Deepcast.Testing.DiscardingFileSystem(root);
+        using var runner = new Runner(new RunnerOptions { Clock = new ManualClock(new DateTime(2024, 5, 1, 9, 0, 0, DateTimeKind.Utc)), Log = log, Files = new FileStore(root, log, disk) });
+        PublisherConsent.Analytics = true;
+        AnalyticsLog.Append(AnalyticsLog.GameStarted);
+        AnalyticsLog.Append(AnalyticsLog.GameFinished, 250f);
+
+        Assert.Equal(0, Deepcast.Testing.Allocations.Fewest(() => AnalyticsLog.Append(AnalyticsLog.GameStarted)));
+        Assert.Equal(0, Deepcast.Testing.Allocations.Fewest(() => AnalyticsLog.Append(AnalyticsLog.GameFinished, 1234.5f)));
+        Assert.True(disk.Appends >= 4);
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void Lines_follow_the_consent_given_and_changed_in_the_privacy_screen()
     {
