@@ -273,6 +273,16 @@ public sealed class WorldRenderer
             var left = position.X - ox * scale.X;
             position.X += MathF.Round(left) - left;
         }
+        // a faint backdrop that is mostly clear (the light over the sea, between pixels while the camera moves)
+        // moves onto the grid both ways: point-sampled it costs the software rasteriser half what a filter
+        // does, and a move of under half a pixel does not show in it
+        else if (backdrop && !silhouette && sa.Color.Pieces is not null && sa.Color.Ground is null && MathF.Abs(scale.X - 1f) <= 1e-5f)
+        {
+            var left = position.X - ox;
+            var top = position.Y - oy;
+            position.X += MathF.Round(left) - left;
+            position.Y += MathF.Round(top) - top;
+        }
         placement = new SpritePlacement(texture, source, silhouette ? default : sa.Opaque, silhouette ? null : sa.Color.Pieces, position, new XnaVector2(ox, oy), scale, -angle,
             effects, silhouette ? SilhouetteEffect.VertexColor(r.Color) : ColorConvert.Premultiplied(r.Color), silhouette ? null : sa.Color.Ground);
         return true;

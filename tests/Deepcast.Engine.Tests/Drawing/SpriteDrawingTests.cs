@@ -158,6 +158,31 @@ public sealed class SpriteDrawingTests
         Assert.True(covering[18 * DrawingHarness.Size + 8].R > 100 && covering[18 * DrawingHarness.Size + 8].G < 10, "the red patch is drawn");
     }
 
+    // pixels the bars move by, and the whole pixels they land on
+    [DisplayTheory]
+    [InlineData(0.3f, 0)]
+    [InlineData(0.7f, 1)]
+    [InlineData(-0.4f, 0)]
+    [InlineData(-0.6f, -1)]
+    public void A_faint_backdrop_between_pixel_rows_is_drawn_on_the_nearest_row(float moved, int landed)
+    {
+        // 150 px of mostly clear art on the 100 px window: two faint bars, drawn as the pieces that hold them
+        File.WriteAllText(Path.Combine(fx.ContentRoot, "art", "barred.svg"),
+            """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 300 300" width="300" height="300"><rect y="100" width="300" height="20" fill="#ffffff"/><rect y="170" width="300" height="30" fill="#ffffff"/></svg>""");
+        using var h = new DrawingHarness(fx);
+        var r = h.AddSprite("green", Vector2.Zero);
+        r.Sprite = new Sprite("barred", "art/barred.svg", new Rect(0, 0, 300, 300), new Vector2(0.5f), 100f);
+        r.Color = new Color(1f, 1f, 1f, 0.3f);
+        const float unitsPerPixel = 1f / 50f;
+        r.Transform.Position = new Vector3(0f, -landed * unitsPerPixel, 0f);
+        h.Render();
+        var onRow = h.Picture();
+        r.Transform.Position = new Vector3(0f, -moved * unitsPerPixel, 0f);
+        h.Render();
+        Assert.Equal(onRow, h.Picture());
+        Assert.True(onRow[(30 + landed) * DrawingHarness.Size + 50].R > 60, "a bar is drawn");
+    }
+
     // the harness's "green" at 2.6 times its size is wider than a square window: exact art at 0.013 per pixel of side
     public static TheoryData<int[], float[]> WindowSizes => new()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Deepcast.Engine;
+using Deepcast.Testing;
 
 namespace Deepcast.Engine.Tests.Physics;
 
@@ -123,6 +124,29 @@ public class CircleTriggerContactsTests
             rb.Velocity = new Vector2(r.NextSingle() * 2f - 1f, r.NextSingle() * 2f - 1f);
             p.Circle(i).Offset = new Vector2(r.NextSingle() * 0.2f, 0f);
         }
+    }
+
+    [Fact]
+    public void Stepping_a_hook_through_a_school_allocates_nothing()
+    {
+        var p = new Play(libraryKeepsTriggers: false);
+        SchoolAndHook(p);
+        for (int step = 0; step < 30; step++)
+        {
+            SweepHook(p, step);
+            p.Scene.Steps(1);
+        }
+        Assert.True(p.Scene.World.ContactCount > 2, "too few pairs to test");
+        int at = 30;
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 10; i++, at++)
+            {
+                SweepHook(p, at);
+                p.Scene.Steps(1);
+            }
+        }));
+        p.Scene.Dispose();
     }
 
     [Fact]
