@@ -66,6 +66,9 @@ public sealed class TemplatePool<T> where T : Component
     /// <summary>Puts <paramref name="item"/> away at the end of the frame, until a copy of its template is taken again.</summary>
     public void Return(T item) => item.GameObject.SwitchOffAtEndOfFrame(putAway);
 
+    /// <summary>As <see cref="Return(T)"/>, once <paramref name="delay"/> seconds of game time have passed: in the frame and turn a destroy with that delay would take.</summary>
+    public void Return(T item, float delay) => item.GameObject.SwitchOffAtEndOfFrame(putAway, delay);
+
     /// <summary>Puts away at once a copy already switched off (switching it off if it is not).</summary>
     public void PutAwayNow(T item)
     {

@@ -2,6 +2,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Controllers;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AetherSettings = nkast.Aether.Physics2D.Settings;
 using BodyTransform = nkast.Aether.Physics2D.Common.Transform;
@@ -24,6 +25,7 @@ internal sealed class CircleTriggerContacts : Controller
         public Fixture A;
         public Fixture B;
         public bool Touching;
+        public long Made;
         // Its fixtures' filters or the joints between its bodies changed: checked again next step.
         public bool Refilter;
     }
@@ -37,6 +39,13 @@ internal sealed class CircleTriggerContacts : Controller
     private readonly World library;
     // Oldest first: the library lists its contacts newest first, so readers go from the end.
     private readonly List<Pair> pairs = new();
+    // When each pair and each of the library's own contacts was made, to list them all in its order.
+    private long made;
+    private readonly Dictionary<Contact, long> libraryMade = new();
+    // A contact the library may be about to make: found at the head of its list afterwards, if its count grew by one.
+    private Fixture? makingA, makingB;
+    private long makingAt;
+    private int contactsBefore;
 
     public CircleTriggerContacts(World world)
     {
@@ -62,6 +71,16 @@ internal sealed class CircleTriggerContacts : Controller
 
     public int Count => pairs.Count;
 
+    /// <summary>When <paramref name="contact"/>, one of the library's, was made, in the count of <see cref="MadeAt(int)"/>.</summary>
+    public long MadeAt(Contact contact)
+    {
+        NoteMadeContact();
+        return libraryMade.TryGetValue(contact, out var at) ? at : 0;
+    }
+
+    /// <summary>When the <paramref name="index"/>th pair, counted newest first, was made.</summary>
+    public long MadeAt(int index) => pairs[pairs.Count - 1 - index].Made;
+
     /// <summary>The <paramref name="index"/>th pair, counted newest first, when its circles overlap.</summary>
     public bool TouchingAt(int index, out Fixture a, out Fixture b)
     {
@@ -79,14 +98,36 @@ internal sealed class CircleTriggerContacts : Controller
     // Called where the library would make a contact, and again for a contact of its own it checks after a filter change.
     private bool TakeOver(Fixture a, Fixture b)
     {
-        // A contact made before its collider became a trigger stays the library's.
-        if (!Handles(a, b) || HasLibraryContact(a, b)) return true;
-        if (IndexOf(a, b) < 0) pairs.Add(new Pair { A = a, B = b });
+        NoteMadeContact();
+        made++;
+        if (!Handles(a, b))
+        {
+            // Made now, or one of the library's checked again (an edge has several contacts with a circle).
+            (makingA, makingB, makingAt, contactsBefore) = (a, b, made, library.ContactManager.ContactCount);
+            return true;
+        }
+        // A circle's contact being checked again stays the library's (made before its collider became a trigger).
+        if (HasLibraryContact(a, b)) return true;
+        // Already here: the library would have found its contact and made none.
+        if (IndexOf(a, b) < 0) pairs.Add(new Pair { A = a, B = b, Made = made });
         return false;
+    }
+
+    // The contact the library made after the last hand-over is the newest in its list.
+    private void NoteMadeContact()
+    {
+        if (makingA is null) return;
+        var head = library.ContactManager.ContactList;
+        var c = head.Next;
+        if (library.ContactManager.ContactCount == contactsBefore + 1 && c != head
+            && ((c.FixtureA == makingA && c.FixtureB == makingB) || (c.FixtureA == makingB && c.FixtureB == makingA)))
+            libraryMade[c] = makingAt;
+        makingA = makingB = null;
     }
 
     public override void Update(float dt)
     {
+        NoteMadeContact();
         var broadPhase = library.ContactManager.BroadPhase;
         for (int i = pairs.Count - 1; i >= 0; i--)
         {

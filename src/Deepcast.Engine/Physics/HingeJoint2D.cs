@@ -33,6 +33,8 @@ public sealed class HingeJoint2D : Component
 
     private PhysicsWorld2D? world;
     private RevoluteJoint? joint;
+    // The joint of an earlier switch-on, out of the world: made new again when it joins the same bodies.
+    private RevoluteJoint? spareJoint;
     private Body? builtA, builtB;
     private Rigidbody2D? builtConnected;
     private Vector2 builtAnchor, builtConnectedAnchor;
@@ -82,7 +84,13 @@ public sealed class HingeJoint2D : Component
             ConnectedAnchor = connected is null ? local : Divide(local, Scale2D(connected.Transform));
         }
         var anchorB = connected is null ? ConnectedAnchor : ConnectedAnchor * Scale2D(connected.Transform);
-        joint = new RevoluteJoint(a, b, BodySpace.ToAether(anchorA), BodySpace.ToAether(anchorB), false);
+        if (spareJoint is not null && spareJoint.BodyA == a && spareJoint.BodyB == b)
+        {
+            joint = spareJoint;
+            JointReuse.Revive(joint, BodySpace.ToAether(anchorA), BodySpace.ToAether(anchorB));
+        }
+        else joint = new RevoluteJoint(a, b, BodySpace.ToAether(anchorA), BodySpace.ToAether(anchorB), false);
+        spareJoint = null;
         if (UseLimits)
         {
             // The library measures the angle of the second body relative to the first.
@@ -103,7 +111,12 @@ public sealed class HingeJoint2D : Component
 
     private void Drop()
     {
-        if (joint is not null && joint.World is { } w) w.Remove(joint);
+        if (joint is not null)
+        {
+            // A body that left the world took the joint out with it.
+            if (joint.World is { } w) w.Remove(joint);
+            if (world is { KeepsBodies: true }) spareJoint = joint;
+        }
         joint = null;
         builtA = builtB = null;
     }

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherSettings = nkast.Aether.Physics2D.Settings;
 using Vector2 = System.Numerics.Vector2;
 
@@ -162,24 +163,48 @@ public sealed class PhysicsWorld2D : IFixedStepSystem
         for (int i = 0; i < began.Count; i++) Report(began[i]);
     }
 
+    // Trigger contacts in the library's order, newest first: its own and the circle pairs kept here.
     private void CollectTriggerOverlaps()
     {
         var head = World.ContactList;
-        for (var c = head.Next; c != head; c = c.Next)
+        var c = NextLibraryTrigger(head.Next, head);
+        int kept = circleTriggers?.Count ?? 0;
+        int i = NextTouchingPair(0, kept);
+        while (c != head || i < kept)
+        {
+            bool libraryFirst = i >= kept || (c != head && circleTriggers!.MadeAt(c) > circleTriggers.MadeAt(i));
+            if (libraryFirst)
+            {
+                Touch((Collider2D)c.FixtureA.Tag!, (Collider2D)c.FixtureB.Tag!);
+                c = NextLibraryTrigger(c.Next, head);
+            }
+            else
+            {
+                circleTriggers!.TouchingAt(i, out var fa, out var fb);
+                Touch((Collider2D)fa.Tag!, (Collider2D)fb.Tag!);
+                i = NextTouchingPair(i + 1, kept);
+            }
+        }
+    }
+
+    private static Contact NextLibraryTrigger(Contact c, Contact head)
+    {
+        for (; c != head; c = c.Next)
         {
             if (!c.IsTouching || !c.Enabled) continue;
             var fa = c.FixtureA;
             var fb = c.FixtureB;
             if (!fa.IsSensor && !fb.IsSensor) continue;
-            if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a == b) continue;
-            Touch(a, b);
+            if (fa.Tag is Collider2D a && fb.Tag is Collider2D b && a != b) return c;
         }
-        if (circleTriggers is null) return;
-        for (int i = 0; i < circleTriggers.Count; i++)
-        {
-            if (!circleTriggers.TouchingAt(i, out var fa, out var fb)) continue;
-            if (fa.Tag is Collider2D a && fb.Tag is Collider2D b && a != b) Touch(a, b);
-        }
+        return head;
+    }
+
+    private int NextTouchingPair(int i, int count)
+    {
+        for (; i < count; i++)
+            if (circleTriggers!.TouchingAt(i, out var fa, out var fb) && fa.Tag is Collider2D a && fb.Tag is Collider2D b && a != b) return i;
+        return count;
     }
 
     private void Touch(Collider2D a, Collider2D b)

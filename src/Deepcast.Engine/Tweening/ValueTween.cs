@@ -22,6 +22,16 @@ public abstract class ValueTween<T> : Tween where T : struct
         return this;
     }
 
+    /// <summary>A new length for a tween that has not started yet (a kept fade played at another speed).</summary>
+    public ValueTween<T> SetDuration(float seconds)
+    {
+        if (HasStarted) throw new InvalidOperationException("The tween has already started");
+        // a sequence laid out its timeline with the old length
+        if (IsInSequence) throw new InvalidOperationException("A tween inside a sequence keeps the length it was placed with");
+        Duration = MathF.Max(0f, seconds);
+        return this;
+    }
+
     /// <summary>The value read when the tween started.</summary>
     public T StartValue { get; private set; }
 

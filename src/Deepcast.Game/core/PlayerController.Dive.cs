@@ -37,20 +37,41 @@ public sealed partial class PlayerController
         // The line is capped by the area; the perfect bonus comes on top of the cap.
         float depth = MathF.Max(-DataManager.Instance!.LineLengthValue, GameManager.Instance!.MaxDepth) - AdditionalDepth * PerfectValue;
 
-        var dive = Tween.Sequence().SetTarget(this);
-        dive.AppendInterval(ThrowDuration);
+        var move = PlayDive(depth);
+        move.SetEase(perfect ? perfectDiveEase : diveEase);
         if (UsePerfect)
         {
             if (perfect) incrementalMenu.UpdatePerfectBar(0.5f);
-            // The rating pops while the fisherman throws.
-            dive.Insert(0f, incrementalMenu.PerfectRatingAnim(PerfectValue));
+            incrementalMenu.ShowPerfectRating(PerfectValue);
         }
         GameManager.Instance.SpawnChest(depth);
+    }
+
+    // Every cast plays the same dive: the sequence is kept and played again, and made anew only
+    // when what shapes it changed (the perfect bar, reduced motion, the dive's length).
+    private Sequence? dive;
+    private FloatTween? diveMove;
+    private (bool perfectBar, bool stillRating, float length) diveShape;
+
+    private FloatTween PlayDive(float depth)
+    {
+        var shape = (UsePerfect, PlayerPreferences.ReducedMotion, diveDuration);
+        if (dive is not null && diveMove is not null && shape == diveShape)
+        {
+            dive.Restart();
+            diveMove.SetEnd(depth);
+            return diveMove;
+        }
+        diveShape = shape;
+        dive = Tween.Sequence().SetTarget(this);
+        dive.AppendInterval(ThrowDuration);
+        // The rating pops while the fisherman throws.
+        if (UsePerfect) dive.Insert(0f, incrementalMenu!.PerfectRatingPunch());
         // Placed by time, so a rating animation longer than the throw cannot hold the hook back.
         dive.InsertCallback(ThrowDuration, OnThrow);
-        dive.Insert(ThrowDuration, transform.TweenMoveY(depth, diveDuration)
-            .SetEase(perfect ? perfectDiveEase : diveEase)
-            .OnComplete(OnDiveComplete));
+        diveMove = transform.TweenMoveY(depth, diveDuration).OnComplete(OnDiveComplete);
+        dive.Insert(ThrowDuration, diveMove);
+        return diveMove;
     }
 
     private bool IsPerfect => Mathf.Approximately(PerfectValue, 1f);

@@ -25,6 +25,24 @@ public sealed class RisingBubble : Component
     private float age;
     private float startAlpha = 1f;
 
+    // Bubbles rise all through play: copies are kept for the next one, per runner.
+    private static readonly RunnerLocal<TemplatePool<RisingBubble>?> Pool = new();
+
+    /// <summary>A bubble of <paramref name="template"/> at <paramref name="at"/>: a kept one, or a new one.</summary>
+    public static RisingBubble Spawn(RisingBubble template, Vector3 at)
+    {
+        var pool = Pool.Value ??= new TemplatePool<RisingBubble>(static (bubble, made) => bubble.PutBack(made));
+        return pool.Take(template.GameObject, at, Quaternion.Identity);
+    }
+
+    // back as the template made it: not yet risen, and its colour before the fade
+    private void PutBack(GameObject template)
+    {
+        age = 0f;
+        var made = template.GetComponentInChildren<SpriteRenderer>();
+        if (spriteRenderer.IsAlive() && made is not null) spriteRenderer.Color = made.Color;
+    }
+
     public override void Start()
     {
         speed = Rand.Range(riseSpeed.X, riseSpeed.Y);
@@ -34,7 +52,8 @@ public sealed class RisingBubble : Component
         spriteRenderer ??= GetComponentInChildren<SpriteRenderer>();
         if (spriteRenderer.IsAlive()) startAlpha = spriteRenderer.Color.A;
         Transform.LocalScale = new Vector3(baseScale, baseScale, 1f);
-        Destroy(GameObject, lifetime);
+        if (Pool.Value is { } pool && pool.Owns(this)) pool.Return(this, lifetime);
+        else Destroy(GameObject, lifetime);
     }
 
     public override void Update()

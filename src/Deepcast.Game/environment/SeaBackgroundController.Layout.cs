@@ -35,7 +35,8 @@ public sealed partial class SeaBackgroundController
             float x = Rand.Range(-extent, extent);
             float s = Transform.Position.Y, h = camera.OrthographicSize;
             float y = Rand.Range(s - h, s + h);
-            Instantiate(bubblesPrefab, new Vector3(x, y, 0f), Quaternion.Identity);
+            if (bubblesPrefab.GetComponent<RisingBubble>() is { } bubble) RisingBubble.Spawn(bubble, new Vector3(x, y, 0f));
+            else Instantiate(bubblesPrefab, new Vector3(x, y, 0f), Quaternion.Identity);
         }
         RestartBubblesTimer();
     }

@@ -189,11 +189,20 @@ public sealed partial class DataManager : DataAsset
     // The tween reads its start on its first advance, so a load that sets the display right after
     // the setter shows the loaded balance without counting up to it.
     // one count at a time, from what is shown now to the latest balance
+    // the count is kept and played again to each new balance (a payout, a purchase)
     private void AnimateMoneyToShow(long target)
     {
         Tween.KillAll(this);
-        Tween.To(() => MoneyToShow, shown => MoneyToShow = shown, target, MoneyDisplaySeconds).SetTarget(this);
+        if (moneyCount is null)
+        {
+            moneyCount = Tween.To(() => MoneyToShow, shown => MoneyToShow = shown, target, MoneyDisplaySeconds).SetTarget(this);
+            return;
+        }
+        moneyCount.Restart();
+        moneyCount.SetEnd(target);
     }
+
+    private LongTween? moneyCount;
 
     private void Save()
     {

@@ -69,6 +69,18 @@ public sealed partial class UIManager
     /// <summary>Shows the rating word for the dive that starts and answers its punch, for the caller's dive sequence.</summary>
     public Tween PerfectRatingAnim(float perfectValue)
     {
+        ShowPerfectRating(perfectValue);
+        return PerfectRatingPunch();
+    }
+
+    /// <summary>The rating word's punch, for a dive sequence that keeps it; a still word for reduced motion, as long as the punch so the dive keeps its timing.</summary>
+    public Tween PerfectRatingPunch() => PlayerPreferences.ReducedMotion
+        ? PerfectRating.Transform.TweenScale(Vector3.One, 0.5f)
+        : PerfectRating.Transform.TweenPunchScale(new Vector3(0.4f), 0.5f, 2, 1f);
+
+    /// <summary>Shows the rating word for the dive that starts: its text, sound, sparkle and vibration.</summary>
+    public void ShowPerfectRating(float perfectValue)
+    {
         string word;
         if (Mathf.Approximately(perfectValue, 1f))
         {
@@ -89,8 +101,5 @@ public sealed partial class UIManager
         if (word.Length > 0) Audio.Play(word == Ratings[^1] ? GameSounds.RatingPerfect : GameSounds.RatingNice);
         if (perfectValue > 0.5f && perfectRatingParticles != null) perfectRatingParticles.Play();
         PerfectRating.Alpha = 1f;
-        // a still word for reduced motion, as long as the punch so the dive keeps its timing
-        if (PlayerPreferences.ReducedMotion) return PerfectRating.Transform.TweenScale(Vector3.One, 0.5f);
-        return PerfectRating.Transform.TweenPunchScale(new Vector3(0.4f), 0.5f, 2, 1f);
     }
 }

@@ -158,9 +158,7 @@ public sealed partial class UIManager : SingletonMB<UIManager>
     {
         group.Interactable = true;
         group.BlocksRaycasts = true;
-        Tween.KillAll(group);
-        group.Alpha = 0f;
-        group.TweenFade(1f, t);
+        Fade(group, 0f, 1f, t);
     }
 
     /// <summary>Fades a group out over <paramref name="t"/> seconds; it ignores input at once.</summary>
@@ -168,9 +166,24 @@ public sealed partial class UIManager : SingletonMB<UIManager>
     {
         group.Interactable = false;
         group.BlocksRaycasts = false;
+        Fade(group, 1f, 0f, t);
+    }
+
+    // every cast fades the menu, the recap and the collect buttons in and out: each group keeps its fade and plays it again
+    private readonly Dictionary<CanvasGroup, FloatTween> groupFades = new();
+
+    private void Fade(CanvasGroup group, float from, float to, float t)
+    {
         Tween.KillAll(group);
-        group.Alpha = 1f;
-        group.TweenFade(0f, t);
+        group.Alpha = from;
+        if (!groupFades.TryGetValue(group, out var fade))
+        {
+            groupFades[group] = group.TweenFade(to, t);
+            return;
+        }
+        fade.Restart();
+        fade.SetEnd(to);
+        fade.SetDuration(t);
     }
 
     public void HideMain(float t)

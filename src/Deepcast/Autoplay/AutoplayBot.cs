@@ -110,8 +110,10 @@ public sealed class AutoplayBot
         paid++;
         var money = DataManager.Instance?.Money ?? 0;
         var depth = Mathf.CeilToInt(deepest - 0.1f);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"cast {paid}: fish {hook!.HookedFish.Count}, reward {hook.CurrentReward}, money {money}, depth {depth}"));
+        // a bench plays without a report: its line would be the bench's own garbage, counted against the game
+        if (output != TextWriter.Null)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"cast {paid}: fish {hook!.HookedFish.Count}, reward {hook.CurrentReward}, money {money}, depth {depth}"));
         shopping = true;
     }
 

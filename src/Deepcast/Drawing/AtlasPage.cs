@@ -28,13 +28,17 @@ public sealed class AtlasPage : IDisposable
     public ShelfPacker Packer { get; }
     public int MaxSize { get; }
 
-    /// <summary>Places a rectangle, growing the page when needed; false when it cannot fit even at the largest size.</summary>
-    public bool TryPlace(int width, int height, out int x, out int y)
+    /// <summary>
+    /// Places a rectangle, growing the page when needed; false when it cannot fit even at the largest
+    /// size, or (unless <paramref name="mayCopy"/>) only by growing the texture, which copies the page.
+    /// </summary>
+    public bool TryPlace(int width, int height, out int x, out int y, bool mayCopy = true)
     {
         while (!Packer.TryPack(width, height, out x, out y))
         {
             if (Packer.Size >= MaxSize) return false;
             var size = Math.Min(MaxSize, Packer.Size * 2);
+            if (Texture.Width < size && !mayCopy) return false;
             if (Texture.Width < size) Grow(size);
             else Packer.Grow(size);
         }

@@ -34,8 +34,7 @@ public sealed class SpriteArtLibrary : IDisposable
     private readonly List<(Sprite sprite, float scale)> waiting = new(256);
     private readonly HashSet<(string source, float scale)> failedAhead = new();
     private readonly System.Diagnostics.Stopwatch uploadClock = new();
-    private const int WarmUpAfterUploads = 60;
-    private int uploads;
+    private bool warmedUp;
 
     public SpriteArtLibrary(GraphicsDevice device, string contentRoot, ArtDiskCache cache)
     {
@@ -78,11 +77,12 @@ public sealed class SpriteArtLibrary : IDisposable
     /// </summary>
     public int UploadAhead(double budgetMs, bool all = false)
     {
-        // a second into the game, past the start: the rasteriser readied for the first art a cache lacks
-        if (++uploads == WarmUpAfterUploads && art.Count > 0)
+        // once the first picture is up: the rasteriser readied for the first art a cache lacks
+        if (!warmedUp && art.Count > 0)
             foreach (var key in art.Keys)
             {
                 ahead.WarmUp(key.source);
+                warmedUp = true;
                 break;
             }
         uploadClock.Restart();

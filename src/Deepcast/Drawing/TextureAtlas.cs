@@ -11,6 +11,7 @@ namespace Deepcast;
 public sealed class TextureAtlas : IDisposable
 {
     private const int FirstPageSize = 256;
+    private const int LargePiece = 256;
     private readonly GraphicsDevice device;
     private readonly int pageSize;
     private readonly List<AtlasPage> pages = new();
@@ -61,14 +62,24 @@ public sealed class TextureAtlas : IDisposable
     {
         int x = 0, y = 0;
         AtlasPage? page = null;
-        if (ownTexture || OwnTexture(pixels.Width, pixels.Height))
+        // a large piece that fits only by growing a page (a card opened mid-game) takes a texture of its
+        // own: growing reads the page back and uploads it whole, tens of milliseconds in one frame
+        bool large = Math.Max(pixels.Width, pixels.Height) >= LargePiece;
+        if (!ownTexture && large && !OwnTexture(pixels.Width, pixels.Height))
+            foreach (var p in pages)
+                if (p.MaxSize == pageSize && p.TryPlace(pixels.Width, pixels.Height, out x, out y, mayCopy: false))
+                {
+                    page = p;
+                    break;
+                }
+        if (page is null && (ownTexture || OwnTexture(pixels.Width, pixels.Height) || (large && pages.Exists(p => p.MaxSize == pageSize))))
         {
             var side = Math.Max(pixels.Width, pixels.Height) + ShelfPacker.Padding;
             page = new AtlasPage(device, side, side);
             pages.Add(page);
             page.TryPlace(pixels.Width, pixels.Height, out x, out y);
         }
-        else
+        else if (page is null)
         {
             foreach (var p in pages)
                 if (p.MaxSize == pageSize && p.TryPlace(pixels.Width, pixels.Height, out x, out y))

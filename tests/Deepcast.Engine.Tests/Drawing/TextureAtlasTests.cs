@@ -43,6 +43,27 @@ public sealed class TextureAtlasTests
         Assert.Equal(2, atlas.Pages.Count);
     }
 
+    [DisplayFact]
+    public void A_large_piece_that_fits_only_by_growing_a_page_gets_a_texture_of_its_own_and_small_ones_still_grow_it()
+    {
+        using var atlas = new TextureAtlas(fx.Device, pageSize: 2048);
+        var first = atlas.Add(Solid(200, 200, 40));
+        var page = first.Texture;
+        Assert.Equal(256, page.Width);
+
+        var large = atlas.Add(Solid(300, 120, 41));
+        Assert.NotSame(page, large.Texture);
+        Assert.Same(page, atlas.Pages[0].Texture);
+
+        // small art still packs, growing the page as before
+        var small = atlas.Add(Solid(100, 100, 42));
+        Assert.Same(atlas.Pages[0].Texture, small.Texture);
+        Assert.Equal(512, small.Texture.Width);
+        var pixels = new Microsoft.Xna.Framework.Color[300 * 120];
+        large.Texture.GetData(0, large.Bounds, pixels, 0, pixels.Length);
+        Assert.All(pixels, c => Assert.Equal(41, c.R));
+    }
+
     public static TheoryData<string, (int Width, int Height)[]> ExpectedPieces => new()
     {
         { "grows twice", [(100, 100), .. Enumerable.Repeat((120, 90), 30)] },

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Deepcast.Engine;
+using Deepcast.Testing;
 
 namespace Deepcast.Engine.Tests.Physics;
 
@@ -80,18 +81,23 @@ public class CircleTriggerContactsTests
     public void Reports_and_steps_as_when_the_library_keeps_them(string name, Action<Play> setUp, Action<Play, int> act) =>
         AssertSame(name, libraryKeeps => Run(libraryKeeps, setUp, act, 160), minReports: 1);
 
-    [Fact]
-    public void A_seeded_crowd_of_triggers_and_solids_doing_anything_reports_and_steps_the_same() =>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(12)]
+    public void A_seeded_crowd_of_triggers_and_solids_doing_anything_reports_and_steps_the_same(int seed) =>
         AssertSame("crowd", libraryKeeps =>
         {
-            var moves = new Random(11);
-            return Run(libraryKeeps, Crowd, (p, _) => { Mess(p, moves); Mess(p, moves); }, 600);
-        }, minReports: 20);
+            var moves = new Random(seed + 4);
+            return Run(libraryKeeps, p => Crowd(p, seed), (p, _) => { Mess(p, moves); Mess(p, moves); }, 600);
+        }, minReports: 20, mustReport: "line<");
 
     // The runner is per thread: each world plays whole, one after the other.
-    private static void AssertSame(string name, Func<bool, List<string>> run, int minReports)
+    private static void AssertSame(string name, Func<bool, List<string>> run, int minReports, string? mustReport = null)
     {
         var library = run(true);
+        if (mustReport is not null) Assert.Contains(library, x => x.Contains(mustReport));
         var own = run(false);
         for (int step = 0; step < library.Count; step++)
             Assert.True(library[step] == own[step], $"{name}, step {step}:\nlibrary: {library[step]}\nown:     {own[step]}");
@@ -113,9 +119,9 @@ public class CircleTriggerContactsTests
         return frames;
     }
 
-    private static void Crowd(Play p)
+    private static void Crowd(Play p, int seed)
     {
-        var r = new Random(7);
+        var r = new Random(seed);
         for (int i = 0; i < 24; i++)
         {
             var type = r.Next(5) switch { 0 => RigidbodyType2D.Kinematic, 1 => RigidbodyType2D.Static, _ => RigidbodyType2D.Dynamic };
@@ -123,6 +129,37 @@ public class CircleTriggerContactsTests
             rb.Velocity = new Vector2(r.NextSingle() * 2f - 1f, r.NextSingle() * 2f - 1f);
             p.Circle(i).Offset = new Vector2(r.NextSingle() * 0.2f, 0f);
         }
+        // A trigger line across the crowd, whose contacts the library keeps.
+        var line = new GameObject("line");
+        line.SetActive(false);
+        var edge = line.AddComponent<EdgeCollider2D>();
+        edge.Points = [new Vector2(-2f, 0.3f), new Vector2(0f, -0.2f), new Vector2(2f, 0.4f)];
+        edge.IsTrigger = true;
+        line.AddComponent<TriggerRecorder>().OnEnter = other => p.Reports.Append("line<").Append(other.GameObject.Name).Append(' ');
+        line.SetActive(true);
+    }
+
+    [Fact]
+    public void Stepping_a_hook_through_a_school_allocates_nothing()
+    {
+        var p = new Play(libraryKeepsTriggers: false);
+        SchoolAndHook(p);
+        for (int step = 0; step < 30; step++)
+        {
+            SweepHook(p, step);
+            p.Scene.Steps(1);
+        }
+        Assert.True(p.Scene.World.ContactCount > 2, "too few pairs to test");
+        int at = 30;
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 10; i++, at++)
+            {
+                SweepHook(p, at);
+                p.Scene.Steps(1);
+            }
+        }));
+        p.Scene.Dispose();
     }
 
     [Fact]
@@ -233,6 +270,8 @@ public class CircleTriggerContactsTests
             case 9: rb.BodyType = (RigidbodyType2D)r.Next(3); break;
             case 10: circle.Radius = 0.2f + r.NextSingle() * 0.5f; break;
             case 11: rb.Velocity = new Vector2(r.NextSingle() * 2f - 1f, r.NextSingle() * 2f - 1f); break;
+            // A solid circle may become a trigger (its contacts made meanwhile stay the library's).
+            case 12: circle.IsTrigger = true; break;
             default: break;
         }
     }

@@ -80,27 +80,46 @@ public class TweenRestartTests
         Assert.Equal(0, kept.Tweens.Count);
     }
 
-    [Fact]
-    public void A_restarted_tween_takes_a_new_end_and_delay_until_it_starts()
+    // a first play's length, then the new end, delay and length of the next; 0 s ends on the first frame
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.5f, 1.25f)]
+    [InlineData(1f, 0.2f)]
+    [InlineData(0.3f, 0f)]
+    public void A_restarted_tween_takes_a_new_end_delay_and_length_until_it_starts(float firstLength, float nextLength)
     {
         List<string> fresh;
         {
             using var world = new TweenWorld();
             var t = world.NewTransform();
-            t.TweenMoveX(-4f, 0.5f).SetDelay(0.375f).SetEase(Ease.OutQuad);
+            t.TweenMoveX(-4f, nextLength).SetDelay(0.375f).SetEase(Ease.OutQuad);
             fresh = Trace(world, t, []);
         }
         using var kept = new TweenWorld();
         var thing = kept.NewTransform();
-        var tween = thing.TweenMoveX(2f, 0.5f).SetEase(Ease.OutQuad);
-        kept.Seconds(1f);
+        var tween = thing.TweenMoveX(2f, firstLength).SetEase(Ease.OutQuad);
+        kept.Seconds(1.5f);
         PutBack(thing);
 
         tween.Restart();
         tween.SetEnd(-4f).SetDelay(0.375f);
+        tween.SetDuration(nextLength);
 
         Assert.Equal(fresh, Trace(kept, thing, []));
         Assert.Throws<InvalidOperationException>(() => tween.SetEnd(1f));
+        Assert.Throws<InvalidOperationException>(() => tween.SetDuration(1f));
+    }
+
+    [Fact]
+    public void A_tween_inside_a_sequence_keeps_its_length()
+    {
+        using var world = new TweenWorld();
+        var t = world.NewTransform();
+        var move = t.TweenMoveX(1f, 0.5f);
+        var sequence = Tween.Sequence().Append(move).AppendInterval(0.25f);
+
+        Assert.Throws<InvalidOperationException>(() => move.SetDuration(2f));
+        Assert.Equal(0.75f, sequence.Duration);
     }
 
     [Fact]

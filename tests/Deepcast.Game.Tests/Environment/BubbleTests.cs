@@ -52,6 +52,34 @@ public class BubbleTests
         Assert.True(background.BubblesTimer!.Enabled);
     }
 
+    // a bubble is kept once it has risen: the next one is the same object, back as the template made it
+    [Fact]
+    public void A_kept_bubble_rises_again_from_its_template_s_colour_for_its_whole_life()
+    {
+        using var world = new EnvironmentWorld();
+        var template = GameObject.CreateTemplate("bubble");
+        var renderer = template.AddComponent<SpriteRenderer>();
+        renderer.Color = new Color(1f, 1f, 1f, 0.85f);
+        var rising = template.AddComponent<RisingBubble>();
+        rising.lifetime = 2f;
+        rising.fadeTime = 1f;
+
+        var first = RisingBubble.Spawn(rising, new Vector3(0f, -10f, 0f));
+        Run(world, 1.9f);
+        Assert.True(first.GetComponent<SpriteRenderer>()!.Color.A < 0.2f, "the first bubble fades out near its end");
+        Run(world, 0.5f);
+        Assert.False(first.GameObject.ActiveSelf);
+
+        var second = RisingBubble.Spawn(rising, new Vector3(1f, -20f, 0f));
+        Assert.Same(first, second);
+        Run(world, 0.5f);
+        Assert.True(second.GameObject.ActiveSelf);
+        Assert.Equal(0.85f, second.GetComponent<SpriteRenderer>()!.Color.A, 3);
+        Assert.InRange(second.Transform.Position.Y, -20f, -18f);
+        Run(world, 1.9f);
+        Assert.False(second.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void At_the_surface_no_bubble_is_made_but_the_timer_keeps_restarting()
     {
