@@ -29,6 +29,13 @@ public sealed class CoinFlight : Component
     private readonly List<Image> coins = new();
     private readonly List<FlyingCoin> flights = new();
     private readonly List<Image> purchaseCoins = new();
+    private readonly List<PoppingCoin> pops = new();
+    // a purchase's punch, price rise and fade are kept per button and label and played again
+    private readonly Dictionary<Transform, PunchTween> punches = new();
+    private char[] spentChars = new char[64];
+    private Vector2Tween? spentRise;
+    private FloatTween? spentFade;
+    private Action? hideSpent;
     private UIRect? container;
     private UIRect purchaseContainer = null!;
     private Label? spent;
@@ -53,7 +60,11 @@ public sealed class CoinFlight : Component
         behind.Transform.SetParent(Transform, false);
         behind.Transform.SetAsFirstSibling();
         purchaseContainer = Stretched(behind);
-        for (int i = 0; i < PurchaseCoins; i++) purchaseCoins.Add(MakeCoin(behind.Transform, i));
+        for (int i = 0; i < PurchaseCoins; i++)
+        {
+            purchaseCoins.Add(MakeCoin(behind.Transform, i));
+            pops.Add(new PoppingCoin(purchaseCoins[i]));
+        }
     }
 
     private static UIRect Stretched(GameObject go)
@@ -88,36 +99,69 @@ public sealed class CoinFlight : Component
         var still = PlayerPreferences.ReducedMotion;
         button.KillTweens();
         button.LocalScale = Vector3.One;
-        if (!still) button.TweenPunchScale(new Vector3(Punch), 0.3f, 3, 1f);
+        if (!still)
+        {
+            if (punches.TryGetValue(button, out var punch)) punch.Restart();
+            else punches[button] = button.TweenPunchScale(new Vector3(Punch), 0.3f, 3, 1f);
+        }
         // from the middle of the card, hidden by it, up over its top edge in a fan
         var centre = ToUnits(purchaseContainer, buttonRect.Center);
         var top = ToUnits(purchaseContainer, new Vector2(buttonRect.Center.X, buttonRect.YMax));
         int spray = still ? 0 : PurchaseCoins;
         for (int i = 0; i < spray; i++)
         {
+            var pop = pops[nextPurchase];
             var coin = Take(purchaseCoins, ref nextPurchase);
-            var rect = coin.GetComponent<UIRect>()!;
-            rect.AnchoredPosition = centre;
+            coin.GetComponent<UIRect>()!.AnchoredPosition = centre;
             coin.Alpha = 1f;
             coin.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-            var to = top + Fan(i, spray) * BurstRadius * 1.3f;
-            Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, to, 0.45f).SetEase(Ease.OutQuad).SetTarget(coin);
-            coin.TweenFade(0f, 0.45f).SetEase(Ease.InQuad).SetTarget(coin).OnComplete(() => coin.GameObject.SetActive(false));
+            pop.Pop(top + Fan(i, spray) * BurstRadius * 1.3f, 0.45f);
         }
         if (spent == null) return;
         var label = spent;
         var labelRect = label.GetComponent<UIRect>()!;
         Tween.KillAll(label);
         label.GameObject.SetActive(true);
-        label.Text = "<color=" + SpentColor + ">-" + UIManager.FormatMoney(price) + "</color>";
+        label.SetText(SpentText(price));
         label.Alpha = 1f;
         // clear of the card's top edge at the height of its punch
         var above = ToUnits(container, new Vector2(buttonRect.Center.X, buttonRect.YMax + buttonRect.Height * Punch * 0.5f));
         labelRect.AnchoredPosition = above;
         if (!still)
-            Tween.To(() => labelRect.AnchoredPosition, p => labelRect.AnchoredPosition = p, above + new Vector2(0f, 120f), 0.8f)
-                .SetEase(Ease.OutCubic).SetTarget(label);
-        label.TweenFade(0f, 0.35f).SetDelay(0.45f).SetTarget(label).OnComplete(() => label.GameObject.SetActive(false));
+        {
+            if (spentRise is null)
+                spentRise = Tween.To(() => labelRect.AnchoredPosition, p => labelRect.AnchoredPosition = p, above + new Vector2(0f, 120f), 0.8f)
+                    .SetEase(Ease.OutCubic).SetTarget(label);
+            else
+            {
+                spentRise.Restart();
+                spentRise.SetEnd(above + new Vector2(0f, 120f));
+            }
+        }
+        if (spentFade is null) spentFade = label.TweenFade(0f, 0.35f).SetDelay(0.45f).SetTarget(label).OnComplete(hideSpent ??= () => label.GameObject.SetActive(false));
+        else spentFade.Restart();
+    }
+
+    // "-$1 234" in the spent colour, as FormatMoney writes the amount, into a kept buffer
+    private ReadOnlySpan<char> SpentText(long price)
+    {
+        // the tags, the colour and the longest amount ("$" and 19 digits grouped by three)
+        int room = "<color=>-</color>".Length + SpentColor.Length + 27;
+        if (spentChars.Length < room) spentChars = new char[room];
+        var chars = spentChars.AsSpan();
+        int n = 0;
+        Put(chars, ref n, "<color=");
+        Put(chars, ref n, SpentColor);
+        Put(chars, ref n, ">-");
+        n += UIManager.FormatMoney(price, chars[n..]);
+        Put(chars, ref n, "</color>");
+        return chars[..n];
+    }
+
+    private static void Put(Span<char> chars, ref int n, ReadOnlySpan<char> text)
+    {
+        text.CopyTo(chars[n..]);
+        n += text.Length;
     }
 
     private void Land(Image coin)

@@ -168,16 +168,19 @@ public sealed partial class UIManager
     /// <summary>"$" and the amount grouped by three with a space: 1234567 gives "$1 234 567".</summary>
     public static string FormatMoney(long amount) => "$" + amount.ToString("N0", moneyFormat);
 
+    /// <summary>As <see cref="FormatMoney(long)"/>, into <paramref name="into"/> (room for 30 characters); the characters written.</summary>
+    public static int FormatMoney(long amount, Span<char> into)
+    {
+        into[0] = '$';
+        amount.TryFormat(into[1..], out int written, "N0", moneyFormat);
+        return written + 1;
+    }
+
     // The balance counts up a value a frame after a payout: the counter's text is formatted as
     // FormatMoney's, into a buffer kept for it, with no string per value shown.
     private readonly char[] moneyChars = new char[32];
 
-    private ReadOnlySpan<char> MoneyChars(long amount)
-    {
-        moneyChars[0] = '$';
-        amount.TryFormat(moneyChars.AsSpan(1), out int written, "N0", moneyFormat);
-        return moneyChars.AsSpan(0, written + 1);
-    }
+    private ReadOnlySpan<char> MoneyChars(long amount) => moneyChars.AsSpan(0, FormatMoney(amount, moneyChars));
 
     private static NumberFormatInfo CreateMoneyFormat()
     {

@@ -24,8 +24,10 @@ public sealed class CanvasDrawer
     private int targetWidth;
     private int targetHeight;
 
-    public CanvasDrawer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, PolygonDrawer polygons, FillMeter meter, SilhouetteEffect silhouettes)
+    public CanvasDrawer(SpriteArtLibrary art, ShapeTextures shapes, TextDrawer text, PolygonDrawer polygons, FillMeter meter, SilhouetteEffect silhouettes,
+        LabelCache labels)
     {
+        Labels = labels;
         this.silhouettes = silhouettes;
         this.meter = meter;
         this.art = art;
@@ -37,8 +39,14 @@ public sealed class CanvasDrawer
     /// <summary>What the interface's opaque images hide, of the world and of the interface beneath them; found by <see cref="Prepare"/>.</summary>
     public InterfaceCover Cover { get; } = new();
 
-    /// <summary>Takes the frame's draw order and, when <paramref name="cut"/>, finds its covers; before the world is drawn.</summary>
-    public void Prepare(Runner runner, int width, int height, bool cut)
+    /// <summary>The pictures of labels that look as they did last frame.</summary>
+    public LabelCache Labels { get; }
+
+    /// <summary>
+    /// Takes the frame's draw order and, when <paramref name="cut"/>, finds its covers, and makes the
+    /// pictures of labels due one; before the world is drawn.
+    /// </summary>
+    public void Prepare(Runner runner, SpriteBatch batch, int width, int height, bool cut)
     {
         targetWidth = width;
         targetHeight = height;
@@ -46,6 +54,7 @@ public sealed class CanvasDrawer
         ui?.RefreshDrawOrder();
         cutting = cut;
         Cover.Find(cut && ui is not null ? ui.DrawOrder : Array.Empty<UIGraphic>(), art, width, height);
+        if (ui is not null) Labels.Prepare(batch, ui.DrawOrder, Cover, width, height);
     }
 
     /// <summary>Draws the order <see cref="Prepare"/> took, each graphic only where no cover above it hides it.</summary>
@@ -61,7 +70,7 @@ public sealed class CanvasDrawer
             if (color.A <= 0f) continue;
             var region = Cover.Below(i);
             if (g is Image image) DrawImage(batch, image, color, region, i);
-            else if (g is Label label && (region is null || !region.Hides(TextBox(label)))) DrawLabel(batch, label, color, targetHeight);
+            else if (g is Label label && (region is null || !region.Hides(TextBox(label, targetHeight)))) DrawLabel(batch, label, color, targetHeight);
         }
         if (ui.Navigator.Focused is not null) DrawFocusRing(batch, ui.Navigator.RingRect, targetHeight);
         End(batch);
@@ -122,6 +131,7 @@ public sealed class CanvasDrawer
     private void DrawLabel(SpriteBatch batch, Label label, Color color, int height)
     {
         Begin(batch);
+        if (Labels.TryDraw(batch, label, meter)) return;
         var layout = label.Layout;
         var scale = label.LayoutScale;
         var r = label.ScreenRect;
@@ -221,8 +231,8 @@ public sealed class CanvasDrawer
         return Outside(left, top, right, bottom);
     }
 
-    // a label's laid-out text with a line's margin for its shadow or outline
-    private XnaRectangle TextBox(Label label)
+    /// <summary>A label's laid-out text with a line's margin for its shadow or outline, in pixels from the top of a target <paramref name="targetHeight"/> high.</summary>
+    internal static XnaRectangle TextBox(Label label, int targetHeight)
     {
         var layout = label.Layout;
         var b = layout.Bounds;

@@ -21,7 +21,7 @@ public sealed class FrameRenderer : IDisposable
         Text = new TextDrawer(Fonts, Art);
         Silhouettes = new SilhouetteEffect(device);
         World = new WorldRenderer(Art, Shapes, Text, Meter, Silhouettes);
-        Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons, Meter, Silhouettes);
+        Canvas = new CanvasDrawer(Art, Shapes, Text, Polygons, Meter, Silhouettes, new LabelCache(device, Text, Shapes, Art));
         Overlay = new OverlayDrawer(Text, Shapes);
     }
 
@@ -51,7 +51,7 @@ public sealed class FrameRenderer : IDisposable
     {
         var camera = Camera.Main;
         Meter.BeginFrame(width, height);
-        Canvas.Prepare(runner, width, height, CutCovered);
+        Canvas.Prepare(runner, Batch, width, height, CutCovered);
         // the world fills its background colour itself, only where its sprites leave it showing; the
         // copy after it needs the world whole
         if (camera is not null) World.Draw(runner, Batch, camera, width, height, afterWorld is null ? Canvas.Cover.BelowAll : null);
@@ -73,6 +73,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         Art.Dispose();
+        Canvas.Labels.Dispose();
         Silhouettes.Dispose();
         Polygons.Dispose();
         Shapes.Dispose();

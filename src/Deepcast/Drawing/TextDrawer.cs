@@ -1,5 +1,6 @@
 using Deepcast.Engine;
 using Microsoft.Xna.Framework.Graphics;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Deepcast;
@@ -58,6 +59,51 @@ public sealed class TextDrawer
                 (int)MathF.Round(q.Rect.Width * scale.X), (int)MathF.Round(height));
             batch.Draw(sa.Color.Texture, dest, sa.Source, ColorConvert.Premultiplied(q.Color * tint));
         }
+    }
+
+    /// <summary>
+    /// The window pixels <see cref="Draw"/> may touch for <paramref name="layout"/> at
+    /// <paramref name="rectBottomLeft"/>: every glyph's quad moved as far as the shadow or rim moves it,
+    /// the inline sprites, and a pixel around all for filtering.
+    /// </summary>
+    public XnaRectangle InkBox(TextLayout layout, XnaVector2 rectBottomLeft, XnaVector2 scale, in TextEffect effect)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var runs = layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            if (run.Characters.Length == 0) continue;
+            var size = run.Face.PixelSize;
+            var top = new XnaVector2(rectBottomLeft.X + run.Baseline.X * scale.X, rectBottomLeft.Y - (run.Baseline.Y + run.Ascent) * scale.Y);
+            // measured unscaled from the run's top-left, then scaled about it as the glyphs are drawn
+            var u = fonts.Glyphs(run.Face).TextBounds(run.Characters, XnaVector2.Zero, XnaVector2.One, run.CharacterSpacing);
+            var b = (X: top.X + u.X * scale.X, Y: top.Y + u.Y * scale.Y, X2: top.X + u.X2 * scale.X, Y2: top.Y + u.Y2 * scale.Y);
+            // the shadow's and the rim's offsets are fractions of the run's size
+            float reachX = 0f, reachY = 0f;
+            if (effect.HasOutline) reachX = reachY = MathF.Abs(effect.OutlineWidth) * size;
+            if (effect.HasShadow)
+            {
+                reachX = MathF.Max(reachX, MathF.Abs(effect.ShadowOffset.X) * size);
+                reachY = MathF.Max(reachY, MathF.Abs(effect.ShadowOffset.Y) * size);
+            }
+            x0 = MathF.Min(x0, b.X - reachX * scale.X);
+            x1 = MathF.Max(x1, b.X2 + reachX * scale.X);
+            y0 = MathF.Min(y0, b.Y - reachY * scale.Y);
+            y1 = MathF.Max(y1, b.Y2 + reachY * scale.Y);
+        }
+        var quads = layout.Sprites;
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var r = quads[i].Rect;
+            x0 = MathF.Min(x0, rectBottomLeft.X + r.X * scale.X);
+            x1 = MathF.Max(x1, rectBottomLeft.X + r.XMax * scale.X);
+            y0 = MathF.Min(y0, rectBottomLeft.Y - r.YMax * scale.Y);
+            y1 = MathF.Max(y1, rectBottomLeft.Y - r.Y * scale.Y);
+        }
+        if (x1 < x0 || y1 < y0) return XnaRectangle.Empty;
+        int left = (int)MathF.Floor(x0) - 1, topEdge = (int)MathF.Floor(y0) - 1;
+        return new XnaRectangle(left, topEdge, (int)MathF.Ceiling(x1) + 1 - left, (int)MathF.Ceiling(y1) + 1 - topEdge);
     }
 
     // offset in fractions of each run's font size, y up; a colour replaces the runs' own

@@ -60,6 +60,16 @@ public sealed class DrawingHarness : IDisposable
         target.GetData(pixels);
     }
 
+    /// <summary>A frame drawn into the window's back buffer instead of a target, its top-left <paramref name="side"/> × <paramref name="side"/> pixels.</summary>
+    public XnaColor[] RenderToWindow(int side)
+    {
+        Device.SetRenderTarget(null);
+        Renderer.Draw(Runner, side, side);
+        var shot = new XnaColor[side * side];
+        Device.GetBackBufferData(new Microsoft.Xna.Framework.Rectangle(0, 0, side, side), shot, 0, shot.Length);
+        return shot;
+    }
+
     /// <summary>A copy of the last render's pixels, rows from the top.</summary>
     public XnaColor[] Picture() => (XnaColor[])pixels.Clone();
 

@@ -112,6 +112,44 @@ public class CoinFlightTests
         Assert.EndsWith("coins 0", kept[^1], StringComparison.Ordinal);
     }
 
+    // a purchase's punch, coins and price keep their tweens: a second purchase plays exactly as a first one would
+    [Fact]
+    public void A_purchase_after_another_plays_its_kept_feedback_as_a_first_one_would()
+    {
+        var at = new Rect(100f, 300f, 160f, 120f);
+        List<string> kept;
+        using (var game = new LayoutGame())
+        {
+            var flight = EngineObject.FindObjectOfType<CoinFlight>()!;
+            var button = game.Menu.lineLengthButton!.Transform;
+            flight.Bought(button, new Rect(300f, 200f, 120f, 90f), 99);
+            game.Run(0.2f);
+            flight.Bought(button, at, 1_234_567);
+            kept = PurchaseTrace(game, button);
+        }
+        using var fresh = new LayoutGame();
+        var freshButton = fresh.Menu.lineLengthButton!.Transform;
+        EngineObject.FindObjectOfType<CoinFlight>()!.Bought(freshButton, at, 1_234_567);
+
+        Assert.Equal(PurchaseTrace(fresh, freshButton), kept);
+        Assert.Contains("-$1 234 567", kept[0], StringComparison.Ordinal);
+        Assert.EndsWith("spent False", kept[^1], StringComparison.Ordinal);
+    }
+
+    private static List<string> PurchaseTrace(LayoutGame game, Transform button)
+    {
+        var lines = new List<string>();
+        for (int frame = 0; frame < 70; frame++)
+        {
+            game.Step();
+            var coins = Coins().Where(c => c.GameObject.ActiveSelf)
+                .Select(c => $"{c.GetComponent<UIRect>()!.AnchoredPosition} {c.Alpha}").Order(StringComparer.Ordinal);
+            var spent = Spent;
+            lines.Add($"{frame}: {button.LocalScale} {string.Join(" | ", coins)} {spent.Text} {spent.GetComponent<UIRect>()!.AnchoredPosition} {spent.Alpha} spent {spent.GameObject.ActiveSelf}");
+        }
+        return lines;
+    }
+
     // every frame, the coins in the air whichever they are, and the counter's pulse
     private static List<string> Trace(LayoutGame game)
     {
