@@ -167,10 +167,33 @@ public sealed class Animator : Component, ISystemMember
     {
         if (!bindings.TryGetValue(clip, out var b))
         {
-            b = new ClipBinding(clip, this, Runner.Current.Log);
+            var log = Runner.Current.Log;
+            b = RebindSpare(clip, log) ?? new ClipBinding(clip, this, log);
             bindings[clip] = b;
         }
         return b;
+    }
+
+    // A pooled fish meets one species' clip after another: a binding of a clip the controller no
+    // longer plays takes the new clip in its place, so the bindings stop growing.
+    private ClipBinding? RebindSpare(AnimationClip clip, EngineLog log)
+    {
+        foreach (var (spareClip, spare) in bindings)
+        {
+            if (Plays(bound, spareClip) || !spare.TryRebind(clip, this, log)) continue;
+            bindings.Remove(spareClip);
+            return spare;
+        }
+        return null;
+    }
+
+    private static bool Plays(AnimatorController? controller, AnimationClip clip)
+    {
+        if (controller is null) return false;
+        var states = controller.States;
+        for (int i = 0; i < states.Count; i++)
+            if (ReferenceEquals(states[i].Clip, clip)) return true;
+        return false;
     }
 
     private void TakeTriggerTransition()

@@ -32,42 +32,11 @@ internal sealed class ClipBinding
     {
         Clip = clip;
         Duration = clip.Duration;
-        var root = animator.Transform;
-        var owner = animator.GameObject.Name;
-
         floatTargets = new FloatTarget[clip.Tracks.Count];
-        for (int i = 0; i < floatTargets.Length; i++)
-        {
-            var track = clip.Tracks[i];
-            var t = Find(root, track.Path);
-            if (t is null) { log.Warning($"Clip '{clip.Name}' on '{owner}': no child at path '{track.Path}'"); continue; }
-            SpriteRenderer? renderer = null;
-            Component? component = null;
-            Action<Component, float>? setter = null;
-            if (track.Property is >= AnimatedProperty.ColorR and <= AnimatedProperty.ColorA)
-            {
-                renderer = t.GameObject.GetComponent<SpriteRenderer>();
-                if (renderer is null) log.Warning($"Clip '{clip.Name}' on '{owner}': no SpriteRenderer at '{track.Path}'");
-            }
-            else if (track.Property == AnimatedProperty.ComponentField)
-            {
-                component = FindComponent(t.GameObject, track.ComponentType);
-                setter = component is null ? null : MemberSetter.For(component.GetType(), track.Field);
-                if (setter is null)
-                    log.Warning($"Clip '{clip.Name}' on '{owner}': no float field '{track.ComponentType}.{track.Field}' at '{track.Path}'");
-            }
-            floatTargets[i] = new FloatTarget(t, renderer, component, setter);
-        }
-
         spriteTargets = new SpriteRenderer?[clip.SpriteTracks.Count];
-        for (int i = 0; i < spriteTargets.Length; i++)
-        {
-            var path = clip.SpriteTracks[i].Path;
-            spriteTargets[i] = Find(root, path)?.GameObject.GetComponent<SpriteRenderer>();
-            if (spriteTargets[i] is null) log.Warning($"Clip '{clip.Name}' on '{owner}': no SpriteRenderer at '{path}'");
-        }
-
         eventTargets = new AnimationEventTarget[clip.Events.Count][];
+        ResolveTracks(animator, log);
+        var owner = animator.GameObject.Name;
         for (int i = 0; i < eventTargets.Length; i++)
         {
             var name = clip.Events[i].Function;
@@ -76,10 +45,64 @@ internal sealed class ClipBinding
         }
     }
 
-    public AnimationClip Clip { get; }
+    public AnimationClip Clip { get; private set; }
 
     /// <summary>The pass length, taken when the clip was bound.</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
+
+    /// <summary>
+    /// Binds <paramref name="clip"/> in this binding's place, as a new binding would, when it has as
+    /// many tracks of each kind and neither has events; false (and nothing changed) otherwise.
+    /// </summary>
+    public bool TryRebind(AnimationClip clip, Animator animator, EngineLog log)
+    {
+        if (clip.Tracks.Count != floatTargets.Length || clip.SpriteTracks.Count != spriteTargets.Length
+            || clip.Events.Count != 0 || eventTargets.Length != 0) return false;
+        Clip = clip;
+        Duration = clip.Duration;
+        ResolveTracks(animator, log);
+        return true;
+    }
+
+    private void ResolveTracks(Animator animator, EngineLog log)
+    {
+        var clip = Clip;
+        var root = animator.Transform;
+        for (int i = 0; i < floatTargets.Length; i++)
+        {
+            var track = clip.Tracks[i];
+            var t = Find(root, track.Path);
+            if (t is null)
+            {
+                floatTargets[i] = default;
+                log.Warning($"Clip '{clip.Name}' on '{animator.GameObject.Name}': no child at path '{track.Path}'");
+                continue;
+            }
+            SpriteRenderer? renderer = null;
+            Component? component = null;
+            Action<Component, float>? setter = null;
+            if (track.Property is >= AnimatedProperty.ColorR and <= AnimatedProperty.ColorA)
+            {
+                renderer = t.GameObject.GetComponent<SpriteRenderer>();
+                if (renderer is null) log.Warning($"Clip '{clip.Name}' on '{animator.GameObject.Name}': no SpriteRenderer at '{track.Path}'");
+            }
+            else if (track.Property == AnimatedProperty.ComponentField)
+            {
+                component = FindComponent(t.GameObject, track.ComponentType);
+                setter = component is null ? null : MemberSetter.For(component.GetType(), track.Field);
+                if (setter is null)
+                    log.Warning($"Clip '{clip.Name}' on '{animator.GameObject.Name}': no float field '{track.ComponentType}.{track.Field}' at '{track.Path}'");
+            }
+            floatTargets[i] = new FloatTarget(t, renderer, component, setter);
+        }
+
+        for (int i = 0; i < spriteTargets.Length; i++)
+        {
+            var path = clip.SpriteTracks[i].Path;
+            spriteTargets[i] = Find(root, path)?.GameObject.GetComponent<SpriteRenderer>();
+            if (spriteTargets[i] is null) log.Warning($"Clip '{clip.Name}' on '{animator.GameObject.Name}': no SpriteRenderer at '{path}'");
+        }
+    }
 
     public bool HasEvents => eventTargets.Length > 0;
 

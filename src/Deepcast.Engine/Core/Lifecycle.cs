@@ -11,7 +11,8 @@ public sealed class Lifecycle
     // The frame's removals in call order; an entry with a callback is switched off, not destroyed.
     private readonly List<(EngineObject obj, Action<GameObject>? switchedOff)> pendingDestroy = new();
     // Destroys waiting for their time, and switch-offs for reuse waiting in the same line (switchedOff set).
-    private readonly List<(EngineObject obj, float due, Action<GameObject>? switchedOff)> delayedDestroy = new();
+    // Room for a dive's bubbles and leaving fish up front, so the line never grows mid-cast.
+    private readonly List<(EngineObject obj, float due, Action<GameObject>? switchedOff)> delayedDestroy = new(64);
     private int suspended;
 
     internal readonly CallbackList updates = new(CallbackKinds.Update);

@@ -178,11 +178,14 @@ public sealed class Transform : Component
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        // split as ranges: an animator binding a pooled object's clip looks paths up mid-cast
+        var rest = path.AsSpan();
+        foreach (var range in rest.Split('/'))
         {
+            var part = rest[range];
             Transform? next = null;
             for (int i = 0; i < t.children.Count; i++)
-                if (t.children[i].GameObject.Name == part) { next = t.children[i]; break; }
+                if (part.SequenceEqual(t.children[i].GameObject.Name)) { next = t.children[i]; break; }
             if (next is null) return null;
             t = next;
         }

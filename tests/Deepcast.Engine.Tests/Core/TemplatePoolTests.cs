@@ -63,4 +63,31 @@ public class TemplatePoolTests
         Assert.Equal(sameCopy ? 2 : 1, second.Count);
         Assert.Equal(1, third.Count);
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f / 60f)]
+    [InlineData(0.01f)]
+    public void A_copy_given_back_after_a_delay_leaves_in_the_frame_a_destroy_with_that_delay_would(float delay)
+    {
+        var (r, template, pool) = Make();
+        using var _ = r;
+        var kept = pool.Take(template, Vector3.Zero, Quaternion.Identity);
+        var destroyed = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        r.Step(1f / 60f);
+        pool.Return(kept, delay);
+        EngineObject.Destroy(destroyed, delay);
+
+        for (int frame = 0; frame < 60 && destroyed.IsAlive(); frame++)
+        {
+            Assert.True(kept.GameObject.ActiveSelf);
+            Assert.Equal(0, pool.Waiting(template));
+            r.Step(1f / 60f);
+        }
+
+        Assert.False(destroyed.IsAlive());
+        Assert.False(kept.GameObject.ActiveSelf);
+        Assert.Equal(1, pool.Waiting(template));
+        Assert.Same(kept, pool.Take(template, Vector3.Zero, Quaternion.Identity));
+    }
 }
