@@ -28,10 +28,12 @@ public sealed class RenderQueue
         lines.Clear();
         particles.Clear();
         texts.Clear();
-        runner.Scenes.FindAll(sprites, false);
-        runner.Scenes.FindAll(lines, false);
-        runner.Scenes.FindAll(particles, false);
-        runner.Scenes.FindAll(texts, false);
+        var scenes = runner.Scenes.Loaded;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].roots;
+            for (int i = 0; i < roots.Count; i++) Gather(roots[i]);
+        }
         Count = 0;
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -59,6 +61,28 @@ public sealed class RenderQueue
         }
         // a cached delegate: sorting through an IComparer makes a new one per call
         items.AsSpan(0, Count).Sort(ByDrawOrder);
+    }
+
+    // one walk of the active objects sorts what it meets into the four kinds, each in the order a search
+    // for that kind alone gives (four walks cost four times as much, every frame)
+    private void Gather(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.destroyed) continue;
+            switch (c)
+            {
+                case SpriteRenderer sprite: sprites.Add(sprite); break;
+                case LineRenderer line: lines.Add(line); break;
+                case ParticleSystem system: particles.Add(system); break;
+                case TextLabel text: texts.Add(text); break;
+            }
+        }
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) Gather(children[i].GameObject);
     }
 
     private static long CreationOf(Component c)

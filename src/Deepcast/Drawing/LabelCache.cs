@@ -177,10 +177,11 @@ public sealed class LabelCache : IDisposable
         else device.SetRenderTarget(null);
     }
 
-    // a square page half the window's longer side: room for a screen's labels; a wider label is drawn glyph by glyph
+    // a square page of two fifths of the window's longer side: room for a screen's labels in little memory;
+    // a wider label is drawn glyph by glyph
     private void EnsurePage(int width, int height)
     {
-        int side = Math.Clamp((Math.Max(width, height) / 2 + PageStep - 1) / PageStep * PageStep, PageStep, MaxPage);
+        int side = Math.Clamp((Math.Max(width, height) * 2 / 5 + PageStep - 1) / PageStep * PageStep, PageStep, MaxPage);
         if (page is not null && page.Width >= side) return;
         page?.Dispose();
         page = new RenderTarget2D(device, side, side, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);

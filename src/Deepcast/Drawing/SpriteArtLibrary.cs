@@ -35,6 +35,9 @@ public sealed class SpriteArtLibrary : IDisposable
     private readonly HashSet<(string source, float scale)> failedAhead = new();
     private readonly System.Diagnostics.Stopwatch uploadClock = new();
     private bool warmedUp;
+    private readonly AnimationFrames frames = new();
+    private const int LearnEvery = 60;
+    private int learnCountdown;
 
     public SpriteArtLibrary(GraphicsDevice device, string contentRoot, ArtDiskCache cache)
     {
@@ -191,9 +194,24 @@ public sealed class SpriteArtLibrary : IDisposable
     public SpriteArt Resolve(Sprite sprite, float neededScale, bool exact = false)
     {
         if (exact) return TryKeptExact(sprite, neededScale, out var e) ? e : Make(sprite, neededScale, neededScale, exact: true);
+        if (noted is null && frames.TryGet(sprite, out var next)) AskFrames(sprite, neededScale, next);
         if (TryKept(sprite, neededScale, out var kept)) return kept;
         var scale = ScaleStep(neededScale);
         return noted is null && TryStandIn(sprite, neededScale, scale, out var standIn) ? standIn : Make(sprite, neededScale, scale, exact: false);
+    }
+
+    // the frames a renderer shows after this one come at its size: their art is made ahead
+    private void AskFrames(Sprite sprite, float neededScale, Sprite[] next)
+    {
+        for (int i = 0; i < next.Length; i++) Ahead(next[i], neededScale * sprite.PixelsPerUnit / next[i].PixelsPerUnit);
+    }
+
+    /// <summary>Learns the loaded scenes' animations every <see cref="LearnEvery"/> calls (once a second), so their frames are made ahead.</summary>
+    public void FollowAnimations(Runner runner)
+    {
+        if (learnCountdown-- > 0) return;
+        learnCountdown = LearnEvery - 1;
+        frames.Learn(runner);
     }
 
     /// <summary>

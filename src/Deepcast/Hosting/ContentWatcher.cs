@@ -1,3 +1,5 @@
+using Deepcast.Engine;
+
 namespace Deepcast;
 
 /// <summary>
@@ -10,11 +12,13 @@ public sealed class ContentWatcher : IDisposable
     private readonly FileSystemWatcher watcher;
     private readonly object gate = new();
     private readonly SortedSet<string> saved = new(StringComparer.Ordinal);
+    private readonly IClock clock;
     private DateTime lastEvent;
 
-    public ContentWatcher(string root)
+    public ContentWatcher(string root, IClock? clock = null)
     {
         this.root = Path.GetFullPath(root);
+        this.clock = clock ?? new SystemClock();
         watcher = new FileSystemWatcher(this.root)
         {
             IncludeSubdirectories = true,
@@ -32,7 +36,7 @@ public sealed class ContentWatcher : IDisposable
         lock (gate)
         {
             // asked every frame: the usual answer, none, allocates nothing
-            if (saved.Count == 0 || DateTime.UtcNow - lastEvent < quiet) return Array.Empty<string>();
+            if (saved.Count == 0 || clock.UtcNow - lastEvent < quiet) return Array.Empty<string>();
             var files = new List<string>(saved);
             saved.Clear();
             return files;
@@ -47,7 +51,16 @@ public sealed class ContentWatcher : IDisposable
         lock (gate)
         {
             saved.Add(rel);
-            lastEvent = DateTime.UtcNow;
+            lastEvent = clock.UtcNow;
+        }
+    }
+
+    /// <summary>How many files have been heard and not handed over yet.</summary>
+    internal int Unsettled
+    {
+        get
+        {
+            lock (gate) return saved.Count;
         }
     }
 

@@ -174,6 +174,7 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         // once the canvases have their scale
         if (drewOnce) glyphs?.Run(runner, GlyphWarmMs);
         // a run of counted frames takes all the art asked for, so its pictures do not depend on the worker's pace
+        if (drewOnce) renderer?.Art.FollowAnimations(runner);
         if (drewOnce) renderer?.Art.UploadAhead(ArtUploadMs, all: options.Frames > 0);
         if (!IsActive && !Scripted) StepUnfocused(now);
         else

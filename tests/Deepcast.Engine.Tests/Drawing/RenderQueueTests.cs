@@ -37,6 +37,36 @@ public sealed class RenderQueueTests
     }
 
     [Fact]
+    public void Holds_each_kind_drawn_at_any_depth_and_nothing_under_an_inactive_object()
+    {
+        using var runner = new Runner();
+        runner.Scenes.CreateEmpty("test");
+        var sprite = new Sprite("s", "art/s.svg", new Rect(0, 0, 10, 10), new System.Numerics.Vector2(0.5f), 100f);
+        GameObject Child(string name, GameObject? parent)
+        {
+            var go = new GameObject(name);
+            if (parent is not null) go.Transform.SetParent(parent.Transform, false);
+            return go;
+        }
+        var root = Child("root", null);
+        var shown = Child("shown", root);
+        var hidden = Child("hidden", root);
+        Child("deep sprite", Child("deep", shown)).AddComponent<SpriteRenderer>().Sprite = sprite;
+        Child("hidden sprite", hidden).AddComponent<SpriteRenderer>().Sprite = sprite;
+        Child("label", shown).AddComponent<TextLabel>().Text = "9";
+        Child("hidden label", hidden).AddComponent<TextLabel>().Text = "9";
+        Child("line", root).AddComponent<LineRenderer>().PositionCount = 2;
+        root.AddComponent<SpriteRenderer>().Sprite = sprite;
+        hidden.SetActive(false);
+
+        var queue = new RenderQueue();
+        queue.Collect(runner);
+        var drawn = new List<string>();
+        for (int i = 0; i < queue.Count; i++) drawn.Add($"{queue[i].Kind} {queue[i].Renderer.GameObject.Name}");
+        Assert.Equal(new[] { "Sprite deep sprite", "Sprite root", "Line line", "Text label" }.Order(), drawn.Order());
+    }
+
+    [Fact]
     public void Layer_list_can_be_replaced_for_one_world_and_rejects_duplicates()
     {
         using (new Runner())

@@ -23,9 +23,11 @@ public sealed class FaultyDiskTests : IDisposable
 
     private void AssertSavedAndWhole(Runner runner)
     {
-        // a few more frames give a refused save its retry; the disk is read here directly, so what is still being written lands first
-        runner.Run(6f);
+        // a write behind may end any number of frames after it was asked (a busy machine runs them late): its outcome is
+        // heard first, then a few more frames give a refused save its retry, and the disk is read once that retry has landed
         runner.Files!.Flush();
+        runner.Run(6f);
+        runner.Files.Flush();
         var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, SettingsFile.FileName)));
         Assert.Equal(DataManager.Instance!.Money.ToString(CultureInfo.InvariantCulture), saved.RootElement.GetProperty("moneyLong").GetString());
         var analytics = Path.Combine(dataDir, AnalyticsLog.FileName);
@@ -59,6 +61,7 @@ public sealed class FaultyDiskTests : IDisposable
             game.Runner.Files!.Flush();
             disk.FailOnceAt(disk.Steps + step);
             game.PlayCasts(2);
+            game.Runner.Files.Flush();
             Assert.Equal(1, disk.Failures);
             AssertSavedAndWhole(game.Runner);
         }
@@ -78,8 +81,11 @@ public sealed class FaultyDiskTests : IDisposable
         game.PlayCasts(1);
         disk.FailAll = true;
         game.PlayCasts(3);
+        // by now every write asked has failed, however late it ran; the notice waits its delay from the first failure heard
+        game.Runner.Files!.Flush();
+        game.Runner.Run(SaveFailureNotice.DelaySeconds + 2 * ShippedGame.Frame);
         Assert.True(disk.Failures > 0);
-        Assert.NotEmpty(game.Runner.Files!.Failing);
+        Assert.NotEmpty(game.Runner.Files.Failing);
         // a lasting failure shows a small line on screen, in the player's language
         Assert.True(notice.Showing);
         Assert.True(OverlaySystem.For(game.Runner).Count > 0);

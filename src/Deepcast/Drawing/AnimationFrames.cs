@@ -1,0 +1,57 @@
+using Deepcast.Engine;
+using Deepcast.Game;
+
+namespace Deepcast;
+
+/// <summary>
+/// Sprites that take turns on one renderer: a clip's sprite frames and a sprite sheet's. Once one
+/// frame is drawn, the others are what that renderer shows next, at the same size, so their art
+/// can be made ahead. Learnt from the loaded scenes now and then, never while drawing.
+/// </summary>
+internal sealed class AnimationFrames
+{
+    private readonly Dictionary<Sprite, Sprite[]> others = new();
+    // what was learnt already (a controller, a sheet's frame array), by reference
+    private readonly HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Animator> animators = new();
+    private readonly List<GenericSpriteSheet> sheets = new();
+    private readonly List<Sprite> group = new();
+
+    /// <summary>The other frames of every animation <paramref name="sprite"/> is a frame of.</summary>
+    public bool TryGet(Sprite sprite, out Sprite[] frames) => others.TryGetValue(sprite, out frames!);
+
+    /// <summary>Learns the animations of the loaded scenes' objects, shown or not, that it has not seen.</summary>
+    public void Learn(Runner runner)
+    {
+        animators.Clear();
+        sheets.Clear();
+        runner.Scenes.FindAll(animators, true);
+        runner.Scenes.FindAll(sheets, true);
+        foreach (var animator in animators)
+        {
+            if (animator.Controller is not { } controller || !seen.Add(controller)) continue;
+            foreach (var state in controller.States)
+                if (state.Clip is { } clip)
+                    foreach (var track in clip.SpriteTracks)
+                    {
+                        group.Clear();
+                        foreach (var key in track.Keys)
+                            if (key.Sprite is { } s) group.Add(s);
+                        Add(group);
+                    }
+        }
+        foreach (var sheet in sheets)
+            foreach (var anim in sheet.Animations)
+                if (anim?.AllFrames is { Length: > 1 } frames && seen.Add(frames)) Add(frames);
+    }
+
+    private void Add(IReadOnlyList<Sprite> frames)
+    {
+        foreach (var sprite in frames)
+        {
+            var known = others.TryGetValue(sprite, out var had) ? had : [];
+            var joined = known.Concat(frames).Distinct().Where(s => s != sprite).ToArray();
+            if (joined.Length > known.Length) others[sprite] = joined;
+        }
+    }
+}
