@@ -41,10 +41,19 @@ internal sealed class FileWriteBehind : IThreadPoolWorkItem
         public Exception? Error;
     }
 
-    /// <summary>True while a replace of <paramref name="name"/> waits or runs: what reads or changes that file waits for it first.</summary>
+    /// <summary>
+    /// True while a replace of <paramref name="name"/> waits, runs, or has ended unreported: what reads or
+    /// changes that file waits for it and hears its outcome first, so the file's own results come in order.
+    /// </summary>
     public bool Holds(string name)
     {
-        lock (gate) return waiting.ContainsKey(name) || running?.Name == name;
+        lock (gate)
+        {
+            if (waiting.ContainsKey(name) || running?.Name == name) return true;
+            foreach (var job in finished)
+                if (job.Name == name) return true;
+            return false;
+        }
     }
 
     /// <summary>Takes a copy of <paramref name="content"/>; <paramref name="done"/> hears the result from <see cref="Collect"/>.</summary>

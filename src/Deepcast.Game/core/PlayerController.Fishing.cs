@@ -6,8 +6,8 @@ namespace Deepcast.Game;
 
 public sealed partial class PlayerController
 {
-    // The fisherman lands the catch before the count starts.
-    private static readonly WaitForSeconds RecapDelay = new(0.5f);
+    // The fisherman lands the catch for half a second before the count starts.
+    private CatchLanding? landing;
 
     // The tweens every cast plays, made by the first and played again by the next.
     private Vector2Tween? riseTween;
@@ -90,13 +90,13 @@ public sealed partial class PlayerController
             incrementalMenu.HideRecaps();
             incrementalMenu.DoRecap(MenuFade);
         }
-        StartCoroutine(LandCatch());
+        (landing ??= new CatchLanding(this, 0.5f)).Start();
     }
 
-    private IEnumerator LandCatch()
+    /// <summary>The catch is landed: the waves are back and the count begins.</summary>
+    internal IEnumerator BeginCount()
     {
-        yield return RecapDelay;
         waterWaveSpriteRenderer!.Enabled = true;
-        yield return RecapGame();
+        return RecapGame();
     }
 }

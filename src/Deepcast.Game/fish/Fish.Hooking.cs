@@ -145,15 +145,21 @@ public sealed partial class Fish
         body.AngularVelocity = Rand.Range(360f, 720f);
 
         leaveDelay = recapTime + 1f;
-        if (caughtWait is null) caughtWait = Tween.Sequence().AppendInterval(1f).AppendCallback(Shrink).SetTarget(this);
-        else caughtWait.Restart();
+        caughtWait!.Restart();
     }
 
-    private void Shrink()
+    // Made with the fish and left unplayed, so a pooled fish's first catch makes nothing in the
+    // frame the hook lands; each catch plays them again from the start.
+    private void MakeCatchTweens()
     {
-        if (caughtShrink is null) caughtShrink = Transform.TweenScale(0f, 1f).OnComplete(ShrunkAway);
-        else caughtShrink.Restart();
+        leftAfterCatch = LeftAfterCatch;
+        caughtWait = Tween.Sequence().AppendInterval(1f).AppendCallback(Shrink).SetTarget(this);
+        caughtWait.Kill();
+        caughtShrink = Transform.TweenScale(0f, 1f).OnComplete(ShrunkAway);
+        caughtShrink.Kill();
     }
+
+    private void Shrink() => caughtShrink!.Restart();
 
     private void ShrunkAway() => Leave(leaveDelay);
 
@@ -161,7 +167,7 @@ public sealed partial class Fish
     private void Leave(float delay)
     {
         if (sparkleLeft) Destroy(GameObject, delay);
-        else GameObject.SwitchOffAtEndOfFrame(leftAfterCatch ??= LeftAfterCatch, delay);
+        else GameObject.SwitchOffAtEndOfFrame(leftAfterCatch!, delay);
     }
 
     private void LeftAfterCatch(GameObject _)

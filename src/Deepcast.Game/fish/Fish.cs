@@ -91,6 +91,7 @@ public sealed partial class Fish : Component
             }
         }
         if (rigidbody is not null) templateGravityScale = rigidbody.GravityScale;
+        MakeCatchTweens();
     }
 
     public void Initialize(float scaleValue, float colliderScaleValue, Sprite? spriteValue, int rewardValue, float speedValue,

@@ -38,7 +38,6 @@ public sealed partial class UIManager
     private static readonly NumberFormatInfo moneyFormat = CreateMoneyFormat();
 
     private float priceSize = 100f;
-    private string currentTemplate = "";
 
     // What each button's text was last built from: a text is rebuilt only when one of these changes,
     // so a steady frame allocates nothing.
@@ -51,8 +50,6 @@ public sealed partial class UIManager
     private bool shownMoneyValid;
     private int shownTextsVersion = -1;
 
-    internal float PriceSize => priceSize;
-    internal string CurrentTemplate => currentTemplate;
 
     private void RefreshMenu()
     {
@@ -95,29 +92,41 @@ public sealed partial class UIManager
             long value = atMax ? Math.Abs((long)maxDepth) : data.LineLengthValue;
             var color = PriceColorFor(data, lengthPrice, atMax);
             if (NeedsRebuild(LengthSlot, lengthPrice, value, atMax, color))
-                lineLengthTextMesh.Text = BuildButtonText(textTemplate, lengthPrice, "{upgrade.length}",
-                    value.ToString(CultureInfo.InvariantCulture) + "m", atMax ? "{upgrade.max}" : FormatMoney(lengthPrice), color);
+            {
+                value.TryFormat(valueChars, out int n, default, CultureInfo.InvariantCulture);
+                valueChars[n++] = 'm';
+                SetCardText(lineLengthTextMesh, textTemplate, lengthPrice, "upgrade.length", valueChars.AsSpan(0, n), atMax, color);
+            }
         }
         if (lineStrengthTextMesh != null)
         {
             var color = PriceColorFor(data, strengthPrice, false);
             if (NeedsRebuild(StrengthSlot, strengthPrice, data.LineStrengthValue, false, color))
-                lineStrengthTextMesh.Text = BuildButtonText(textTemplate, strengthPrice, "{upgrade.strength}",
-                    texts.Format("upgrade.fish_count", data.LineStrengthValue), FormatMoney(strengthPrice), color);
+            {
+                data.LineStrengthValue.TryFormat(argChars, out int n, default, CultureInfo.InvariantCulture);
+                SetCardText(lineStrengthTextMesh, textTemplate, strengthPrice, "upgrade.strength",
+                    Filled(texts, "upgrade.fish_count", argChars.AsSpan(0, n), data.LineStrengthValue), false, color);
+            }
         }
         if (baitTextMesh != null)
         {
             var color = PriceColorFor(data, baitPrice, false);
             if (NeedsRebuild(BaitSlot, baitPrice, data.BaitOwned, false, color))
-                baitTextMesh.Text = BuildButtonText(textTemplate, baitPrice, "{upgrade.bait}",
-                    data.BaitOwned.ToString(CultureInfo.InvariantCulture), FormatMoney(baitPrice), color);
+            {
+                data.BaitOwned.TryFormat(valueChars, out int n, default, CultureInfo.InvariantCulture);
+                SetCardText(baitTextMesh, textTemplate, baitPrice, "upgrade.bait", valueChars.AsSpan(0, n), false, color);
+            }
         }
         if (idleTextMesh != null)
         {
             var color = PriceColorFor(data, idlePrice, false);
             if (NeedsRebuild(IdleSlot, idlePrice, data.IdleValue, false, color))
-                idleTextMesh.Text = BuildButtonText(offlineEarningsTemplate, idlePrice, "{upgrade.offline}",
-                    texts.Format("upgrade.per_minute", "$" + FormatNumber(data.IdleValue)), FormatMoney(idlePrice), color);
+            {
+                argChars[0] = '$';
+                int n = 1 + FormatNumber(data.IdleValue, argChars.AsSpan(1));
+                SetCardText(idleTextMesh, offlineEarningsTemplate, idlePrice, "upgrade.offline",
+                    Filled(texts, "upgrade.per_minute", argChars.AsSpan(0, n), null), false, color);
+            }
         }
     }
 
@@ -137,13 +146,66 @@ public sealed partial class UIManager
         return true;
     }
 
-    private string BuildButtonText(string template, long price, string title, string value, string priceText, string priceColor)
+    // A card is rebuilt after each purchase and payout: its text is written into kept characters, with
+    // its title and "MAX" read in the current language here (a new language rebuilds every card).
+    private char[] cardChars = new char[1024];
+    private int cardLength;
+    private readonly char[] valueChars = new char[128];
+    private readonly char[] argChars = new char[64];
+
+    private void SetCardText(Label label, string template, long price, string titleKey, ReadOnlySpan<char> value, bool atMax, string priceColor)
     {
+        var texts = Strings.Current;
         priceSize = PriceSizeFor(price);
+        cardLength = 0;
+        // the template's holes: {0} the title, {1} the value, {3} the price's colour
+        for (int i = 0; i < template.Length; i++)
+        {
+            if (template[i] == '{' && i + 2 < template.Length && template[i + 2] == '}')
+            {
+                switch (template[i + 1])
+                {
+                    case '0': Put(texts.Get(titleKey)); i += 2; continue;
+                    case '1': Put(value); i += 2; continue;
+                    case '3': Put(priceColor); i += 2; continue;
+                }
+            }
+            Put(template.AsSpan(i, 1));
+        }
         // The size goes into a rich-text tag, so it is written with a '.' on every device.
-        currentTemplate = template + "<size=" + priceSize.ToString("G7", CultureInfo.InvariantCulture) + "%>{2}";
-        return string.Format(CultureInfo.InvariantCulture, currentTemplate, title, value, priceText, priceColor);
+        Put("<size=");
+        Span<char> number = stackalloc char[32];
+        priceSize.TryFormat(number, out int n, "G7", CultureInfo.InvariantCulture);
+        Put(number[..n]);
+        Put("%>");
+        if (atMax) Put(texts.Get("upgrade.max"));
+        else Put(number[..FormatMoney(price, number)]);
+        label.SetText(cardChars.AsSpan(0, cardLength));
     }
+
+    private void Put(ReadOnlySpan<char> text)
+    {
+        if (cardLength + text.Length > cardChars.Length) Array.Resize(ref cardChars, Math.Max(cardChars.Length * 2, cardLength + text.Length));
+        text.CopyTo(cardChars.AsSpan(cardLength));
+        cardLength += text.Length;
+    }
+
+    // A text's one hole {0} filled with arg, into kept characters; a text with anything else in braces
+    // (another hole, a format, an escape) goes the way Strings.Format takes it.
+    private ReadOnlySpan<char> Filled(Strings texts, string key, ReadOnlySpan<char> arg, int? number)
+    {
+        var pattern = texts.Get(key);
+        int at = pattern.IndexOf("{0}", StringComparison.Ordinal);
+        if (at < 0 || pattern.IndexOfAny(Braces, at + 3) >= 0 || pattern.AsSpan(0, at).IndexOfAny(Braces) >= 0
+            || pattern.Length - 3 + arg.Length > valueChars.Length)
+            return number is { } n ? texts.Format(key, n) : texts.Format(key, arg.ToString());
+        pattern.AsSpan(0, at).CopyTo(valueChars);
+        arg.CopyTo(valueChars.AsSpan(at));
+        pattern.AsSpan(at + 3).CopyTo(valueChars.AsSpan(at + arg.Length));
+        return valueChars.AsSpan(0, pattern.Length - 3 + arg.Length);
+    }
+
+    private static readonly char[] Braces = ['{', '}'];
 
     /// <summary>Relative size in percent of a price line: long prices shrink so they fit the button.</summary>
     internal static float PriceSizeFor(long price)
@@ -210,11 +272,20 @@ public sealed partial class UIManager
     /// </summary>
     public static string FormatNumber(long num)
     {
+        Span<char> chars = stackalloc char[32];
+        return new string(chars[..FormatNumber(num, chars)]);
+    }
+
+    /// <summary>As <see cref="FormatNumber(long)"/>, into <paramref name="into"/>; the characters written.</summary>
+    public static int FormatNumber(long num, Span<char> into)
+    {
         var culture = moneyFormat;
-        if (num >= 100_000_000) return (num / 1_000_000d).ToString("0.#M", culture);
-        if (num >= 1_000_000) return (num / 1_000_000d).ToString("0.##M", culture);
-        if (num >= 100_000) return (num / 1_000d).ToString("0.#k", culture);
-        if (num >= 10_000) return (num / 1_000d).ToString("0.##k", culture);
-        return num.ToString("#,0", culture);
+        int n;
+        if (num >= 100_000_000) (num / 1_000_000d).TryFormat(into, out n, "0.#M", culture);
+        else if (num >= 1_000_000) (num / 1_000_000d).TryFormat(into, out n, "0.##M", culture);
+        else if (num >= 100_000) (num / 1_000d).TryFormat(into, out n, "0.#k", culture);
+        else if (num >= 10_000) (num / 1_000d).TryFormat(into, out n, "0.##k", culture);
+        else num.TryFormat(into, out n, "#,0", culture);
+        return n;
     }
 }

@@ -141,6 +141,33 @@ public sealed class WriteBehindTests : IDisposable
         Assert.Empty(files.Failing);
     }
 
+    // a write behind that failed and ended between two frames is heard before a write at once of the same file that lands
+    [Fact]
+    public void A_write_at_once_after_a_failed_write_behind_hears_that_failure_first_and_leaves_the_file_not_failing()
+    {
+        var held = new HeldDisk();
+        var disk = new FaultInjectingFileSystem(held);
+        var files = new FileStore(data.Path, log, disk) { WritesBehind = true };
+        var heard = new List<string>();
+        disk.FailOnceAt(disk.Steps);
+        files.ReplaceBehind(SettingsFile.FileName, "{ \"a\": 1 }"u8, ok => heard.Add($"behind {ok}"));
+        files.ReplaceBehind(SettingsFile.PlatformFileName, "{}"u8);
+        // the second write is held on the disk: the first has failed and ended, and nobody has heard of it yet
+        Assert.True(held.Entered.Wait(TimeSpan.FromSeconds(30)), "the write never started");
+
+        held.ReleaseSoon();
+        Assert.True(files.Replace(SettingsFile.FileName, "{ \"a\": 2 }"u8));
+        heard.Add("at once");
+        files.Flush();
+
+        Assert.Equal(["behind False", "at once"], heard);
+        Assert.Empty(files.Failing);
+        Assert.Contains("\"a\": 2", Saved);
+        var failed = log.Lines.ToList().FindIndex(l => l.Contains("could not write", StringComparison.Ordinal));
+        var recovered = log.Lines.ToList().FindIndex(l => l.Contains("can be written again", StringComparison.Ordinal));
+        Assert.InRange(failed, 0, recovered - 1);
+    }
+
     [Fact]
     public void Saves_that_wait_behind_a_running_one_are_written_once_as_the_newest_and_a_quit_waits_for_it()
     {

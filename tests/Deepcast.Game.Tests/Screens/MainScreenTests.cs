@@ -114,6 +114,38 @@ public class MainScreenTests
         Assert.Contains("<size=90%><cspace=-0.1em>+$" + UIManager.FormatNumber(12_340) + "/min</cspace></size>", idle);
     }
 
+    // a card's title, value and MAX are read in the chosen language when it is built; a rebuild (the
+    // balance crossing a price) writes into kept characters
+    [Theory]
+    [InlineData("en", "<size=90%>LENGTH</size>", "2 Fish", "MAX")]
+    [InlineData("de", "<size=90%>LÄNGE</size>", "2 Fische", "MAX")]
+    [InlineData("es", "<size=90%>LONGITUD</size>", "2 peces", "MÁX")]
+    [InlineData("pt-BR", "<size=90%>COMPRIMENTO</size>", "2 peixes", "MÁX")]
+    public void Cards_read_their_words_in_the_chosen_language_and_are_rebuilt_without_garbage(string language, string title, string fish, string max)
+    {
+        using var world = new ScreenWorld(p => p.lineLengthDefaultValue = 90);
+        Assert.True(Strings.For(world.Runner).SetLanguage(language));
+        long price = world.Data.LineStrengthPrice;
+        world.SetMoney(price);
+        world.Step();
+
+        var length = world.Find<Label>("Main/Length/Text").Text;
+        Assert.Contains(title, length);
+        Assert.EndsWith("%>" + max, length);
+        Assert.Contains("<cspace=-0.1em>" + fish + "</cspace>", world.Find<Label>("Main/Strength/Text").Text);
+
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 4; round++)
+        {
+            world.SetMoney(round % 2 == 0 ? price - 1 : price);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Menu.Update();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.Contains($"<color={world.Menu.PriceColor}>", world.Find<Label>("Main/Strength/Text").Text);
+    }
+
     // the same in every language
     [Theory]
     [InlineData(1_234_567, "en", "$1 234 567")]

@@ -141,6 +141,39 @@ public class FishPoolTests
         return (ReferenceEquals(first, second), State.Select(s => s.read(second)).ToArray());
     }
 
+    // Every copy of the template is caught for the first time some cast: its fling, wait, shrink and
+    // leave were made with it, so that catch allocates nothing on the way to the boat.
+    [Fact]
+    public void A_fish_s_first_catch_allocates_nothing_from_the_fling_until_it_has_left()
+    {
+        using var sea = new SeaWorld(seed: 11);
+        sea.Manager(sea.Area(3));
+        var template = sea.FishTemplate;
+        var hook = new GameObject("line").AddComponent<Rigidbody2D>();
+        hook.BodyType = RigidbodyType2D.Kinematic;
+        long allocated = 0;
+        float shrunk = 1f;
+        Fish? fish = null;
+        // the first fish warms the world up; the second is a new copy meeting its first catch
+        for (int copy = 0; copy < 2; copy++)
+        {
+            fish = EngineObject.Instantiate(template, new Vector3(2f * copy, -12f, 0f), Quaternion.Identity).GetComponent<Fish>()!;
+            fish.Initialize(1f, 1f, sea.Sprite, 20, 1f, null, 0, sideways: false);
+            sea.Runner.Run(Seconds);
+            hook.Transform.Position = fish.Transform.Position;
+            fish.Hook(fish.Transform.Position, hook);
+            sea.Runner.Run(Seconds);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            fish.Caught(recapTime: 0.5f);
+            for (float t = 0f; t < 4f; t += SeaWorld.Step) { sea.Runner.Step(SeaWorld.Step); shrunk = MathF.Min(shrunk, fish.Transform.LocalScale.X); }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.False(fish!.GameObject.ActiveSelf);
+        Assert.Equal(0f, shrunk);
+        Assert.Equal(0, allocated);
+    }
+
     private static string Indicators(Fish f)
     {
         var parent = f.rarityParent!;
