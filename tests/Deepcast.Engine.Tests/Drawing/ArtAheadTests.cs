@@ -64,21 +64,37 @@ public sealed class ArtAheadTests
         Assert.Equal(0, h.Renderer.Art.UploadAhead(0, all: true));
     }
 
-    [DisplayFact]
-    public void The_next_frames_of_a_drawn_sprites_animation_are_made_ahead_at_its_size()
+    public static TheoryData<string> Animations => new() { "clip states", "sprite sheet" };
+
+    [DisplayTheory]
+    [MemberData(nameof(Animations))]
+    public void The_frames_of_a_drawn_sprites_other_animations_are_made_ahead_at_its_size(string kind)
     {
         using var h = new DrawingHarness(fx);
         // a sprite that takes the way from outside the window first, so the frame measured meets no code run for the first time
         var warm = h.AddSprite("halves", new Vector2(0f, -3f));
         var r = h.AddSprite("green", Vector2.Zero, order: 1);
         var next = new Sprite("marked", "art/marked.svg", new Rect(0, 0, 100, 100), new Vector2(0.5f, 0.5f), 100f);
-        var clip = new AnimationClip();
-        clip.SpriteTracks.Add(new SpriteTrack { Keys = { new SpriteKey(0f, r.Sprite), new SpriteKey(0.5f, next) } });
-        var controller = new AnimatorController();
-        controller.States.Add(new AnimatorState { Name = "swim", Clip = clip });
-        var animator = r.GameObject.AddComponent<Animator>();
-        animator.Enabled = false;
-        animator.Controller = controller;
+        // idle shows the sprite drawn, another animation the next one, on the same renderer
+        if (kind == "clip states")
+        {
+            var idle = new AnimationClip();
+            idle.SpriteTracks.Add(new SpriteTrack { Keys = { new SpriteKey(0f, r.Sprite) } });
+            var swim = new AnimationClip();
+            swim.SpriteTracks.Add(new SpriteTrack { Keys = { new SpriteKey(0f, next), new SpriteKey(0.5f, next) } });
+            var controller = new AnimatorController();
+            controller.States.Add(new AnimatorState { Name = "idle", Clip = idle });
+            controller.States.Add(new AnimatorState { Name = "swim", Clip = swim });
+            var animator = r.GameObject.AddComponent<Animator>();
+            animator.Enabled = false;
+            animator.Controller = controller;
+        }
+        else
+        {
+            var sheet = r.GameObject.AddComponent<Deepcast.Game.GenericSpriteSheet>();
+            sheet.Enabled = false;
+            sheet.Animations = [new() { Name = "idle", AllFrames = [r.Sprite!] }, new() { Name = "throw", AllFrames = [next, next] }];
+        }
         r.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
 
         h.Renderer.Art.FollowAnimations(h.Runner);
@@ -90,7 +106,7 @@ public sealed class ArtAheadTests
         Assert.Equal(0, Allocations.Fewest(() => h.Renderer.Draw(h.Runner, DrawingHarness.Size, DrawingHarness.Size), runs: 1));
         Assert.Equal(0.25f, Assert.Single(Kept(r)).Scale);
         h.Render();
-        Assert.True(h.At(50, 50).R > 240, $"centre was {h.At(50, 50)}");
+        Assert.True(h.At(50, 50).R > 240, $"{kind}: centre was {h.At(50, 50)}");
     }
 
     public static TheoryData<string, float, float[], float[]> SizeChanges => new()
