@@ -23,6 +23,8 @@ internal sealed class FileWriteBehind : IThreadPoolWorkItem
     private readonly Stack<Job> spare = new();
     private Job? running;
     private bool draining;
+    // replaces asked and not yet reported, read without the lock: a call that finds none takes no lock
+    private int unreported;
 
     static FileWriteBehind()
     {
@@ -47,6 +49,7 @@ internal sealed class FileWriteBehind : IThreadPoolWorkItem
     /// </summary>
     public bool Holds(string name)
     {
+        if (Volatile.Read(ref unreported) == 0) return false;
         lock (gate)
         {
             if (waiting.ContainsKey(name) || running?.Name == name) return true;
@@ -74,6 +77,7 @@ internal sealed class FileWriteBehind : IThreadPoolWorkItem
             job.Error = null;
             Fill(job, content);
             queue.Enqueue(job);
+            Interlocked.Increment(ref unreported);
             waiting[name] = job;
             if (draining) return;
             draining = true;
@@ -130,6 +134,7 @@ internal sealed class FileWriteBehind : IThreadPoolWorkItem
             {
                 if (finished.Count == 0) return;
                 job = finished.Dequeue();
+                Interlocked.Decrement(ref unreported);
             }
             bool ok = store.Report(job.Name, job.Error);
             var done = job.Done;

@@ -91,19 +91,7 @@ public sealed class SpriteArtLibrary : IDisposable
         uploadClock.Restart();
         int count = 0;
         while ((all || count == 0 || uploadClock.Elapsed.TotalMilliseconds < budgetMs) && ahead.TryTakeDone(all, out var made))
-        {
-            var m = made!.Value;
-            if (m.Pixels is not { } pixels)
-            {
-                failedAhead.Add((m.Source, m.Scale));
-                continue;
-            }
-            var key = (m.Source, m.Scale, false);
-            if (m.Rasterised) cache.Store(FullPath(m.Source), m.Scale, pixels);
-            if (!art.ContainsKey(key)) art.Add(key, atlas.Add(pixels, m.Shape));
-            pixels.Release();
-            count++;
-        }
+            if (Upload(made!.Value)) count++;
         for (int i = waiting.Count - 1; i >= 0; i--)
         {
             var (sprite, scale) = waiting[i];
@@ -112,6 +100,20 @@ public sealed class SpriteArtLibrary : IDisposable
             waiting.RemoveAt(i);
         }
         return count;
+    }
+
+    private bool Upload(in ArtAhead.Made m)
+    {
+        if (m.Pixels is not { } pixels)
+        {
+            failedAhead.Add((m.Source, m.Scale));
+            return false;
+        }
+        var key = (m.Source, m.Scale, false);
+        if (m.Rasterised) cache.Store(FullPath(m.Source), m.Scale, pixels);
+        if (!art.ContainsKey(key)) art.Add(key, atlas.Add(pixels, m.Shape));
+        pixels.Release();
+        return true;
     }
 
     /// <summary>Whether art asked ahead is still being made or waits to be uploaded.</summary>
@@ -382,7 +384,15 @@ public sealed class SpriteArtLibrary : IDisposable
         var stale = new List<(string, float, bool)>();
         foreach (var key in art.Keys)
             if (key.source == source) stale.Add(key);
+        // what was made ahead of the old file is dropped; the rest is kept as made
+        while (ahead.TryTakeDone(true, out var made))
+        {
+            if (made!.Value.Source != source) Upload(made.Value);
+            else made.Value.Pixels?.Release();
+        }
         foreach (var key in stale) art.Remove(key);
+        foreach (var key in prepared.Keys.Where(k => prepared[k].source == source).ToList()) prepared.Remove(key);
+        waiting.RemoveAll(w => w.sprite.Source == source);
         failedAhead.RemoveWhere(k => k.source == source);
         cache.Forget(FullPath(source));
     }

@@ -64,6 +64,34 @@ public sealed class ArtAheadTests
         Assert.Equal(0, h.Renderer.Art.UploadAhead(0, all: true));
     }
 
+    [DisplayFact]
+    public void Art_made_ahead_of_a_file_saved_again_is_dropped_and_the_new_file_drawn()
+    {
+        var name = "reloaded-" + Guid.NewGuid().ToString("N");
+        var file = Path.Combine(fx.ContentRoot, "art", name + ".svg");
+        File.WriteAllText(file, Square("#ff0000"));
+        try
+        {
+            using var h = new DrawingHarness(fx);
+            var r = h.AddSprite(name, new Vector2(0f, -3f));
+            h.Render();
+            h.Renderer.Art.UploadAhead(0, all: true);
+            File.WriteAllText(file, Square("#0000ff"));
+            h.Renderer.Art.Forget($"art/{name}.svg");
+            r.Transform.Position = Vector3.Zero;
+            h.Render();
+            var c = h.At(50, 50);
+            Assert.True(c.B > 240 && c.R < 10, $"centre was {c}");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static string Square(string fill) =>
+        $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100" width="100" height="100"><rect width="100" height="100" fill="{fill}"/></svg>""";
+
     public static TheoryData<string> Animations => new() { "clip states", "sprite sheet" };
 
     [DisplayTheory]
