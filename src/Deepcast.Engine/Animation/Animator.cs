@@ -174,7 +174,7 @@ public sealed class Animator : Component, ISystemMember
         return b;
     }
 
-    // A pooled fish meets one species' clip after another: a binding of a clip the controller no
+    // A pooled fish meets one kind's clip after another: a binding of a clip the controller no
     // longer plays takes the new clip in its place, so the bindings stop growing.
     private ClipBinding? RebindSpare(AnimationClip clip, EngineLog log)
     {

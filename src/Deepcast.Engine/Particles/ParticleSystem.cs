@@ -125,8 +125,15 @@ public sealed class ParticleSystem : Component, ISystemMember
 
     public override void OnDisable()
     {
-        Runner.CurrentOrNull?.FindSystem<ParticleSystemSystem>()?.Members.Remove(this);
+        var system = Runner.CurrentOrNull?.FindSystem<ParticleSystemSystem>();
+        system?.Members.Remove(this);
         Stop(false, ParticleStopBehavior.StopEmittingAndClear);
+        // cleared, so its buffer can serve the next system that starts (a pooled fish's sparkle)
+        if (system is not null && particles.Length > 0)
+        {
+            system.GiveBack(particles);
+            particles = [];
+        }
     }
 
     internal void Advance(float scaledDelta, float unscaledDelta, RandomService random)
@@ -280,7 +287,7 @@ public sealed class ParticleSystem : Component, ISystemMember
     {
         var max = Math.Max(0, MaxParticles);
         if (particles.Length == max) return;
-        var pool = new Particle[max];
+        var pool = Runner.CurrentOrNull?.FindSystem<ParticleSystemSystem>()?.TakeBuffer(max) ?? new Particle[max];
         count = Math.Min(count, max);
         Array.Copy(particles, pool, count);
         particles = pool;

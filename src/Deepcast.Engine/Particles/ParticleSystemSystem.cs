@@ -10,6 +10,10 @@ public sealed class ParticleSystemSystem : IFrameSystem
 
     internal readonly SystemMembers<ParticleSystem> Members = new();
 
+    // Buffers of switched-off systems by length, for the next system to start: pooled objects
+    // switch their systems on and off all through play, and a new buffer each time is garbage.
+    private readonly Dictionary<int, Stack<Particle[]>> spareBuffers = new();
+
     // Made by the runner's GetSystem only, so it is registered once.
     internal ParticleSystemSystem(Runner runner)
     {
@@ -34,5 +38,15 @@ public sealed class ParticleSystemSystem : IFrameSystem
             ps.Advance(scaledDelta, unscaledDelta, random);
         }
         members.Compact();
+    }
+
+    /// <summary>A particle buffer of <paramref name="length"/>: one a switched-off system left, or a new one.</summary>
+    internal Particle[] TakeBuffer(int length) =>
+        length > 0 && spareBuffers.TryGetValue(length, out var spare) && spare.TryPop(out var buffer) ? buffer : new Particle[length];
+
+    internal void GiveBack(Particle[] buffer)
+    {
+        if (!spareBuffers.TryGetValue(buffer.Length, out var spare)) spareBuffers[buffer.Length] = spare = new Stack<Particle[]>();
+        spare.Push(buffer);
     }
 }

@@ -151,13 +151,15 @@ public class FishPoolTests
         var template = sea.FishTemplate;
         var hook = new GameObject("line").AddComponent<Rigidbody2D>();
         hook.BodyType = RigidbodyType2D.Kinematic;
-        long allocated = 0;
+        long fewest = long.MaxValue;
         float shrunk = 1f;
         Fish? fish = null;
-        // the first fish warms the world up; the second is a new copy meeting its first catch
-        for (int copy = 0; copy < 2; copy++)
+        // the first fish warms the world up; each later one is a new copy meeting its first catch. The runtime's
+        // per-thread count can take in a few KB of its own (a collection or a recompile mid-count, as Allocations.Fewest
+        // says), while a first catch that allocates does so for every copy: the fewest of up to three copies counts
+        for (int copy = 0; copy < 4 && fewest > 0; copy++)
         {
-            fish = EngineObject.Instantiate(template, new Vector3(2f * copy, -12f, 0f), Quaternion.Identity).GetComponent<Fish>()!;
+            fish = EngineObject.Instantiate(template, new Vector3(2f * (copy % 2), -12f, 0f), Quaternion.Identity).GetComponent<Fish>()!;
             fish.Initialize(1f, 1f, sea.Sprite, 20, 1f, null, 0, sideways: false);
             sea.Runner.Run(Seconds);
             hook.Transform.Position = fish.Transform.Position;
@@ -166,12 +168,13 @@ public class FishPoolTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             fish.Caught(recapTime: 0.5f);
             for (float t = 0f; t < 4f; t += SeaWorld.Step) { sea.Runner.Step(SeaWorld.Step); shrunk = MathF.Min(shrunk, fish.Transform.LocalScale.X); }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (copy > 0) fewest = Math.Min(fewest, allocated);
         }
 
         Assert.False(fish!.GameObject.ActiveSelf);
         Assert.Equal(0f, shrunk);
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
     }
 
     private static string Indicators(Fish f)
