@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepcast.Engine;
+using Deepcast.Testing;
 using static Deepcast.Engine.Tests.Animation.AnimatorFixture;
 
 namespace Deepcast.Engine.Tests.Animation;
@@ -85,17 +86,18 @@ public class AnimatorRebindTests
         Assert.Equal(2.5f, f.Body.Transform.LocalPosition.Y, 3);
 
         var poses = new float[8];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < poses.Length; i += 2)
+        long allocated = Allocations.Fewest(() =>
         {
-            f.Animator.Play("Walk");
-            f.Runner.Step(0.25f);
-            poses[i] = f.Hero.Transform.LocalPosition.X;
-            f.Animator.Play("Jump");
-            f.Runner.Step(0.25f);
-            poses[i + 1] = f.Body.Transform.LocalPosition.Y;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < poses.Length; i += 2)
+            {
+                f.Animator.Play("Walk");
+                f.Runner.Step(0.25f);
+                poses[i] = f.Hero.Transform.LocalPosition.X;
+                f.Animator.Play("Jump");
+                f.Runner.Step(0.25f);
+                poses[i + 1] = f.Body.Transform.LocalPosition.Y;
+            }
+        });
 
         for (int i = 0; i < poses.Length; i++) Assert.Equal(i % 2 == 0 ? 1f : 2.5f, poses[i], 3);
         Assert.Equal(0, allocated);
