@@ -15,15 +15,7 @@ public sealed class ArtPixels
     /// Where art's large buffers are rented: one kept per size, so a burst of art (the first frame)
     /// leaves a few buffers to reuse, not all of them held for ever.
     /// </summary>
-    public static ArrayPool<byte> Buffers { get; private set; } = NewPool();
-
-    private static ArrayPool<byte> NewPool() => ArrayPool<byte>.Create(64 * 1024 * 1024, 1);
-
-    /// <summary>
-    /// Drops the buffers the pool keeps (after the first picture's burst, tens of MiB); a buffer
-    /// rented before goes back to the new pool as usual.
-    /// </summary>
-    public static void TrimBuffers() => Buffers = NewPool();
+    public static readonly ArrayPool<byte> Buffers = ArrayPool<byte>.Create(64 * 1024 * 1024, 1);
 
     private bool rented;
 

@@ -53,7 +53,6 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
     private bool drawThisFrame;
     private bool drewThisFrame;
     private bool drewOnce;
-    private bool startGarbageFreed;
     private int frames;
     private bool toggleHeld;
     private int? lastWheel;
@@ -170,7 +169,6 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         Bot?.BeforeFrame(runner);
 
         drewThisFrame = false;
-        if (drewOnce && !startGarbageFreed) FreeStartGarbage();
         // before the drawing, while the font atlases are not in a picture in flight (adding to one
         // that is makes the software rasteriser finish that picture first); from the second frame,
         // once the canvases have their scale
@@ -194,16 +192,6 @@ public sealed class DeepcastGame : Microsoft.Xna.Framework.Game
         if (!drewThisFrame) SuppressDraw();
         if (exiting) Exit();
         base.Update(gameTime);
-    }
-
-    // The first picture made most of the art at once, on every core: the buffers it left in the
-    // pool and its garbage (about 40 MiB) would stay resident until a full collection, and that
-    // raises the peak while playing. One collection now, in the first second, before any cast.
-    private void FreeStartGarbage()
-    {
-        startGarbageFreed = true;
-        ArtPixels.TrimBuffers();
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // a scripted run (--frames, the bot) never idles: its frames are the run
