@@ -88,7 +88,9 @@ public sealed class LabelCache : IDisposable
                 entry.Made = false;
                 NoteSprites(entry, label, key);
             }
-            entry.UseNow = same && key.Layout.Sprites.Count <= MaxSprites && entry.Area.Width > 0 && entry.Area.Height > 0;
+            // a picture fills its whole box: it pays only for a rimmed text, drawn glyph by glyph ten times over;
+            // a shadowed one is two copies of its glyphs, which fill less than its box
+            entry.UseNow = same && key.Effect.HasOutline && key.Layout.Sprites.Count <= MaxSprites && entry.Area.Width > 0 && entry.Area.Height > 0;
             if (entry.UseNow && !entry.Made) toMake.Add(entry);
         }
         if (toMake.Count > 0) Make(batch, width, height);

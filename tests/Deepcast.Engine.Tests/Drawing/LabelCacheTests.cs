@@ -36,20 +36,26 @@ public sealed class LabelCacheTests
 
     private static Sprite Marked() => new("marked", "art/marked.svg", new Rect(0, 0, 100, 100), new Vector2(0.5f), 100f);
 
-    public static TheoryData<string> Looks => new() { "plain", "shadow", "outline", "between pixels", "punched", "inline sprite" };
+    // only rimmed labels are kept as pictures: a plain or shadowed one fills less glyph by glyph than its box
+    public static TheoryData<string> Looks => new() { "outline", "shadow and outline", "between pixels", "punched", "inline sprite" };
+    public static TheoryData<string> UnkeptLooks => new() { "plain", "shadow" };
+
+    private static void Rim(Label label)
+    {
+        label.OutlineColor = new Color(0.1f, 0.2f, 0.9f, 1f);
+        label.OutlineWidth = 0.12f;
+    }
 
     private static Label MakeLook(GameObject root, string look)
     {
         var label = AddLabel(root, look == "inline sprite" ? "<sprite=0> Go" : "Deep", new Vector2(0.37f, -0.61f));
         label.Color = new Color(1f, 0.8f, 0.3f, 1f);
+        if (look is not ("plain" or "shadow")) Rim(label);
         switch (look)
         {
             case "shadow":
+            case "shadow and outline":
                 label.ShadowColor = new Color(0f, 0f, 0.4f, 0.8f);
-                break;
-            case "outline":
-                label.OutlineColor = new Color(0.1f, 0.2f, 0.9f, 1f);
-                label.OutlineWidth = 0.12f;
                 break;
             case "between pixels":
                 label.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(3.5f, 2.5f);
@@ -127,6 +133,17 @@ public sealed class LabelCacheTests
         AssertSame(drawn, kept);
     }
 
+    [DisplayTheory]
+    [MemberData(nameof(UnkeptLooks))]
+    public void A_label_without_a_rim_is_drawn_glyph_by_glyph(string look)
+    {
+        using var h = new DrawingHarness(fx);
+        MakeLook(MakeCanvas(), look);
+        Settle(h);
+        Assert.Equal(0, h.Renderer.Canvas.Labels.KeptLastFrame);
+        Assert.Contains(h.Picture(), c => c.R > 100);
+    }
+
     public static TheoryData<string> Changes => new() { "text", "colour", "moved", "punched", "faded", "sprite" };
 
     private static void Change(Label label, GameObject root, string change)
@@ -172,7 +189,7 @@ public sealed class LabelCacheTests
         for (int i = 0; i < 5; i++)
         {
             var label = AddLabel(root, "WWWW", new Vector2(0f, 36f - 18f * i));
-            label.ShadowColor = new Color(0f, 0f, 0f, 1f);
+            Rim(label);
         }
         var (kept, drawn) = BothWays(h, 1, 4);
         var cache = h.Renderer.Canvas.Labels;
