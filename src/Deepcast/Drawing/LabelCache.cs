@@ -71,7 +71,9 @@ public sealed class LabelCache : IDisposable
         bool mirrored = device.RenderTargetCount == 0;
         for (int i = 0; i < order.Count; i++)
         {
-            if (order[i] is not Label label) continue;
+            // a picture fills its whole box: it pays only for a rimmed text, drawn glyph by glyph ten times over;
+            // a shadowed one is two copies of its glyphs, which fill less than its box
+            if (order[i] is not Label label || !label.Effect.HasOutline) continue;
             var color = label.DrawColor;
             if (color.A <= 0f) continue;
             if (cover.Below(i) is { } region && region.Hides(CanvasDrawer.TextBox(label, height))) continue;
@@ -88,9 +90,7 @@ public sealed class LabelCache : IDisposable
                 entry.Made = false;
                 NoteSprites(entry, label, key);
             }
-            // a picture fills its whole box: it pays only for a rimmed text, drawn glyph by glyph ten times over;
-            // a shadowed one is two copies of its glyphs, which fill less than its box
-            entry.UseNow = same && key.Effect.HasOutline && key.Layout.Sprites.Count <= MaxSprites && entry.Area.Width > 0 && entry.Area.Height > 0;
+            entry.UseNow = same && key.Layout.Sprites.Count <= MaxSprites && entry.Area.Width > 0 && entry.Area.Height > 0;
             if (entry.UseNow && !entry.Made) toMake.Add(entry);
         }
         if (toMake.Count > 0) Make(batch, width, height);
